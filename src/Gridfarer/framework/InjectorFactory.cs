@@ -1,0 +1,90 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
+namespace Gridfarer.Framework;
+
+/// <summary>
+/// Fills properties marked with <see cref="InjectAttribute"/> from the bind table. The injection points
+/// of a type are found once and remembered: boards are constructed on the solver's hot path.
+/// </summary>
+public sealed class InjectorFactory
+{
+    private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+    private const BindingFlags StaticMembers = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
+
+    private static InjectorFactory? _instance;
+
+    public static InjectorFactory Instance => _instance ??= new InjectorFactory();
+
+    public readonly Dictionary<Type, Type> BindCache = new();
+
+    private readonly ConcurrentDictionary<Type, InjectionPoint[]> _instancePoints = new();
+
+    private InjectorFactory() { }
+
+    public void Bind<TInterface, TImplementation>() where TImplementation : TInterface
+    {
+        BindCache[typeof(TInterface)] = typeof(TImplementation);
+    }
+
+    public void Inject(object obj)
+    {
+        foreach (InjectionPoint point in _instancePoints.GetOrAdd(obj.GetType(), t => FindPoints(t, InstanceMembers)))
+        {
+            point.Property.SetValue(obj, Resolve(point.Property.PropertyType, point.Kind));
+        }
+    }
+
+    public void InjectStatic(Type type)
+    {
+        foreach (InjectionPoint point in FindPoints(type, StaticMembers))
+        {
+            point.Property.SetValue(null, Resolve(point.Property.PropertyType, point.Kind));
+        }
+    }
+
+    public T CreateInstance<T>() where T : new()
+    {
+        var obj = new T();
+        foreach (PropertyInfo p in typeof(T).GetProperties(InstanceMembers | BindingFlags.DeclaredOnly))
+        {
+            if (p.GetCustomAttribute<InjectAttribute>() == null) continue;
+            p.SetValue(obj, Activator.CreateInstance(Lookup(p.PropertyType)));
+        }
+        return obj;
+    }
+
+    private object? Resolve(Type declared, InjectType kind)
+    {
+        Type bound = Lookup(declared);
+        if (kind == InjectType.NON_SINGLETON) return Activator.CreateInstance(bound);
+        PropertyInfo? instance = bound.GetProperty("Instance", BindingFlags.Static | BindingFlags.Public | BindingFlags.FlattenHierarchy);
+        if (instance == null)
+            throw new InvalidOperationException(bound.FullName + " has no class-wide Instance to inject");
+        return instance.GetValue(null);
+    }
+
+    private Type Lookup(Type declared)
+    {
+        if (!BindCache.TryGetValue(declared, out Type? bound))
+            throw new KeyNotFoundException("no binding for " + declared.FullName);
+        return bound;
+    }
+
+    private static InjectionPoint[] FindPoints(Type type, BindingFlags flags)
+    {
+        var points = new List<InjectionPoint>();
+        // Private properties of base types are not returned for a derived type, so walk the chain.
+        for (Type? t = type; t != null; t = t.BaseType)
+        {
+            foreach (PropertyInfo p in t.GetProperties(flags | BindingFlags.DeclaredOnly))
+            {
+                InjectAttribute? attr = p.GetCustomAttribute<InjectAttribute>();
+                if (attr != null && p.CanWrite) points.Add(new InjectionPoint(p, attr.injectType));
+            }
+        }
+        return points.ToArray();
+    }
+
+    private readonly record struct InjectionPoint(PropertyInfo Property, InjectType Kind);
+}

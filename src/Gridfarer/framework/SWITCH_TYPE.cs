@@ -1,0 +1,23 @@
+namespace Gridfarer.Framework;
+
+/// <summary>The seventeen user switches.</summary>
+public enum SWITCH_TYPE
+{
+    SOUND_EFFECT = 0,
+    TIMER = 1,
+    AUTO_DELETE = 2,
+    REDO_BTN_SWITCH = 3,
+    VALUE_BOLD_SWITCH = 4,
+    CAD_BOLD_SWITCH = 5,
+    SAME_VALUE_SHOW_SWITCH = 6,
+    BUDDY_SHOW_SWITCH = 7,
+    GRID_4_SHOW_SWITCH = 8,
+    ERROR_COUNT = 9,
+    HELP_BTN_SWITCH = 10,
+    IS_SHOW_INFERBTN_SWITCH = 11,
+    IS_SHOW_LOCKNUM_SWITCH = 12,
+    IS_HIDE_USED_NUM_SWITCH = 13,
+    FONT_BIG_SWITCH = 14,
+    ANDROID_NAVIGATE_SWITCH = 15,
+    SHOW_CUSTMER_SCORE_SWITCH = 16,
+}

@@ -1,0 +1,21 @@
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+
+[assembly: Xunit.TestFramework("Gridfarer.Tests.AssemblySetup", "Gridfarer.Tests")]
+
+namespace Gridfarer.Tests;
+
+/// <summary>
+/// Runs once before any test: every test process starts with the data root in a temporary folder and the
+/// asset loader bound, so no test can write into a real player's data or construct a model object unbound.
+/// </summary>
+public sealed class AssemblySetup : Xunit.Sdk.XunitTestFramework
+{
+    public AssemblySetup(Xunit.Abstractions.IMessageSink messageSink) : base(messageSink)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "gridfarer-tests-" + Environment.ProcessId);
+        Directory.CreateDirectory(root);
+        AppPaths.OverrideDataRoot(root);
+        InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
+    }
+}
