@@ -1,0 +1,145 @@
+using Gridfarer.Model;
+
+namespace Gridfarer.Tests.Model;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class OptionsTests : IDisposable
+{
+    public OptionsTests() => Options.ResetForTests();
+
+    public void Dispose() => Options.ResetForTests();
+
+    private static SolutionType[] Types(IEnumerable<StepConfig> rows) => rows.Select(r => r.type).ToArray();
+
+    [Fact]
+    public void InstanceIsCreatedOnceWithItsColourLists()
+    {
+        Options first = Options.getInstance();
+        Assert.Same(first, Options.getInstance());
+        Assert.Equal(9, Options.CIRCLE_COLORING_COLORS.Count);
+        Assert.Equal(6, Options.INFER_GRID_COLORS.Count);
+        Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Options.CIRCLE_COLORING_COLORS[8]);
+        Assert.Equal(Options.COLORING_COLORS[0], Options.CIRCLE_COLORING_COLORS[7]);
+        Assert.True(Options.INFER_GRID_COLORS[5].IsWhite);
+    }
+
+    [Fact]
+    public void SolverStepsAreSortedByIndex()
+    {
+        StepConfig[] steps = Options.getInstance().solverSteps;
+        Assert.Equal(95, steps.Length);
+        Assert.Equal(new[]
+        {
+            SolutionType.FULL_HOUSE, SolutionType.HIDDEN_SINGLE, SolutionType.HIDDEN_SINGLE_BLOCK,
+            SolutionType.HIDDEN_SINGLE_ROW, SolutionType.HIDDEN_SINGLE_COL, SolutionType.NAKED_SINGLE,
+            SolutionType.LOCKED_PAIR, SolutionType.LOCKED_TRIPLE, SolutionType.LOCKED_CANDIDATES_1,
+            SolutionType.LOCKED_CANDIDATES_2,
+        }, Types(steps.Take(10)));
+        Assert.Equal(new[] { SolutionType.INCOMPLETE, SolutionType.GIVE_UP }, Types(steps.Skip(93)));
+        Assert.True(steps.Zip(steps.Skip(1)).All(p => p.First.index < p.Second.index));
+        Assert.Equal(new[]
+        {
+            SolutionType.SKYSCRAPER, SolutionType.TWO_STRING_KITE, SolutionType.TURBOT_FISH,
+            SolutionType.EMPTY_RECTANGLE, SolutionType.W_WING, SolutionType.XY_WING,
+        }, Types(steps.SkipWhile(s => s.type != SolutionType.SKYSCRAPER).Take(6)));
+        Assert.Equal(95, steps.Select(s => s.type).Distinct().Count());
+    }
+
+    [Theory]
+    [InlineData(SolutionType.FULL_HOUSE, 100, DifficultyType.VERYEASY, SolutionCategory.SINGLES, 4, true, true, 100, true)]
+    [InlineData(SolutionType.NAKED_SINGLE, 300, DifficultyType.EASY, SolutionCategory.SINGLES, 30, true, true, 200, true)]
+    [InlineData(SolutionType.SQUIRMBAG, 2500, DifficultyType.UNFAIR, SolutionCategory.BASIC_FISH, 470, false, false, 2500, false)]
+    [InlineData(SolutionType.REMOTE_PAIR, 2800, DifficultyType.HARD, SolutionCategory.CHAINS_AND_LOOPS, 110, true, true, 2800, false)]
+    [InlineData(SolutionType.SUE_DE_COQ, 5300, DifficultyType.UNFAIR, SolutionCategory.MISCELLANEOUS, 250, true, true, 5300, false)]
+    [InlineData(SolutionType.FINNED_FRANKEN_JELLYFISH, 6900, DifficultyType.UNFAIR, SolutionCategory.FINNED_FRANKEN_FISH, 430, false, false, 6900, false)]
+    [InlineData(SolutionType.MUTANT_X_WING, 7300, DifficultyType.EXTREME, SolutionCategory.MUTANT_FISH, 450, true, false, 7300, false)]
+    [InlineData(SolutionType.KRAKEN_FISH, 8450, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 500, true, false, 8450, false)]
+    [InlineData(SolutionType.TEMPLATE_SET, 8700, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 1000, false, false, 8700, false)]
+    [InlineData(SolutionType.GIVE_UP, int.MaxValue, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 20000, true, false, int.MaxValue, true)]
+    [InlineData(SolutionType.INCOMPLETE, int.MaxValue - 1, DifficultyType.INCOMPLETE, SolutionCategory.LAST_RESORT, 0, false, false, int.MaxValue - 1, false)]
+    public void DefaultRowsHoldTheirRatingData(SolutionType type, int index, DifficultyType level,
+        SolutionCategory category, int baseScore, bool enabled, bool allSteps, int indexProgress, bool enabledProgress)
+    {
+        StepConfig row = Options.getInstance().solverSteps.Single(s => s.type == type);
+        Assert.Equal(index, row.index);
+        Assert.Equal((int)level, row.level);
+        Assert.Equal(category, row.category);
+        Assert.Equal(baseScore, row.baseScore);
+        Assert.Equal(0, row.adminScore);
+        Assert.Equal(enabled, row.enabled);
+        Assert.Equal(allSteps, row.allStepsEnabled);
+        Assert.Equal(indexProgress, row.indexProgress);
+        Assert.Equal(enabledProgress, row.enabledProgress);
+        Assert.False(row.enabledTraining);
+    }
+
+    [Fact]
+    public void ProgressOrderPutsNakedSinglesBeforeHiddenSinglesAndKeepsTies()
+    {
+        StepConfig[] rows = Options.copyStepConfigs(Options.DEFAULT_SOLVER_STEPS, false, false, false, true);
+        Assert.Equal(new[]
+        {
+            SolutionType.FULL_HOUSE, SolutionType.NAKED_SINGLE, SolutionType.HIDDEN_SINGLE,
+            SolutionType.HIDDEN_SINGLE_BLOCK, SolutionType.HIDDEN_SINGLE_ROW, SolutionType.HIDDEN_SINGLE_COL,
+        }, Types(rows.Take(6)));
+    }
+
+    [Fact]
+    public void CopyingCanDropOrAppendTheTwoLastResortRows()
+    {
+        StepConfig[] without = Options.copyStepConfigs(Options.DEFAULT_SOLVER_STEPS, true, false, false, false);
+        Assert.Equal(93, without.Length);
+        Assert.DoesNotContain(without, r => r.type is SolutionType.INCOMPLETE or SolutionType.GIVE_UP);
+
+        StepConfig[] sorted = Options.getInstance().solverSteps;
+        StepConfig[] again = Options.copyStepConfigs(sorted, true, false, false);
+        Assert.Equal(Types(without), Types(again));
+
+        StepConfig[] appended = Options.copyStepConfigs(without, false, true, true, false);
+        Assert.Equal(95, appended.Length);
+        Assert.Equal(Types(without), Types(appended.Take(93)));
+        Assert.Equal(new[] { SolutionType.INCOMPLETE, SolutionType.GIVE_UP }, Types(appended.Skip(93)));
+        Assert.NotSame(Options.DEFAULT_SOLVER_STEPS[0], appended[93]);
+    }
+
+    [Fact]
+    public void RowsAndLevelsAreCopiesOfTheDefaults()
+    {
+        Options options = Options.getInstance();
+        StepConfig row = options.solverSteps[0];
+        row.setBaseScore(999);
+        row.setEnabled(false);
+        StepConfig original = Options.DEFAULT_SOLVER_STEPS.Single(r => r.type == row.type);
+        Assert.Equal(4, original.baseScore);
+        Assert.True(original.enabled);
+        options.getDifficultyLevel(0).setMaxScore(1);
+        Assert.Equal(500, Options.DEFAULT_DIFFICULTY_LEVELS[0].maxScore);
+    }
+
+    [Theory]
+    [InlineData(0, 500, "veryeasy", 40)]
+    [InlineData(2, 1000, "medium", 1)]
+    [InlineData(5, int.MaxValue, "extreme", 1)]
+    [InlineData(6, int.MaxValue, "incomplete", 1)]
+    public void LevelsHoldTheirLimits(int ordinal, int maxScore, string name, int tryDeleteRemain)
+    {
+        DifficultyLevel level = Options.getInstance().getDifficultyLevel(ordinal);
+        Assert.Equal(ordinal, level.getOrdinal());
+        Assert.Equal((DifficultyType)ordinal, level.getType());
+        Assert.Equal(maxScore, level.getMaxScore());
+        Assert.Equal(name, level.getName());
+        Assert.Equal(tryDeleteRemain, level.getTryDeleteRemain());
+    }
+
+    [Fact]
+    public void TrainingRowMovesUpWhenTheTableIsSortedAgain()
+    {
+        Options options = Options.getInstance();
+        StepConfig kite = options.solverSteps.Single(s => s.type == SolutionType.TWO_STRING_KITE);
+        kite.setIndex(2101);
+        options.sortSolverSteps();
+        int at = Array.IndexOf(options.solverSteps, kite);
+        Assert.Equal(SolutionType.HIDDEN_QUADRUPLE, options.solverSteps[at - 1].type);
+        Assert.Equal(SolutionType.X_WING, options.solverSteps[at + 1].type);
+    }
+}
