@@ -1,0 +1,123 @@
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+using Microsoft.Data.Sqlite;
+
+namespace Gridfarer.Store.Sqlite;
+
+/// <summary>
+/// Holds the one database connection: installs the packaged database file into the data folder on the first
+/// start and opens it.
+/// </summary>
+public sealed class SqliteHelper : IDisposable
+{
+    private SqliteConnection? _connection;
+    private Action<bool>? _OpenCallBack;
+    private bool _dbOpenSuss;
+
+    public SqliteHelper() { }
+
+    public SqliteHelper(string dbPath) => Open(dbPath);
+
+    public SqliteConnection? Connection => _connection;
+
+    public bool isDbOpenSuss => _dbOpenSuss;
+
+    /// <summary>
+    /// Installs and opens the database. The packaged asset folder is a plain folder here, so the whole
+    /// routine runs inside this call and the callback has been told before it returns.
+    /// </summary>
+    public void StartOpenDb(string fileName, Action<bool>? openCallBack)
+    {
+        _OpenCallBack = openCallBack;
+        RunDbCode(fileName);
+    }
+
+    /// <summary>
+    /// Installs the file when it is missing, then opens it. The copy goes to a temporary file that is renamed
+    /// into place, so a half-written database is never taken for an installed one; a failed copy reports
+    /// failure and leaves nothing behind, and the next start tries again.
+    /// </summary>
+    public void RunDbCode(string fileName)
+    {
+        string folder = Path.Combine(AppPaths.DataRoot, "data");
+        string destination = Path.Combine(folder, fileName);
+        if (!File.Exists(destination) && !Install(Path.Combine(AppPaths.AssetRoot, fileName), folder, destination))
+            return;
+        Open(destination);
+    }
+
+    /// <summary>Opens the database; the open callback hears the outcome.</summary>
+    public bool Open(string dbPath)
+    {
+        var builder = new SqliteConnectionStringBuilder { DataSource = dbPath, Pooling = false };
+        _connection = new SqliteConnection(builder.ToString());
+        try
+        {
+            _connection.Open();
+            _dbOpenSuss = true;
+        }
+        catch (SqliteException e)
+        {
+            _dbOpenSuss = false;
+            DebugEx.LogError("SqliteHelper: " + e);
+        }
+        _OpenCallBack?.Invoke(_dbOpenSuss);
+        return _dbOpenSuss;
+    }
+
+    public void Close()
+    {
+        if (_connection == null) return;
+        _connection.Close();
+        _connection.Dispose();
+        _connection = null;
+    }
+
+    public void Dispose() => Close();
+
+    /// <summary>The data root's ".data/db" folder (created when missing) joined with the name.</summary>
+    public static string DefaultPathForDb(string dbName)
+    {
+        string folder = Path.Combine(AppPaths.DataRoot, ".data", "db");
+        Directory.CreateDirectory(folder);
+        return Path.Combine(folder, dbName);
+    }
+
+    public static SqliteHelper DbInDefaultPath(string dbName) => new(DefaultPathForDb(dbName));
+
+    private bool Install(string source, string folder, string destination)
+    {
+        string temp = destination + ".installing";
+        try
+        {
+            Directory.CreateDirectory(folder);
+            File.Copy(source, temp, overwrite: true);
+            File.Move(temp, destination, overwrite: false);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // Another start may have finished the install meanwhile; that file is as good as ours.
+            if (File.Exists(destination)) return true;
+            FailInstall("SqliteHelper: the packaged database could not be installed: " + e.Message);
+            return false;
+        }
+    }
+
+    private void FailInstall(string message)
+    {
+        _dbOpenSuss = false;
+        DebugEx.LogError(message);
+        _OpenCallBack?.Invoke(false);
+    }
+
+    private static void TryDelete(string path)
+    {
+        try { File.Delete(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            DebugEx.LogError("SqliteHelper: could not remove " + path + ": " + e.Message);
+        }
+    }
+}
