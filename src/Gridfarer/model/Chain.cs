@@ -172,6 +172,38 @@ public sealed class Chain
 
     public void resetLength() => length = -1;
 
+    public int getLength()
+    {
+        if (length == -1) length = calculateLength(null);
+        return length;
+    }
+
+    /// <summary>The cached length; the first call of either form fixes it until <see cref="resetLength"/>.</summary>
+    public int getLength(List<AlsInSolutionStep>? alses)
+    {
+        if (length == -1) length = calculateLength(alses);
+        return length;
+    }
+
+    /// <summary>One per node; an ALS node adds its penalty (2.5 when the ALS are unknown, 5 when out of the list).</summary>
+    public int calculateLength(List<AlsInSolutionStep>? alses)
+    {
+        double sum = 0;
+        for (int i = start; i <= end; i++)
+        {
+            sum += 1;
+            if (getSNodeType(chain[i]) != ALS_NODE) continue;
+            if (alses == null)
+            {
+                sum += 2.5;
+                continue;
+            }
+            int alsIndex = getSAlsIndex(chain[i]);
+            sum += alsIndex < alses.Count ? alses[alsIndex].getChainPenalty() : 5;
+        }
+        return (int)sum;
+    }
+
     public int getStart() => start;
     public void setStart(int start) => this.start = start;
     public int getEnd() => end;
