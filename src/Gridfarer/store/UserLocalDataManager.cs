@@ -120,11 +120,12 @@ public sealed partial class UserLocalDataManager : CommonObject
 
     public static UserLocalDataManager getInstance() => instance ??= new UserLocalDataManager();
 
-    /// <summary>Closes the database and forgets the manager, so a test starts from nothing.</summary>
+    /// <summary>Closes the database and forgets the manager and the table cache, so a test starts from nothing.</summary>
     internal static void ResetForTests()
     {
         instance?.closeDb();
         instance = null;
+        LocalSaveDataHelper.ResetForTests();
     }
 
     /// <summary>Installs (on the first start) and opens the database; the callback hears the outcome once.</summary>
