@@ -27,6 +27,20 @@ public static class AppPaths
     /// <summary>The packaged asset folder: "assets" next to the binary.</summary>
     public static string AssetRoot => _assetRootOverride ?? Path.Combine(AppContext.BaseDirectory, "assets");
 
+    /// <summary>
+    /// The full path of a file named relative to the packaged asset folder, or null when the name would
+    /// leave the folder (absolute, "..", or the folder itself): packaged assets are never read from outside it.
+    /// </summary>
+    public static string? ResolveAsset(string name)
+    {
+        if (string.IsNullOrEmpty(name)) return null;
+        string root = Path.GetFullPath(AssetRoot);
+        string full = Path.GetFullPath(Path.Combine(root, name));
+        return full.StartsWith(Path.TrimEndingDirectorySeparator(root) + Path.DirectorySeparatorChar, StringComparison.Ordinal)
+            ? full
+            : null;
+    }
+
     /// <summary>Points the data root somewhere else (tests use a temporary folder); null restores the default.</summary>
     public static void OverrideDataRoot(string? path) =>
         _dataRootOverride = path == null ? null : Path.GetFullPath(path);

@@ -1,12 +1,29 @@
 namespace Gridfarer.Platform;
 
-/// <summary>What the game asks of the app's host activity.</summary>
+/// <summary>
+/// The app's host activity as the game reaches it: calls by method name with plain arguments, typed answers.
+/// An activity method the host does not know answers the neutral value of its type.
+/// </summary>
 public interface IHostActivity
 {
-    int GetIntSwitch(string name);
-    string GetText(string name);
-    string GetSystemLanguage();
+    int CallInt(string method, params object?[] args);
+    long CallLong(string method, params object?[] args);
+    float CallFloat(string method, params object?[] args);
+    bool CallBool(string method, params object?[] args);
+    string? CallString(string method, params object?[] args);
+    byte[]? CallBytes(string method, params object?[] args);
+    object? CallObject(string method, params object?[] args);
+    void Call(string method, params object?[] args);
 
-    /// <summary>Bytes of a file in the packaged asset folder; throws when there is none.</summary>
-    byte[] GetAssetBytes(string name);
+    /// <summary>The activity class's static asset reader: bytes of a packaged asset; throws when it cannot be read.</summary>
+    byte[]? GetAssetBytes(string name);
+
+    /// <summary>Runs the action on the activity's own UI thread.</summary>
+    void RunOnUiThread(Action action);
+
+    /// <summary>The window's setFlags: the bits of <paramref name="mask"/> take the values in <paramref name="flags"/>.</summary>
+    void SetWindowFlags(int flags, int mask);
+
+    /// <summary>The device language as a culture name ("zh-Hans", "zh-TW", "en-US" ...).</summary>
+    string GetSystemLanguage();
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using System.Text.Json;
 
 namespace Gridfarer.Framework;
 
@@ -8,36 +9,54 @@ public static class DebugEx
 {
     private static double _logIndex = 1;
 
-    /// <summary>Where lines go; tests swap it to read what was written.</summary>
+    // A test's own sink, seen only by that test's flow.
+    private static readonly AsyncLocal<ILogSink?> _scopedSink = new();
+
+    /// <summary>Where lines go.</summary>
     public static ILogSink Sink { get; set; } = new ConsoleLogSink();
+
+    private static ILogSink Out => _scopedSink.Value ?? Sink;
+
+    /// <summary>Sends the calling flow's lines to <paramref name="sink"/> until the scope is disposed.</summary>
+    internal static IDisposable CaptureTo(ILogSink sink)
+    {
+        ILogSink? previous = _scopedSink.Value;
+        _scopedSink.Value = sink;
+        return new Scope(() => _scopedSink.Value = previous);
+    }
+
+    private sealed class Scope(Action end) : IDisposable
+    {
+        public void Dispose() => end();
+    }
 
     public static double logIndex => _logIndex;
 
-    public static void LogImportant(params object?[] items) => Sink.Info(IndexedLine(items));
+    public static void LogImportant(params object?[] items) => Out.Info(IndexedLine(items));
 
     public static void Log(params object?[] items)
     {
         if (AndroidUtil.IsDebugTest != 1) return;
-        Sink.Info(IndexedLine(items));
+        Out.Info(IndexedLine(items));
     }
 
-    public static void LogWarning(params object?[] items) => Sink.Warning(IndexedLine(items));
+    public static void LogWarning(params object?[] items) => Out.Warning(IndexedLine(items));
 
     public static void LogObject(params object?[] items)
     {
         var json = new object?[items.Length];
         for (int i = 0; i < items.Length; i++)
-            json[i] = items[i] == null ? null : System.Text.Json.JsonSerializer.Serialize(items[i], items[i]!.GetType());
-        Sink.Info(IndexedLine(json));
+            json[i] = items[i] == null ? null : ToJson(items[i]!);
+        Out.Info(IndexedLine(json));
     }
 
-    public static void LogString(string text) => Sink.Info(text + "\tlogIndex:" + NextIndex());
+    public static void LogString(string text) => Out.Info(text + "\tlogIndex:" + NextIndex());
 
     public static void LogFormat(string format, params object?[] args) =>
-        Sink.Info(string.Format(CultureInfo.InvariantCulture, format, args));
+        Out.Info(string.Format(CultureInfo.InvariantCulture, format, args));
 
     public static void LogError(object? message, object? context = null) =>
-        Sink.Error(context == null ? message?.ToString() ?? "" : (message?.ToString() ?? "") + "\t" + context);
+        Out.Error(context == null ? message?.ToString() ?? "" : (message?.ToString() ?? "") + "\t" + context);
 
     /// <summary>Starts the running index again at 1; only tests need this.</summary>
     internal static void ResetIndex() => _logIndex = 1;
@@ -51,6 +70,19 @@ public static class DebugEx
         }
         line.Append("\tlogIndex:").Append(NextIndex());
         return line.ToString();
+    }
+
+    /// <summary>The item as JSON; one the serialiser cannot write (a cycle, a delegate) falls back to its text form.</summary>
+    private static string ToJson(object item)
+    {
+        try
+        {
+            return JsonSerializer.Serialize(item, item.GetType());
+        }
+        catch (Exception e) when (e is NotSupportedException or JsonException or InvalidOperationException)
+        {
+            return item.ToString() ?? "";
+        }
     }
 
     private static string NextIndex()
