@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Text;
 
 namespace Gridfarer.Framework;
@@ -6,12 +5,6 @@ namespace Gridfarer.Framework;
 /// <summary>The key-value text table of the device's language, read once from the packaged assets.</summary>
 public sealed partial class Language
 {
-    public const string EMPTY = "empty";
-    public const string SimpleChinese = "SimpleChinese";
-    public const string TraditionalChinese = "TraditionalChinese";
-    public const string English = "English";
-    public const string appName = "appName";
-
     private static Language? _instance;
 
     /// <summary>The device language as a culture name ("zh-Hans", "zh-TW", "ja" ...). Swappable for tests.</summary>
@@ -20,7 +13,8 @@ public sealed partial class Language
     public string language = English;
     public readonly Dictionary<string, string> languageDic = new();
 
-    private Language()
+    /// <summary>Reads the table of the device language; the run's one table comes from <see cref="getInstance"/>.</summary>
+    internal Language()
     {
         CheckAndSetUserLanguage();
         Load(readString("jar://language" + '/' + language + ".txt"));
@@ -54,14 +48,27 @@ public sealed partial class Language
         language = TableFor(name);
     }
 
-    /// <summary>Simplified Chinese, traditional Chinese or, for every other language, English.</summary>
+    /// <summary>
+    /// Simplified Chinese, traditional Chinese or, for every other language, English. The culture name's
+    /// script decides ("zh-Hans", "zh-Hant-HK"); without one a mainland or Singapore region means simplified,
+    /// and Chinese with neither is traditional. Engine-style names ("ChineseSimplified") are understood too.
+    /// </summary>
     internal static string TableFor(string cultureName)
     {
-        string n = cultureName.Replace('_', '-').ToLowerInvariant();
-        if (!(n == "zh" || n.StartsWith("zh-", StringComparison.Ordinal) || n.StartsWith("chinese", StringComparison.Ordinal)))
-            return English;
-        if (n.Contains("hans", StringComparison.Ordinal) || n is "zh-cn" or "zh-sg" || n.Contains("simplified", StringComparison.Ordinal))
-            return SimpleChinese;
+        string n = cultureName.Trim().ToLowerInvariant();
+        if (n.StartsWith("chinese", StringComparison.Ordinal))
+            return n.Contains("simplified", StringComparison.Ordinal) ? SimpleChinese : TraditionalChinese;
+        string[] tags = n.Split('-', '_');
+        if (tags[0] != "zh") return English;
+        foreach (string tag in tags.AsSpan(1))
+        {
+            if (tag == "hans") return SimpleChinese;
+            if (tag == "hant") return TraditionalChinese;
+        }
+        foreach (string tag in tags.AsSpan(1))
+        {
+            if (tag is "cn" or "sg" or "my") return SimpleChinese;
+        }
         return TraditionalChinese;
     }
 
@@ -70,31 +77,41 @@ public sealed partial class Language
         if (path.StartsWith("jar://", StringComparison.Ordinal))
         {
             byte[]? bytes = AndroidUtil.ReadAssetFile(path.Substring(6));
-            return bytes == null ? "" : Encoding.UTF8.GetString(bytes);
+            return bytes == null ? "" : DecodeUtf8(bytes);
         }
         try
         {
             return File.Exists(path) ? File.ReadAllText(path, Encoding.UTF8) : "";
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             DebugEx.LogError("readString " + path + ",error:" + e.Message);
             return "";
         }
     }
 
+    /// <summary>UTF-8 text; a leading byte-order mark is not part of the first key.</summary>
+    private static string DecodeUtf8(byte[] bytes)
+    {
+        ReadOnlySpan<byte> span = bytes;
+        if (span.StartsWith(Encoding.UTF8.Preamble)) span = span[Encoding.UTF8.Preamble.Length..];
+        return Encoding.UTF8.GetString(span);
+    }
+
     /// <summary>
     /// One entry per line: key=value, both trimmed, anything after a second '=' dropped.
     /// Lines without '=' are skipped and a repeated key keeps its first value.
     /// </summary>
-    internal void Load(string text)
+    internal void Load(string text) => Parse(text, languageDic);
+
+    internal static void Parse(string text, Dictionary<string, string> into)
     {
         foreach (string line in text.Split(["\r\n", "\r", "\n"], StringSplitOptions.None))
         {
             if (line.Length == 0) continue;
             string[] pieces = line.Split('=');
             if (pieces.Length < 2) continue;
-            languageDic.TryAdd(pieces[0].Trim(), pieces[1].Trim());
+            into.TryAdd(pieces[0].Trim(), pieces[1].Trim());
         }
     }
 }
