@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Linq.Expressions;
 using System.Reflection;
 
 namespace Gridfarer.Framework;
@@ -18,20 +19,30 @@ public sealed class InjectorFactory
 
     public readonly Dictionary<Type, Type> BindCache = new();
 
-    private readonly ConcurrentDictionary<Type, InjectionPoint[]> _instancePoints = new();
+    // Per type, the compiled setters of its injection points with their resolved sources. Rebuilt after a Bind.
+    private readonly ConcurrentDictionary<Type, PreparedPoint[]> _prepared = new();
 
-    private InjectorFactory() { }
+    /// <summary>The run's injector is <see cref="Instance"/>; a separate one serves tests of the injector itself.</summary>
+    internal InjectorFactory() { }
 
     public void Bind<TInterface, TImplementation>() where TImplementation : TInterface
     {
         BindCache[typeof(TInterface)] = typeof(TImplementation);
+        _prepared.Clear();
     }
 
     public void Inject(object obj)
     {
-        foreach (InjectionPoint point in _instancePoints.GetOrAdd(obj.GetType(), t => FindPoints(t, InstanceMembers)))
+        Type type = obj.GetType();
+        if (!_prepared.TryGetValue(type, out PreparedPoint[]? points))
         {
-            point.Property.SetValue(obj, Resolve(point.Property.PropertyType, point.Kind));
+            // Built outside GetOrAdd so that a missing binding throws without leaving an entry behind.
+            points = Prepare(type);
+            _prepared[type] = points;
+        }
+        foreach (PreparedPoint point in points)
+        {
+            point.Setter(obj, point.Singleton ?? Activator.CreateInstance(point.Bound));
         }
     }
 
@@ -71,6 +82,30 @@ public sealed class InjectorFactory
         return bound;
     }
 
+    private PreparedPoint[] Prepare(Type type)
+    {
+        InjectionPoint[] found = FindPoints(type, InstanceMembers);
+        var prepared = new PreparedPoint[found.Length];
+        for (int i = 0; i < found.Length; i++)
+        {
+            PropertyInfo p = found[i].Property;
+            Type bound = Lookup(p.PropertyType);
+            object? singleton = found[i].Kind == InjectType.SINGLETON ? Resolve(p.PropertyType, InjectType.SINGLETON) : null;
+            prepared[i] = new PreparedPoint(CompileSetter(p), bound, singleton);
+        }
+        return prepared;
+    }
+
+    private static Action<object, object?> CompileSetter(PropertyInfo property)
+    {
+        ParameterExpression target = Expression.Parameter(typeof(object), "target");
+        ParameterExpression value = Expression.Parameter(typeof(object), "value");
+        Expression body = Expression.Assign(
+            Expression.Property(Expression.Convert(target, property.DeclaringType!), property),
+            Expression.Convert(value, property.PropertyType));
+        return Expression.Lambda<Action<object, object?>>(body, target, value).Compile();
+    }
+
     private static InjectionPoint[] FindPoints(Type type, BindingFlags flags)
     {
         var points = new List<InjectionPoint>();
@@ -87,4 +122,6 @@ public sealed class InjectorFactory
     }
 
     private readonly record struct InjectionPoint(PropertyInfo Property, InjectType Kind);
+
+    private sealed record PreparedPoint(Action<object, object?> Setter, Type Bound, object? Singleton);
 }
