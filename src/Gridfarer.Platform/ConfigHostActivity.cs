@@ -78,9 +78,15 @@ public sealed class ConfigHostActivity : IHostActivity
 
     public void SetWindowFlags(int flags, int mask) => WindowFlags = (WindowFlags & ~mask) | (flags & mask);
 
+    public string GetText(string name) =>
+        Answer(name) is { ValueKind: JsonValueKind.String } v ? v.GetString() ?? "" : "";
+
+    public int GetIntSwitch(string name) =>
+        Answer(name) is { ValueKind: JsonValueKind.Number } v && v.TryGetInt32(out int i) ? i : 0;
+
     public string GetSystemLanguage()
     {
-        string configured = Answer("systemLanguage") is { ValueKind: JsonValueKind.String } v ? v.GetString() ?? "" : "";
+        string configured = GetText("systemLanguage");
         return configured.Length > 0 ? configured : CultureInfo.CurrentUICulture.Name;
     }
 

@@ -24,6 +24,12 @@ public interface IHostActivity
     /// <summary>The window's setFlags: the bits of <paramref name="mask"/> take the values in <paramref name="flags"/>.</summary>
     void SetWindowFlags(int flags, int mask);
 
+    /// <summary>A text setting of the platform configuration (endpoints, keys); the empty text when unset.</summary>
+    string GetText(string name);
+
+    /// <summary>A number setting of the platform configuration; 0 when unset.</summary>
+    int GetIntSwitch(string name);
+
     /// <summary>The device language as a culture name ("zh-Hans", "zh-TW", "en-US" ...).</summary>
     string GetSystemLanguage();
 }

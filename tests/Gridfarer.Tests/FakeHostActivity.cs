@@ -41,6 +41,10 @@ public sealed class FakeHostActivity : IHostActivity
 
     public string GetSystemLanguage() => SystemLanguage;
 
+    public Dictionary<string, object> Settings { get; } = new();
+    public string GetText(string name) => Settings.TryGetValue(name, out object? v) && v is string s ? s : "";
+    public int GetIntSwitch(string name) => Settings.TryGetValue(name, out object? v) && v is int i ? i : 0;
+
     public void RunUiThread()
     {
         while (UiThread.Count > 0) UiThread.Dequeue()();
