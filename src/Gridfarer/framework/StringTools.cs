@@ -9,33 +9,14 @@ namespace Gridfarer.Framework;
 public sealed class StringTools
 {
     private static StringTools? _instance;
-    private static string? _encryptKey;
-    private static bool _encryptKeyRead;
 
     public static StringTools Instance => _instance ??= new StringTools();
 
     /// <summary>
     /// The key of <see cref="Encrypt"/> and <see cref="Decrypt"/>: four characters whose UTF-16 bytes are both
-    /// key and vector. It is a setting ("stringToolsKey" of the platform configuration); none ships.
+    /// key and vector. A setting supplied at run time; no key ships, and without one both operations refuse.
     /// </summary>
-    public static string? encryptKey
-    {
-        get
-        {
-            if (!_encryptKeyRead)
-            {
-                string configured = AndroidUtil.Activity.GetText("stringToolsKey");
-                _encryptKey = configured.Length > 0 ? configured : null;
-                _encryptKeyRead = true;
-            }
-            return _encryptKey;
-        }
-        set
-        {
-            _encryptKey = value;
-            _encryptKeyRead = true;
-        }
-    }
+    public static string? encryptKey { get; set; }
 
     // ---- regular expressions ----
 
