@@ -1,0 +1,196 @@
+using System.IO.Compression;
+
+namespace Gridfarer.Framework;
+
+/// <summary>Zip archives of files and folders, and their extraction into a folder.</summary>
+public sealed class ZipHelper
+{
+    public static readonly List<string> files = new();
+    public static readonly List<string> paths = new();
+
+    private const string Manifest = "manifest";
+
+    /// <summary>Zips one file under an entry named by its path.</summary>
+    public static void ZipFile(string file, string archive, int level, int blockSize)
+    {
+        if (!File.Exists(file))
+            throw new FileNotFoundException("The specified file " + file + " could not be found. Zipping aborderd", file);
+        WriteArchive(archive, zip =>
+        {
+            ZipArchiveEntry entry = zip.CreateEntry(file, ToLevel(level));
+            using Stream target = entry.Open();
+            using FileStream source = File.OpenRead(file);
+            var buffer = new byte[Math.Max(1, blockSize)];
+            int read;
+            while ((read = source.Read(buffer, 0, buffer.Length)) > 0) target.Write(buffer, 0, read);
+        });
+    }
+
+    /// <summary>Zips every data set: its files (manifests left out) and its empty folders as bare entries.</summary>
+    public void ZipFileFromDirectory(List<ZipData> datas, string archive, int level)
+    {
+        WriteArchive(archive, zip =>
+        {
+            foreach (ZipData data in datas)
+            {
+                foreach (string file in data.files)
+                {
+                    if (FilePathHelper.GetExName(file) == Manifest) continue;
+                    AddFile(zip, file, StripOnce(file, data.pathMark), level);
+                }
+                foreach (string folder in data.paths) zip.CreateEntry(StripOnce(folder, data.pathMark) + "/");
+            }
+        });
+    }
+
+    public static void ZipFileFromList(List<string> list, string archive, string mark, int level)
+    {
+        WriteArchive(archive, zip =>
+        {
+            foreach (string file in list) AddFile(zip, file, StripOnce(file, mark), level);
+        });
+        files.Clear();
+        paths.Clear();
+    }
+
+    /// <summary>Fills the shared lists with the files and empty folders below the root.</summary>
+    public static void GetAllDirectories(string root) => Walk(root, files, paths, skipManifests: false);
+
+    public static int GetUnzipCount(string archive)
+    {
+        if (string.IsNullOrEmpty(archive)) throw new ArgumentException("压缩文件不能为空！");
+        if (!File.Exists(archive)) throw new FileNotFoundException("压缩文件不存在！", archive);
+        using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
+        var buffer = new byte[2048];
+        int count = 0;
+        foreach (ZipArchiveEntry entry in zip.Entries)
+        {
+            using Stream data = entry.Open();
+            while (data.Read(buffer, 0, buffer.Length) > 0) { }
+            count++;
+        }
+        return count;
+    }
+
+    /// <summary>
+    /// Extracts every file entry by its bare name into a sub-folder named by the name's first character.
+    /// An empty folder means a folder named after the archive.
+    /// </summary>
+    public static void UnZipFile(string archive, string folder)
+    {
+        if (string.IsNullOrEmpty(archive) || !File.Exists(archive)) return;
+        if (string.IsNullOrEmpty(folder))
+        {
+            string? dir = Path.GetDirectoryName(archive);
+            string name = Path.GetFileNameWithoutExtension(archive);
+            folder = string.IsNullOrEmpty(dir) ? name : dir + "/" + name;
+        }
+        if (!folder.EndsWith('/')) folder += "/";
+        Directory.CreateDirectory(folder);
+        using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
+        var targets = new List<(ZipArchiveEntry entry, string path)>();
+        foreach (ZipArchiveEntry entry in zip.Entries)
+        {
+            string name = Path.GetFileName(entry.FullName.Replace('\\', '/'));
+            if (name.Length == 0) continue;
+            targets.Add((entry, Inside(folder, char.ToLowerInvariant(name[0]) + "/" + name)));
+        }
+        foreach ((ZipArchiveEntry entry, string path) in targets) Extract(entry, path);
+    }
+
+    /// <summary>Extracts every file entry under its own name; answers the paths written.</summary>
+    public static List<string> UnZip(string archive, string folder)
+    {
+        if (!folder.EndsWith('/')) folder += "/";
+        Directory.CreateDirectory(folder);
+        var written = new List<string>();
+        using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
+        // Every name is checked before anything is written: one hostile entry refuses the whole archive.
+        var targets = new List<(ZipArchiveEntry entry, string path)>();
+        foreach (ZipArchiveEntry entry in zip.Entries)
+        {
+            if (entry.Name.Length == 0) continue;
+            string relative = entry.FullName.Replace('\\', '/').TrimStart('/');
+            targets.Add((entry, Inside(folder, relative)));
+            written.Add(folder + relative);
+        }
+        foreach ((ZipArchiveEntry entry, string path) in targets) Extract(entry, path);
+        return written;
+    }
+
+    internal static void Walk(string root, List<string> fileList, List<string> folderList, bool skipManifests)
+    {
+        foreach (string sub in Directory.GetDirectories(root))
+        {
+            string subPath = StringTools.ChangePathFormat(sub);
+            Walk(subPath, fileList, folderList, skipManifests);
+        }
+        string[] found = Directory.GetFiles(root);
+        foreach (string file in found)
+        {
+            if (skipManifests && FilePathHelper.GetExName(file) == Manifest) continue;
+            fileList.Add(StringTools.ChangePathFormat(file));
+        }
+        if (found.Length == 0 && Directory.GetDirectories(root).Length == 0)
+            folderList.Add(StringTools.ChangePathFormat(root).TrimEnd('/'));
+    }
+
+    private static string StripOnce(string name, string mark) =>
+        mark.Length > 0 && name.StartsWith(mark, StringComparison.Ordinal) ? name[mark.Length..] : name;
+
+    private static string Inside(string folder, string relative)
+    {
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
+        string full = Path.GetFullPath(Path.Combine(root, relative));
+        if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+            throw new InvalidDataException("zip entry outside the target folder: " + relative);
+        return full;
+    }
+
+    private static void Extract(ZipArchiveEntry entry, string path)
+    {
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        using Stream source = entry.Open();
+        using FileStream target = File.Create(path);
+        var buffer = new byte[2048];
+        int read;
+        while ((read = source.Read(buffer, 0, buffer.Length)) > 0) target.Write(buffer, 0, read);
+    }
+
+    private static void AddFile(ZipArchive zip, string file, string entryName, int level)
+    {
+        ZipArchiveEntry entry = zip.CreateEntry(entryName, ToLevel(level));
+        entry.LastWriteTime = DateTimeOffset.Now;
+        using Stream target = entry.Open();
+        target.Write(File.ReadAllBytes(file));
+    }
+
+    private static CompressionLevel ToLevel(int level) => level switch
+    {
+        <= 0 => CompressionLevel.NoCompression,
+        <= 5 => CompressionLevel.Fastest,
+        < 9 => CompressionLevel.Optimal,
+        _ => CompressionLevel.SmallestSize,
+    };
+
+    /// <summary>Builds the archive beside its target and renames it into place only when it is complete.</summary>
+    private static void WriteArchive(string archive, Action<ZipArchive> fill)
+    {
+        FileManager.EnsureFolderOf(archive);
+        string temp = archive + "." + Guid.NewGuid().ToString("N")[..8] + ".tmp";
+        try
+        {
+            using (FileStream stream = new(temp, FileMode.CreateNew))
+            using (var zip = new ZipArchive(stream, ZipArchiveMode.Create))
+            {
+                fill(zip);
+            }
+            File.Move(temp, archive, overwrite: true);
+        }
+        catch
+        {
+            if (File.Exists(temp)) File.Delete(temp);
+            throw;
+        }
+    }
+}
