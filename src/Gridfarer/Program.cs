@@ -13,7 +13,6 @@ public static class Program
             return 0;
         }
         InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-        Console.WriteLine(Language.getInstance().GetValue(Language.appName));
-        return 0;
+        return TitleWindow.Run();
     }
 }
