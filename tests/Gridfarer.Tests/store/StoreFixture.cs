@@ -27,9 +27,21 @@ internal sealed class StoreFixture : IDisposable
             Assert.True(result, "the database did not open");
             Log.Clear();
         }
+        Manager.Dialogs = Dialogs;
     }
 
     public RecordingLogSink Log { get; } = new();
+
+    public RecordingDialogs Dialogs { get; } = new();
+
+    /// <summary>Runs SQL on a side connection, for setting up what the manager must then cope with.</summary>
+    public void Execute(string sql)
+    {
+        using SqliteConnection connection = OpenSide();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
 
     public string Root => _folder.Path;
 
@@ -77,4 +89,11 @@ internal sealed class RecordingLogSink : ILogSink
         Errors.Clear();
         Infos.Clear();
     }
+}
+
+internal sealed class RecordingDialogs : IStoreDialogs
+{
+    public List<(string Title, string Content)> Notices { get; } = [];
+
+    public void ShowNotice(string title, string content) => Notices.Add((title, content));
 }

@@ -1,0 +1,211 @@
+using System.Globalization;
+using System.Text;
+using Gridfarer.Framework;
+using Gridfarer.Store.Sqlite;
+using Microsoft.Data.Sqlite;
+
+namespace Gridfarer.Store;
+
+public sealed partial class UserLocalDataManager
+{
+    /// <summary>Where the store's notices go; the dialog screen replaces the logging stand-in.</summary>
+    public IStoreDialogs Dialogs { get; set; } = new LoggedStoreDialogs();
+
+    /// <summary>
+    /// Creates a user bank: its own table and its meta row, together or not at all. A display name that a
+    /// user bank already has is refused with a notice.
+    /// </summary>
+    public bool createUserSudokuTable(string tableNameInput)
+    {
+        var dictionary = new Dictionary<string, object?> { [BANKSHOWNAME] = tableNameInput };
+        int existing = CountMatches(USER_BANK_ITEM_META_TABLE, dictionary, " AND ");
+        if (existing == -1) return false;
+        if (existing > 0)
+        {
+            ShowBankExistsNotice(tableNameInput);
+            return false;
+        }
+
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = Connection().BeginTransaction();
+            string tableName = FreeUserBankTableName();
+            if (createTableIfNotExists(tableName, getBankTableFieldList) == TABLE_CRATE_STATE.CRATE_FAIL)
+            {
+                ShowBankExistsNotice(tableNameInput);
+                transaction.Rollback();
+                return false;
+            }
+            dictionary[KEY_NAME] = tableName;
+            dictionary[BANKSHOWNAME] = tableNameInput;
+            dictionary[ITEMORDER] =
+                LocalSaveDataHelper.getInstance().getStaticTableDataArr(USER_BANK_ITEM_META_TABLE, false, true).Length;
+            if (!inserOrUpdateTableRecordByKeyNameSync(USER_BANK_ITEM_META_TABLE, dictionary, false))
+            {
+                transaction.Rollback();
+                return false;
+            }
+            transaction.Commit();
+            return true;
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError(e.Message);
+            TryRollback(transaction);
+            return false;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
+    }
+
+    /// <summary>Drops a user bank's table and its meta row, together or not at all.</summary>
+    public bool DropUserSudokuTable(string tableKeyName)
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = Connection().BeginTransaction();
+            using (SqliteCommand command = NewCommand()) command.DropTable(tableKeyName);
+            deleteTableRecordByKeyName(USER_BANK_ITEM_META_TABLE,
+                new Dictionary<string, object?> { [KEY_NAME] = tableKeyName });
+            transaction.Commit();
+            return true;
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError(e.Message);
+            TryRollback(transaction);
+            return false;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
+    }
+
+    /// <summary>Writes places 0 to n-1 in list order; one row that cannot be written leaves every place as it was.</summary>
+    public bool updateItemOrder(string bankTableNAme, IReadOnlyList<IReadOnlyDictionary<string, object?>> listItem)
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = Connection().BeginTransaction();
+            var dictionary = new Dictionary<string, object?>();
+            for (int i = 0; i < listItem.Count; i++)
+            {
+                dictionary[KEY_NAME] = listItem[i][KEY_NAME];
+                dictionary[ITEMORDER] = i;
+                if (!inserOrUpdateTableRecordByKeyNameSync(bankTableNAme, dictionary, true))
+                {
+                    transaction.Rollback();
+                    return false;
+                }
+            }
+            transaction.Commit();
+            return true;
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError(e.Message);
+            TryRollback(transaction);
+            return false;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
+    }
+
+    /// <summary>
+    /// Whether a row matches every entry. A test that could not be made answers true: better to refuse a
+    /// bank than to make a duplicate.
+    /// </summary>
+    public bool isAlreadyExistItem(string tableName, IReadOnlyDictionary<string, object?> valueDic) =>
+        CountMatches(tableName, valueDic, " AND ") != 0;
+
+    /// <summary>
+    /// Whether a row of the bank matches any entry (same givens or same name); <paramref name="foundName"/> is
+    /// then that row's "sudokuname", which may be empty. Database errors reach the caller.
+    /// </summary>
+    public bool isAlreandyExistSudokuItem(string tableName, IReadOnlyDictionary<string, object?> valueDic,
+        out string foundName)
+    {
+        (string condition, Dictionary<string, object?> param) = MatchCondition(valueDic, " OR ");
+        using SqliteCommand command = NewCommand();
+        using SqliteDataReader? reader = command.SelectSingleCol(tableName, sudokuname, condition, param);
+        bool found = false;
+        object? name = null;
+        while (reader != null && reader.Read())
+        {
+            found = true;
+            name = reader[sudokuname];
+        }
+        foundName = name is null or DBNull ? "" : Convert.ToString(name, CultureInfo.InvariantCulture) ?? "";
+        return found;
+    }
+
+    /// <summary>Matching rows, or -1 (logged) when they could not be counted.</summary>
+    private int CountMatches(string tableName, IReadOnlyDictionary<string, object?> valueDic, string joiner)
+    {
+        try
+        {
+            (string condition, Dictionary<string, object?> param) = MatchCondition(valueDic, joiner);
+            using SqliteCommand command = NewCommand();
+            return command.RowsOfRecord(tableName, condition, param);
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError(e.Message);
+            return -1;
+        }
+    }
+
+    private static (string Condition, Dictionary<string, object?> Param) MatchCondition(
+        IReadOnlyDictionary<string, object?> valueDic, string joiner)
+    {
+        var condition = new StringBuilder();
+        var param = new Dictionary<string, object?>();
+        int i = 0;
+        foreach ((string column, object? value) in valueDic)
+        {
+            if (i > 0) condition.Append(joiner);
+            string name = "@_match" + i.ToString(CultureInfo.InvariantCulture);
+            condition.Append(SqlIdentifier.Column(column)).Append(" = ").Append(name);
+            param[name] = Convert.ToString(value, CultureInfo.InvariantCulture);
+            i++;
+        }
+        return (condition.ToString(), param);
+    }
+
+    /// <summary>
+    /// "userBankItem" + the time stamp; two banks made within one millisecond take the next free number,
+    /// so a new bank never lands in another bank's table.
+    /// </summary>
+    private string FreeUserBankTableName()
+    {
+        long stamp = long.Parse(CommonUtil.GetTimeStamp(), CultureInfo.InvariantCulture);
+        using SqliteCommand command = NewCommand();
+        while (command.TableExists(USER_BANK_ITEM_ + stamp.ToString(CultureInfo.InvariantCulture))) stamp++;
+        return USER_BANK_ITEM_ + stamp.ToString(CultureInfo.InvariantCulture);
+    }
+
+    private void ShowBankExistsNotice(string name)
+    {
+        Language language = Language.getInstance();
+        Dialogs.ShowNotice(language.GetValueByEnum(LanguageEnum.addbankTitle),
+            string.Format(CultureInfo.InvariantCulture, language.GetValueByEnum(LanguageEnum.addbankExistTip), name));
+    }
+
+    private SqliteConnection Connection() =>
+        sqliteHelper?.Connection ?? throw new InvalidOperationException("the database is not open");
+
+    private static void TryRollback(SqliteTransaction? transaction)
+    {
+        if (transaction?.Connection == null) return;
+        try { transaction.Rollback(); }
+        catch (SqliteException e) { DebugEx.LogError(e.Message); }
+    }
+}
