@@ -272,7 +272,8 @@ public sealed class Options
     public Color[] hintCandidateAlsColors;
     public Color[] coloringColors;
 
-    private Options()
+    /// <summary>Only <see cref="getInstance"/> and tests that need a private table create one.</summary>
+    internal Options()
     {
         difficultyLevels = copyDifficultyLevels(DEFAULT_DIFFICULTY_LEVELS);
         solverSteps = copyStepConfigs(DEFAULT_SOLVER_STEPS, false, false, false, false);
@@ -280,24 +281,27 @@ public sealed class Options
         hintCandidateAlsColors = (Color[])HINT_CANDIDATE_ALS_COLORS.Clone();
         coloringColors = (Color[])COLORING_COLORS.Clone();
 
-        CIRCLE_COLORING_COLORS.Clear();
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_BACK_COLOR);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_DELETE_BACK_COLOR);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_CANNIBALISTIC_BACK_COLOR);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_FIN_BACK_COLOR);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[0]);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[1]);
-        CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[2]);
-        CIRCLE_COLORING_COLORS.Add(COLORING_COLORS[0]);
-        CIRCLE_COLORING_COLORS.Add(new Color(0.5f, 0.5f, 0.5f, 1f));
+        // The lists are class-wide and filled once; a second options object (only tests make one) leaves them.
+        lock (CIRCLE_COLORING_COLORS)
+        {
+            if (CIRCLE_COLORING_COLORS.Count > 0) return;
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_BACK_COLOR);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_DELETE_BACK_COLOR);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_CANNIBALISTIC_BACK_COLOR);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_FIN_BACK_COLOR);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[0]);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[1]);
+            CIRCLE_COLORING_COLORS.Add(HINT_CANDIDATE_ALS_BACK_COLORS[2]);
+            CIRCLE_COLORING_COLORS.Add(COLORING_COLORS[0]);
+            CIRCLE_COLORING_COLORS.Add(new Color(0.5f, 0.5f, 0.5f, 1f));
 
-        INFER_GRID_COLORS.Clear();
-        INFER_GRID_COLORS.Add(GRID_COLOR0);
-        INFER_GRID_COLORS.Add(GRID_COLOR1);
-        INFER_GRID_COLORS.Add(GRID_COLOR2);
-        INFER_GRID_COLORS.Add(GRID_COLOR3);
-        INFER_GRID_COLORS.Add(GRID_COLOR4);
-        INFER_GRID_COLORS.Add(GRID_COLOR5);
+            INFER_GRID_COLORS.Add(GRID_COLOR0);
+            INFER_GRID_COLORS.Add(GRID_COLOR1);
+            INFER_GRID_COLORS.Add(GRID_COLOR2);
+            INFER_GRID_COLORS.Add(GRID_COLOR3);
+            INFER_GRID_COLORS.Add(GRID_COLOR4);
+            INFER_GRID_COLORS.Add(GRID_COLOR5);
+        }
     }
 
     public static Options getInstance() => instance ??= new Options();

@@ -3,11 +3,8 @@ using Gridfarer.Model;
 namespace Gridfarer.Tests.Model;
 
 [Collection(GlobalStateCollection.Name)]
-public sealed class OptionsTests : IDisposable
+public sealed class OptionsTests
 {
-    public OptionsTests() => Options.ResetForTests();
-
-    public void Dispose() => Options.ResetForTests();
 
     private static SolutionType[] Types(IEnumerable<StepConfig> rows) => rows.Select(r => r.type).ToArray();
 
@@ -21,6 +18,8 @@ public sealed class OptionsTests : IDisposable
         Assert.Equal(new Color(0.5f, 0.5f, 0.5f, 1f), Options.CIRCLE_COLORING_COLORS[8]);
         Assert.Equal(Options.COLORING_COLORS[0], Options.CIRCLE_COLORING_COLORS[7]);
         Assert.True(Options.INFER_GRID_COLORS[5].IsWhite);
+        _ = new Options();
+        Assert.Equal(9, Options.CIRCLE_COLORING_COLORS.Count);
     }
 
     [Fact]
@@ -105,7 +104,7 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void RowsAndLevelsAreCopiesOfTheDefaults()
     {
-        Options options = Options.getInstance();
+        var options = new Options();
         StepConfig row = options.solverSteps[0];
         row.setBaseScore(999);
         row.setEnabled(false);
@@ -134,7 +133,7 @@ public sealed class OptionsTests : IDisposable
     [Fact]
     public void TrainingRowMovesUpWhenTheTableIsSortedAgain()
     {
-        Options options = Options.getInstance();
+        var options = new Options();
         StepConfig kite = options.solverSteps.Single(s => s.type == SolutionType.TWO_STRING_KITE);
         kite.setIndex(2101);
         options.sortSolverSteps();

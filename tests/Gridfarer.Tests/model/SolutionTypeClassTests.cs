@@ -6,8 +6,6 @@ namespace Gridfarer.Tests.Model;
 [Collection(GlobalStateCollection.Name)]
 public sealed class SolutionTypeClassTests
 {
-    public SolutionTypeClassTests() => Options.ResetForTests();
-
     [Fact]
     public void EveryTypeHasARecordAndTheLineFieldHoldsTheColumnSingle()
     {
