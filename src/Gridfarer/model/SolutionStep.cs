@@ -130,7 +130,8 @@ public partial class SolutionStep : CommonObject, IComparable<SolutionStep>
 
     public void setType(SolutionType type)
     {
-        if (!Enum.IsDefined(type)) DebugEx.LogError("SolutionStep.invalid_setType (" + (int)type + ")");
+        // The values run without gaps from the first to the last type.
+        if (type < SolutionType.FULL_HOUSE || type > SolutionType.MULTI_COLORS_2) DebugEx.LogError("SolutionStep.invalid_setType (" + (int)type + ")");
         this.type = type;
     }
 
