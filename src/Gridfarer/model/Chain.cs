@@ -139,6 +139,31 @@ public sealed class Chain
         return entry < 0 ? -magnitude : magnitude;
     }
 
+    /// <summary>
+    /// The cells that see the node: the buddies of a cell, the common buddies of a group, or for an ALS node
+    /// the cells outside the ALS that hold the digit and see all its ALS cells holding it.
+    /// </summary>
+    public static void getSNodeBuddies(long entry, int digit, List<Als> alses, SudokuSet set)
+    {
+        switch (getSNodeType(entry))
+        {
+            case NORMAL_NODE:
+                set.set(Sudoku2.buddies[getSCellIndex(entry)]);
+                break;
+            case GROUP_NODE:
+                set.setAnd(Sudoku2.buddies[getSCellIndex(entry)], Sudoku2.buddies[getSCellIndex2(entry)]);
+                int cell3 = getSCellIndex3(entry);
+                if (cell3 != -1) set.and(Sudoku2.buddies[cell3]);
+                break;
+            case ALS_NODE:
+                set.set(alses[getSAlsIndex(entry)].buddiesPerCandidat[digit]!);
+                break;
+            default:
+                set.clear();
+                break;
+        }
+    }
+
     public static string toString(long entry)
     {
         if (entry == BRANCH_END) return "MIN";
@@ -222,6 +247,9 @@ public sealed class Chain
     public bool isStrong(int position) => isSStrong(chain[position]);
 
     public int getNodeType(int position) => getSNodeType(chain[position]);
+
+    public void getNodeBuddies(int position, SudokuSet set, List<Als> alses) =>
+        getSNodeBuddies(chain[position], getCandidate(position), alses, set);
 
     public void replaceAlsIndex(int position, int newAlsIndex) => chain[position] = replaceSAlsIndex(chain[position], newAlsIndex);
 

@@ -17,9 +17,6 @@ public partial class SolutionStep
     private static readonly string WordEndoFinsIn = Language.getSolutionStep("SolutionStep.endofins_in");
     private static readonly string WordSiamese = Language.getSolutionStep("SolutionStep.siamese");
 
-    // House kind of a single cell (after block, line and column).
-    private const int CellKind = 3;
-
     // ---- cells ----
 
     public static string getCellPrint(int index) => getCellPrint(index, true);
@@ -394,7 +391,7 @@ public partial class SolutionStep
 
     /// <summary>The house as "r4", or the cell print for a cell.</summary>
     public string getEntityShortNameNumber() =>
-        entity == CellKind ? getCellPrint(entityNumber, false) : getEntityShortName(entity) + (entityNumber + 1);
+        entity == Sudoku2.CELL ? getCellPrint(entityNumber, false) : getEntityShortName(entity) + (entityNumber + 1);
 
     // ---- fish statistics ----
 

@@ -132,3 +132,42 @@ public class ChainEntryTests
         Assert.Equal((1, 2, -1), (copy.start, copy.end, copy.length));
     }
 }
+
+public class ChainNodeBuddyTests
+{
+    [Fact]
+    public void NodesSeeTheBuddiesOfTheirCells()
+    {
+        var set = new SudokuSet();
+        Chain.getSNodeBuddies(Chain.makeSEntry(40, 5, true), 5, [], set);
+        Assert.Equal(20, set.size());
+        Assert.True(set.equals(Sudoku2.buddies[40]));
+
+        // r1c1 and r1c2 share the rest of row 1 and of block 1.
+        Chain.getSNodeBuddies(Chain.makeSEntry(0, 1, -1, 5, false, Chain.GROUP_NODE), 5, [], set);
+        Assert.Equal(13, set.size());
+        Assert.False(set.contains(0));
+        Assert.True(set.contains(8) && set.contains(20));
+
+        // r1c1, r1c2, r1c3 leave only the rest of the row and the block.
+        Chain.getSNodeBuddies(Chain.makeSEntry(0, 1, 2, 5, false, Chain.GROUP_NODE), 5, [], set);
+        Assert.Equal(12, set.size());
+    }
+
+    [Fact]
+    public void AnAlsNodeSeesTheBuddiesOfItsDigit()
+    {
+        var cells = new SudokuSet();
+        cells.add(0);
+        var als = new Als(cells, 0b11);
+        var buddies = new SudokuSet();
+        buddies.add(50);
+        als.buddiesPerCandidat[2] = buddies;
+        var set = new SudokuSet();
+        new Chain(0, 0, [Chain.makeSEntry(0, 0, 2, true, Chain.ALS_NODE)]).getNodeBuddies(0, set, [als]);
+        Assert.True(set.equals(buddies));
+
+        Chain.getSNodeBuddies(3 << Chain.MODE_OFFSET, 1, [als], set);
+        Assert.True(set.isEmpty());
+    }
+}

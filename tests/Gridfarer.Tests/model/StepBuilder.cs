@@ -5,10 +5,10 @@ namespace Gridfarer.Tests.Model;
 /// <summary>Builds solution steps for the text and order tests; cells are given as (row, column) from 1.</summary>
 internal sealed class StepBuilder
 {
-    public const int BLOCK = 0;
-    public const int LINE = 1;
-    public const int COL = 2;
-    public const int CELL = 3;
+    public const int BLOCK = Sudoku2.BLOCK;
+    public const int LINE = Sudoku2.LINE;
+    public const int COL = Sudoku2.COL;
+    public const int CELL = Sudoku2.CELL;
 
     private readonly SolutionStep _step;
 
