@@ -46,6 +46,8 @@ public sealed class TitleWindow : IDisposable
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(DesignWidth / 5, DesignHeight / 5);
         Raylib.SetTargetFPS(60);
+        // Only closing the window quits; Escape is left for the back key of the screens to come.
+        Raylib.SetExitKey(KeyboardKey.Null);
 
         int[] codepoints = title.EnumerateRunes().Select(r => r.Value).Distinct().ToArray();
         string fontPath = Path.Combine(AppPaths.AssetRoot, "fonts", "DroidSansFallbackFull.ttf");
