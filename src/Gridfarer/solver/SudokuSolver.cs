@@ -1,0 +1,170 @@
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+/// <summary>
+/// The game's front of the logical solver: the hint walk over the step table, the rating loop that solves
+/// a board step by step for a score and a level, and applying a step to a board.
+/// </summary>
+public sealed class SudokuSolver
+{
+    private readonly SudokuStepFinder stepFinder = new(false);
+    private Sudoku2? sudoku;
+    private List<SolutionStep> steps = new();
+    private DifficultyLevel level;
+    private DifficultyLevel maxLevel;
+    private int score;
+    private readonly int[] anzSteps;
+    private readonly int[] anzStepsProgress;
+
+    public SudokuSolver()
+    {
+        Options options = Options.getInstance();
+        level = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        maxLevel = level;
+        int rows = options.solverSteps.Length;
+        anzSteps = new int[rows];
+        anzStepsProgress = new int[rows];
+    }
+
+    public SudokuStepFinder getStepFinder() => stepFinder;
+
+    public List<SolutionStep> getSteps() => steps;
+
+    public void setSteps(List<SolutionStep>? newSteps)
+    {
+        if (newSteps != null) steps = newSteps;
+    }
+
+    public Sudoku2? getSudoku() => sudoku;
+
+    public DifficultyLevel getLevel() => level;
+
+    public DifficultyLevel getMaxLevel() => maxLevel;
+
+    public int getScore() => score;
+
+    /// <summary>How often each row of the step table answered since the last board switch.</summary>
+    public int[] getAnzSteps() => anzSteps;
+
+    /// <summary>How often each row of the step table was asked.</summary>
+    public int[] getAnzStepsProgress() => anzStepsProgress;
+
+    public void setSudoku(Sudoku2? newSudoku)
+    {
+        steps.Clear();
+        Array.Clear(anzSteps);
+        sudoku = newSudoku;
+        stepFinder.setSudoku(newSudoku);
+    }
+
+    /// <summary>
+    /// Rates <paramref name="tmpSudoku"/> by solving it in place (callers pass a copy): true when it is solved
+    /// within <paramref name="maxLevel"/> and reaches <paramref name="minScore"/>; score and level are then
+    /// written into the grid.
+    /// </summary>
+    public bool solve(DifficultyLevel maxLevel, Sudoku2? tmpSudoku, bool singlesOnly, StepConfig[] stepConfigs,
+        bool aceptAnyway, int minScore)
+    {
+        if (tmpSudoku != null) setSudoku(tmpSudoku);
+        if (sudoku == null) return false;
+        Sudoku2 grid = sudoku;
+        if (Sudoku2.LENGTH - grid.getUnsolvedCellsAnz() <= 9) return false;
+
+        Options options = Options.getInstance();
+        this.maxLevel = maxLevel;
+        score = 0;
+        level = options.getDifficultyLevel((int)DifficultyType.VERYEASY);
+        Array.Clear(anzSteps);
+
+        while (true)
+        {
+            SolutionStep? step = getHint(singlesOnly, stepConfigs);
+            if (step == null) break;
+            steps.Add(step);
+            int before = grid.getUnsolvedCandidatesAnz();
+            stepFinder.doStep(step);
+            if (step.getType() == SolutionType.GIVE_UP) break;
+            // Every step removes candidates or places values; one that changes nothing would repeat forever.
+            if (grid.getUnsolvedCandidatesAnz() == before) break;
+        }
+
+        if (maxLevel.getOrdinal() < level.getOrdinal() || (minScore > 0 && score < minScore)) return false;
+        grid.setScore(score);
+        if (grid.getUnsolvedCellsAnz() == 0)
+        {
+            grid.difficultyLevel = level;
+            return true;
+        }
+        grid.difficultyLevel = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        return false;
+    }
+
+    /// <summary>The hint for a board with the live step table; the solver's own grid and limits are kept.</summary>
+    public SolutionStep? getHint(Sudoku2 board, bool singlesOnly)
+    {
+        Sudoku2? rememberedGrid = sudoku;
+        DifficultyLevel rememberedLevel = level;
+        DifficultyLevel rememberedMaxLevel = maxLevel;
+        Options options = Options.getInstance();
+        maxLevel = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        level = options.getDifficultyLevel((int)DifficultyType.VERYEASY);
+        setSudoku(board);
+        SolutionStep? step = getHint(singlesOnly);
+        level = rememberedLevel;
+        maxLevel = rememberedMaxLevel;
+        setSudoku(rememberedGrid);
+        return step;
+    }
+
+    public SolutionStep? getHint(bool singlesOnly) => getHint(singlesOnly, Options.getInstance().solverSteps);
+
+    /// <summary>The first step of the first enabled row (in table order) that a solver finds on the current grid.</summary>
+    public SolutionStep? getHint(bool singlesOnly, StepConfig[] solverSteps) => walk(singlesOnly, solverSteps, false);
+
+    /// <summary>The hint walk of the developer tools: with <paramref name="acceptAnyway"/> a step above the limit is returned too.</summary>
+    public SolutionStep? getHintTest(bool singlesOnly, StepConfig[] solverSteps, bool acceptAnyway) =>
+        walk(singlesOnly, solverSteps, acceptAnyway);
+
+    private SolutionStep? walk(bool singlesOnly, StepConfig[] solverSteps, bool acceptAnyway)
+    {
+        if (sudoku == null || sudoku.isCorretSolved()) return null;
+        Options options = Options.getInstance();
+        bool progressTable = ReferenceEquals(solverSteps, options.solverStepsProgress);
+        for (int i = 0; i < solverSteps.Length; i++)
+        {
+            StepConfig row = solverSteps[i];
+            if (!(progressTable ? row.isEnabledProgress() : row.isEnabled())) continue;
+            SolutionType type = row.getType();
+            if (singlesOnly && !isSinglesType(type)) continue;
+            SolutionStep? step = stepFinder.getStep(type);
+            countAsked(i);
+            if (step == null) continue;
+            if (i < anzSteps.Length) anzSteps[i]++;
+            score += row.getBaseScore();
+            DifficultyLevel rowLevel = options.getDifficultyLevel(row.getLevel());
+            if (rowLevel.getOrdinal() > level.getOrdinal()) level = rowLevel;
+            return !acceptAnyway && maxLevel.getOrdinal() < level.getOrdinal() ? null : step;
+        }
+        return null;
+    }
+
+    private void countAsked(int row)
+    {
+        // Tables passed in may be longer than the one the counters were sized for.
+        if (row < anzStepsProgress.Length) anzStepsProgress[row]++;
+    }
+
+    private static bool isSinglesType(SolutionType type) =>
+        type is SolutionType.FULL_HOUSE or SolutionType.HIDDEN_SINGLE or SolutionType.HIDDEN_SINGLE_ROW
+            or SolutionType.HIDDEN_SINGLE_COL or SolutionType.HIDDEN_SINGLE_BLOCK or SolutionType.NAKED_SINGLE;
+
+    /// <summary>Performs a step on a board; the solver's own grid is current again afterwards.</summary>
+    public void doStepUser(Sudoku2 board, SolutionStep step)
+    {
+        Sudoku2? rememberedGrid = sudoku;
+        setSudoku(board);
+        stepFinder.doStep(step);
+        setSudoku(rememberedGrid);
+    }
+}

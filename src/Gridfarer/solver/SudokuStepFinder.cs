@@ -1,0 +1,292 @@
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+/// <summary>
+/// Holds the board under study, the eleven step solvers in their fixed order and the per-board caches
+/// the solvers share. Asking for a step type asks every solver in slot order; the first answer wins.
+/// </summary>
+public sealed partial class SudokuStepFinder
+{
+    public const int SLOT_COUNT = 11;
+
+    private readonly bool simpleOnly;
+    private bool initialized;
+
+    private SimpleSolver simpleSolver = null!;
+    private FishSolver? fishSolver;
+    private SingleDigitPatternSolver? singleDigitPatternSolver;
+    private UniquenessSolver? uniquenessSolver;
+    private WingSolver? wingSolver;
+    private ColoringSolver? coloringSolver;
+    private ChainSolver? chainSolver;
+    private AlsSolver? alsSolver;
+    private MiscellaneousSolver? miscellaneousSolver;
+    private TablingSolver? tablingSolver;
+    private BruteForceSolver? bruteForceSolver;
+    private AbstractSolver[] solvers = [];
+
+    private Sudoku2? sudoku;
+    private int stepNumber;
+    private StepConfig[]? stepConfigs;
+
+    private readonly SudokuSet[] candidates = new SudokuSet[10];
+    private bool candidatesDirty = true;
+    private readonly SudokuSet[] positions = new SudokuSet[10];
+    private bool positionsDirty = true;
+    private readonly SudokuSet[] candidatesAllowed = new SudokuSet[10];
+    private bool candidatesAllowedDirty = true;
+    private readonly SudokuSet emptyCells = new();
+
+    // Templates are never computed; the sets and lists stay empty for the solvers that ask for them.
+    private readonly SudokuSet[] setValueTemplates = new SudokuSet[10];
+    private readonly SudokuSet[] delCandTemplates = new SudokuSet[10];
+    private List<LinkedList<SudokuSetBase>> candTemplates = new(10);
+#pragma warning disable CS0414 // kept as the flags the template readers would test
+    private bool templatesDirty = true;
+    private bool templatesListDirty = true;
+#pragma warning restore CS0414
+
+    public SudokuStepFinder() : this(false)
+    {
+    }
+
+    public SudokuStepFinder(bool simpleOnly)
+    {
+        this.simpleOnly = simpleOnly;
+    }
+
+    public bool isSimpleOnly() => simpleOnly;
+
+    /// <summary>The solvers in slot order (created on first use).</summary>
+    public IReadOnlyList<AbstractSolver> getSolvers()
+    {
+        initialize();
+        return solvers;
+    }
+
+    private void initialize()
+    {
+        if (initialized) return;
+        for (int i = 0; i < 10; i++)
+        {
+            candidates[i] = new SudokuSet();
+            positions[i] = new SudokuSet();
+            candidatesAllowed[i] = new SudokuSet();
+        }
+        candTemplates = new List<LinkedList<SudokuSetBase>>(10);
+        for (int i = 0; i < 10; i++)
+        {
+            setValueTemplates[i] = new SudokuSet();
+            delCandTemplates[i] = new SudokuSet();
+            candTemplates.Add(new LinkedList<SudokuSetBase>());
+        }
+        simpleSolver = new SimpleSolver(this);
+        if (simpleOnly)
+        {
+            solvers = [simpleSolver];
+        }
+        else
+        {
+            fishSolver = new FishSolver(this);
+            singleDigitPatternSolver = new SingleDigitPatternSolver(this);
+            uniquenessSolver = new UniquenessSolver(this);
+            wingSolver = new WingSolver(this);
+            coloringSolver = new ColoringSolver(this);
+            chainSolver = new ChainSolver(this);
+            alsSolver = new AlsSolver(this);
+            miscellaneousSolver = new MiscellaneousSolver(this);
+            tablingSolver = new TablingSolver(this);
+            bruteForceSolver = new BruteForceSolver(this);
+            solvers =
+            [
+                simpleSolver, fishSolver, singleDigitPatternSolver, uniquenessSolver, wingSolver, coloringSolver,
+                chainSolver, alsSolver, miscellaneousSolver, tablingSolver, bruteForceSolver,
+            ];
+        }
+        initialized = true;
+    }
+
+    /// <summary>The first step of the type that any solver finds, in slot order; null when none does.</summary>
+    public SolutionStep? getStep(SolutionType type)
+    {
+        initialize();
+        foreach (AbstractSolver solver in solvers)
+        {
+            SolutionStep? step = solver.getStep(type);
+            if (step != null)
+            {
+                // Finding a step moves the step number on, so caches keyed by it are stale from here.
+                stepNumber++;
+                return step;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>Offers the step to the solvers in slot order; the first that owns its type performs it.</summary>
+    public void doStep(SolutionStep step)
+    {
+        initialize();
+        foreach (AbstractSolver solver in solvers)
+        {
+            if (solver.doStep(step))
+            {
+                setSudokuDirty();
+                return;
+            }
+        }
+    }
+
+    public void setSudoku(Sudoku2? newSudoku)
+    {
+        if (newSudoku != null && !ReferenceEquals(newSudoku, sudoku)) sudoku = newSudoku;
+        setSudokuDirty();
+    }
+
+    public void setSudokuDirty()
+    {
+        candidatesDirty = true;
+        candidatesAllowedDirty = true;
+        positionsDirty = true;
+        sudoku?.rebuildInternalData();
+        stepNumber++;
+    }
+
+    public Sudoku2 getSudoku() => sudoku!;
+
+    public int getStepNumber() => stepNumber;
+
+    public SimpleSolver getSimpleSolver()
+    {
+        initialize();
+        return simpleSolver;
+    }
+
+    public TablingSolver? getTablingSolver()
+    {
+        initialize();
+        return tablingSolver;
+    }
+
+    public void setStepConfigs(StepConfig[]? configs) => stepConfigs = configs;
+
+    public StepConfig[]? getStepConfigs() => stepConfigs;
+
+    /// <summary>For digit d, the cells whose solver mask holds d. Shared: read, never change.</summary>
+    public SudokuSet[] getCandidates()
+    {
+        initialize();
+        if (candidatesDirty)
+        {
+            for (int d = 1; d <= 9; d++) candidates[d].clear();
+            short[] cells = sudoku!.getCells();
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                foreach (int d in Sudoku2.POSSIBLE_VALUES[cells[i]]) candidates[d].add(i);
+            }
+            candidatesDirty = false;
+        }
+        return candidates;
+    }
+
+    /// <summary>For digit d, the cells whose value is d. Shared: read, never change.</summary>
+    public SudokuSet[] getPositions()
+    {
+        initialize();
+        if (positionsDirty)
+        {
+            for (int d = 1; d <= 9; d++) positions[d].clear();
+            int[] values = sudoku!.getValues();
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                if (values[i] != 0) positions[values[i]].add(i);
+            }
+            positionsDirty = false;
+        }
+        return positions;
+    }
+
+    /// <summary>For digit d, the empty cells that see no placed d, whatever eliminations the board holds.</summary>
+    public SudokuSet[] getCandidatesAllowed()
+    {
+        initialize();
+        if (candidatesAllowedDirty) rebuildCandidatesAllowed();
+        return candidatesAllowed;
+    }
+
+    public SudokuSet getEmptyCells()
+    {
+        initialize();
+        if (candidatesAllowedDirty) rebuildCandidatesAllowed();
+        return emptyCells;
+    }
+
+    private void rebuildCandidatesAllowed()
+    {
+        emptyCells.setAll();
+        for (int d = 1; d <= 9; d++) candidatesAllowed[d].setAll();
+        int[] values = sudoku!.getValues();
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            int v = values[i];
+            if (v == 0) continue;
+            candidatesAllowed[v].andNot(Sudoku2.buddies[i]);
+            emptyCells.remove(i);
+        }
+        for (int d = 1; d <= 9; d++) candidatesAllowed[d].and(emptyCells);
+        candidatesAllowedDirty = false;
+    }
+
+    public SudokuSet[] getDelCandTemplates(bool initLists)
+    {
+        initialize();
+        return delCandTemplates;
+    }
+
+    public SudokuSet[] getSetValueTemplates(bool initLists)
+    {
+        initialize();
+        return setValueTemplates;
+    }
+
+    public List<LinkedList<SudokuSetBase>> getCandTemplates()
+    {
+        initialize();
+        return candTemplates;
+    }
+
+    public void initCandTemplates(bool initLists)
+    {
+    }
+
+    public List<SolutionStep> findAllFullHouses(Sudoku2? newSudoku) =>
+        collectOn(newSudoku, static s => s.findAllFullHouses());
+
+    public List<SolutionStep> findAllNakedSingles(Sudoku2? newSudoku) =>
+        collectOn(newSudoku, static s => s.findAllNakedSingles());
+
+    public List<SolutionStep> findAllHiddenSingles(Sudoku2? newSudoku) =>
+        collectOn(newSudoku, static s => s.findAllHiddenSingles());
+
+    private List<SolutionStep> collectOn(Sudoku2? newSudoku, Func<SimpleSolver, List<SolutionStep>> collect)
+    {
+        initialize();
+        Sudoku2? previous = sudoku;
+        if (newSudoku != null && !ReferenceEquals(newSudoku, sudoku)) sudoku = newSudoku;
+        setSudokuDirty();
+        List<SolutionStep> steps = collect(simpleSolver);
+        if (previous != null && !ReferenceEquals(previous, sudoku))
+        {
+            sudoku = previous;
+            setSudokuDirty();
+        }
+        return steps;
+    }
+
+    public void cleanUp()
+    {
+        if (!initialized) return;
+        foreach (AbstractSolver solver in solvers) solver.cleanUp();
+    }
+}

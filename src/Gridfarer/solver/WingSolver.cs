@@ -1,0 +1,15 @@
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+/// <summary>Step solver for XY-, XYZ- and W-Wings. Its techniques are not built yet: it answers no step and performs none.</summary>
+public sealed class WingSolver : AbstractSolver
+{
+    public WingSolver(SudokuStepFinder finder) : base(finder)
+    {
+    }
+
+    public override SolutionStep? getStep(SolutionType type) => null;
+
+    public override bool doStep(SolutionStep step) => false;
+}
