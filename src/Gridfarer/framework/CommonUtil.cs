@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
+using Gridfarer.Model;
 
 namespace Gridfarer.Framework;
 
@@ -67,6 +68,14 @@ public static class CommonUtil
         FieldInfo field = obj.GetType().GetField(name)
                           ?? throw new MissingFieldException(obj.GetType().Name, name);
         field.SetValue(obj, value == null ? null : Convert.ChangeType(value, field.FieldType, CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>"rrggbb" as an opaque colour; throws on text that is not six hex digits.</summary>
+    public static Color HexToColor(string hex)
+    {
+        if (hex.Length != 6) throw new FormatException("a colour needs six hex digits: " + hex);
+        float Part(int at) => byte.Parse(hex.AsSpan(at, 2), NumberStyles.HexNumber, CultureInfo.InvariantCulture) / 255f;
+        return new Color(Part(0), Part(2), Part(4), 1f);
     }
 
     public static void CopyArray<T>(List<T> to, IEnumerable<T> from) => to.AddRange(from);

@@ -24,8 +24,8 @@ public static class FileUtilNew
     /// <summary>The external-storage data folder of a phone; a desktop has none.</summary>
     public static string InternalGetPersistentDataPath() => "";
 
-    /// <summary>The phone package name; a desktop has none.</summary>
-    public static string GetPackageName() => "";
+    /// <summary>The phone package name; the empty text on a desktop.</summary>
+    public static string GetPackageName() => AndroidUtil.getPackageName();
 
     public static string GetStreamingPath() => _streamingPath ??= AppPaths.AssetRoot;
 

@@ -113,6 +113,14 @@ public sealed class FileServicesTests : IDisposable
         Assert.Equal(12, record.count);
     }
 
+    [Theory]
+    [InlineData("ff8000", 1f, 128f / 255f, 0f)]
+    [InlineData("0A0b0C", 10f / 255f, 11f / 255f, 12f / 255f)]
+    public void HexColoursAreOpaque(string hex, float r, float g, float b)
+    {
+        Assert.Equal(new Gridfarer.Model.Color(r, g, b, 1f), CommonUtil.HexToColor(hex));
+    }
+
     [Fact]
     public void DecryptIsInertWithoutAKey()
     {
