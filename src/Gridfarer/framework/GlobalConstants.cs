@@ -1,5 +1,6 @@
 using Gridfarer.Board;
 using Gridfarer.Model;
+using Gridfarer.Solver;
 
 namespace Gridfarer.Framework;
 
@@ -190,6 +191,12 @@ public static partial class GlobalConstants
     }
 
     public static Sudoku2? editingValidateSudoku2;
+
+    // ---- the shared solvers, made last: every hint, rating and generated-puzzle test goes through the first ----
+    public static readonly SudokuSolver SudokuSolver = new();
+
+    /// <summary>A second solver for the play screen's developer tools only.</summary>
+    public static readonly SudokuSolver TestSudokuSolver = new();
 
     /// <summary>Puts the puzzles, stacks, counters, flags, theme and current palette back to a fresh start; only tests need this.</summary>
     internal static void ResetStateForTests()

@@ -26,6 +26,7 @@ public sealed class GlobalConstantsTests : IDisposable
         Assert.Equal(COLOR_SETTING_TYPE.GREEN, GlobalConstants.colorStyle);
         Assert.Equal(GlobalConstants.BLUE_SELECT_CELL_COLOR, GlobalConstants.SELECT_CELL_COLOR);
         Assert.Null(GlobalConstants.playingValidateSudoku2);
+        Assert.NotSame(GlobalConstants.SudokuSolver, GlobalConstants.TestSudokuSolver);
     }
 
     [Fact]
