@@ -1,0 +1,470 @@
+using Gridfarer.Framework;
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+/// <summary>
+/// Makes uniquely solvable puzzles and counts solutions. Both searches copy board state level by level
+/// into preallocated stack boards instead of undoing moves, and propagate every single after each
+/// placement. All randomness comes from the generator's one seedable source.
+/// </summary>
+public sealed class SudokuGenerator : CommonObject
+{
+    public const bool DEBUG = false;
+    public const int MAX_TRIES = 1000000;
+
+    /// <summary>A board without values; every search starts from a copy of it.</summary>
+    private static readonly Sudoku2 EMPTY_GRID = new();
+
+    public readonly int MIN_POS_TO_FILL = 17;
+    public readonly int MAX_POS_TO_FILL = 81;
+
+    private readonly int[] solution = new int[Sudoku2.LENGTH];
+    private int solutionCount;
+    private readonly RecursionStackEntry[] stack = new RecursionStackEntry[Sudoku2.LENGTH + 1];
+    private readonly int[] generateIndices = new int[Sudoku2.LENGTH];
+    private readonly int[] newFullSudoku = new int[Sudoku2.LENGTH];
+    private readonly int[] newValidSudoku = new int[Sudoku2.LENGTH];
+    private readonly bool[] triedCells = new bool[Sudoku2.LENGTH];
+    private Random rand;
+
+    private long anzTries;
+    private long anzNS;
+    private long anzHS;
+    private long anzTriesGen;
+    private long anzClues;
+
+    public SudokuGenerator() : this(Random.Shared.Next())
+    {
+    }
+
+    public SudokuGenerator(int seed)
+    {
+        rand = new Random(seed);
+        for (int i = 0; i < stack.Length; i++) stack[i] = new RecursionStackEntry();
+    }
+
+    /// <summary>Restarts the random source: the same seed gives the same grids and removal orders.</summary>
+    public void setSeed(int seed) => rand = new Random(seed);
+
+    public int getSolutionCount() => solutionCount;
+
+    public int[] getSolution() => solution;
+
+    public string getSolutionAsString() => string.Concat(solution);
+
+    public static string getGridStr(Sudoku2 sudoku) => string.Concat(sudoku.getValues());
+
+    public string printStat() => "anzTries: " + anzTries + ", anzNS: " + anzNS + ", anzHS: " + anzHS;
+
+    public long getAnzTriesGen() => anzTriesGen;
+
+    public long getAnzClues() => anzClues;
+
+    // ----- generation
+
+    /// <summary>A new puzzle: a random full grid thinned out while the solution stays unique (or cut by a pattern).</summary>
+    public Sudoku2? generateSudoku(bool symmetric, bool[]? pattern, int tryDeleteRemain)
+    {
+        while (!doGenerateFullGrid())
+        {
+        }
+        if (pattern == null)
+        {
+            generateInitPos(symmetric, tryDeleteRemain);
+        }
+        else
+        {
+            int tries = 0;
+            // A pattern that fails on one grid may fit another.
+            while (!generateInitPos(pattern))
+            {
+                if (++tries >= MAX_TRIES) return null;
+                while (!doGenerateFullGrid())
+                {
+                }
+            }
+        }
+        var board = new Sudoku2();
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            int value = newValidSudoku[i];
+            if (value == 0) continue;
+            board.setCell(i, value);
+            board.setIsFixed(i, true);
+            anzClues++;
+        }
+        board.setStatus(SudokuStatus.VALID);
+        board.setStatusGivens(SudokuStatus.VALID);
+        return board;
+    }
+
+    public void generateFullGrid()
+    {
+        while (!doGenerateFullGrid())
+        {
+        }
+    }
+
+    /// <summary>One attempt at a random full grid, abandoned after 100 opened levels (a fresh shuffle is cheaper).</summary>
+    public bool doGenerateFullGrid()
+    {
+        anzTries = 0;
+        anzNS = 0;
+        anzHS = 0;
+        for (int i = 0; i < Sudoku2.LENGTH; i++) generateIndices[i] = i;
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            int a = rand.Next(Sudoku2.LENGTH);
+            int b;
+            do
+            {
+                b = rand.Next(Sudoku2.LENGTH);
+            } while (b == a);
+            (generateIndices[a], generateIndices[b]) = (generateIndices[b], generateIndices[a]);
+        }
+
+        stack[0].sudoku.setBS(EMPTY_GRID);
+        stack[0].index = -1;
+        int opened = 0;
+        int level = 0;
+        while (true)
+        {
+            Sudoku2 board = stack[level].sudoku;
+            if (board.getUnsolvedCellsAnz() == 0)
+            {
+                Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
+                return true;
+            }
+            int index = -1;
+            foreach (int cell in generateIndices)
+            {
+                if (board.getValue(cell) == 0)
+                {
+                    index = cell;
+                    break;
+                }
+            }
+            if (opened >= 100) return false;
+            opened++;
+            stack[level + 1].open(index, board.getCell(index));
+            level = advance(level + 1);
+            if (level < 0) return false;
+        }
+    }
+
+    /// <summary>
+    /// Removes givens in random order while the solution stays unique, until no more than
+    /// <paramref name="tryDeleteRemain"/> cells are left untried.
+    /// </summary>
+    public bool generateInitPos(bool isSymmetric, int tryDeleteRemain)
+    {
+        Array.Clear(triedCells);
+        Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
+        int remaining = Sudoku2.LENGTH;
+        int filled = Sudoku2.LENGTH;
+        if (tryDeleteRemain >= Sudoku2.LENGTH) return true;
+        while (filled >= MIN_POS_TO_FILL && remaining > 0)
+        {
+            int c = rand.Next(Sudoku2.LENGTH);
+            do
+            {
+                c = c == Sudoku2.LENGTH - 1 ? 0 : c + 1;
+            } while (triedCells[c]);
+            triedCells[c] = true;
+
+            newValidSudoku[c] = 0;
+            filled--;
+            remaining--;
+            int partner = -1;
+            if (isSymmetric && c != 40)
+            {
+                partner = Sudoku2.LENGTH - 1 - c;
+                if (newValidSudoku[partner] != 0)
+                {
+                    newValidSudoku[partner] = 0;
+                    triedCells[partner] = true;
+                    filled--;
+                    remaining--;
+                }
+                else
+                {
+                    partner = -1;
+                }
+            }
+
+            solve(newValidSudoku);
+            anzTriesGen++;
+            if (solutionCount > 1)
+            {
+                newValidSudoku[c] = newFullSudoku[c];
+                filled++;
+                if (partner >= 0)
+                {
+                    newValidSudoku[partner] = newFullSudoku[partner];
+                    filled++;
+                }
+            }
+            if (remaining <= tryDeleteRemain) break;
+        }
+        return true;
+    }
+
+    /// <summary>Empties the cells the pattern leaves out; success when the rest has at most one solution.</summary>
+    public bool generateInitPos(bool[] pattern)
+    {
+        Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            if (!pattern[i]) newValidSudoku[i] = 0;
+        }
+        solve(newValidSudoku);
+        return solutionCount < 2;
+    }
+
+    // ----- counting
+
+    /// <summary>When the board has exactly one solution, stores a copy of it and marks the board valid.</summary>
+    public bool validSolution(Sudoku2 sudoku)
+    {
+        solve(sudoku);
+        if (solutionCount != 1) return false;
+        storeSolution(sudoku);
+        return true;
+    }
+
+    /// <summary>0, 1 or 2 (two or more); one solution is stored, otherwise the board is marked invalid.</summary>
+    public int getNumberOfSolutions(Sudoku2 sudoku)
+    {
+        solve(sudoku);
+        if (solutionCount == 1)
+        {
+            storeSolution(sudoku);
+        }
+        else
+        {
+            sudoku.setStatus(SudokuStatus.INVALID);
+            sudoku.setStatusGivens(SudokuStatus.INVALID);
+        }
+        return solutionCount;
+    }
+
+    /// <summary>The check of a typed-in puzzle.</summary>
+    public SudokuStatus getStatusOfSolutions(Sudoku2 sudoku)
+    {
+        int values = sudoku.getValueNumber();
+        if (values < MIN_POS_TO_FILL) return SudokuStatus.LESS_THAN_17;
+        if (values == MAX_POS_TO_FILL) return SudokuStatus.IS_FULL;
+        if (!sudoku.checkValueConflicts()) return SudokuStatus.VALUE_CONFLICT;
+        solve(sudoku);
+        if (solutionCount == 1)
+        {
+            storeSolution(sudoku);
+            return SudokuStatus.VALID;
+        }
+        sudoku.setStatus(SudokuStatus.INVALID);
+        sudoku.setStatusGivens(SudokuStatus.INVALID);
+        return solutionCount == 0 ? SudokuStatus.INVALID : SudokuStatus.MULTIPLE_SOLUTIONS;
+    }
+
+    private void storeSolution(Sudoku2 sudoku)
+    {
+        sudoku.setSolution((int[])solution.Clone());
+        sudoku.setStatus(SudokuStatus.VALID);
+        sudoku.setStatusGivens(SudokuStatus.VALID);
+    }
+
+    /// <summary>Counts the solutions of the board's values and solver candidates.</summary>
+    public void solve(Sudoku2 sudoku)
+    {
+        Sudoku2 start = stack[0].sudoku;
+        start.setBS(sudoku);
+        start.rebuildInternalData();
+        // Equal digits in a house leave no solution, though the masks alone would not show it.
+        count(sudoku.checkValueConflicts());
+    }
+
+    /// <summary>Counts the solutions of 81 cell values (0 = empty).</summary>
+    public void solve(int[] cellValues)
+    {
+        Sudoku2 start = stack[0].sudoku;
+        start.setBS(EMPTY_GRID);
+        short[] cells = start.getCells();
+        bool consistent = true;
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            int value = cellValues[i];
+            if (value < 1 || value > 9) continue;
+            // A digit a buddy already holds is no longer in the mask: the givens clash.
+            if ((cells[i] & Sudoku2.MASKS[value]) == 0) consistent = false;
+            start.setCellBS(i, value);
+        }
+        start.rebuildInternalData();
+        count(consistent);
+    }
+
+    /// <summary>Counts the solutions of an 81-character text (digits 1-9 are values, anything else empty).</summary>
+    public void solve(string sudokuString)
+    {
+        Sudoku2 start = stack[0].sudoku;
+        start.setBS(EMPTY_GRID);
+        start.rebuildInternalData();
+        bool consistent = true;
+        int length = Math.Min(sudokuString.Length, Sudoku2.LENGTH);
+        for (int i = 0; i < length && consistent; i++)
+        {
+            char c = sudokuString[i];
+            if (c < '1' || c > '9') continue;
+            int value = c - '0';
+            if (start.getValue(i) == value) continue;
+            consistent = start.getValue(i) == 0 && start.isCandidate(i, value)
+                && start.setCell(i, value, false, false) && setAllExposedSingles(start);
+        }
+        count(consistent);
+    }
+
+    private void count(bool consistent)
+    {
+        solutionCount = 0;
+        anzTries = 0;
+        anzNS = 0;
+        anzHS = 0;
+        stack[0].open(-1, 0);
+        Sudoku2 start = stack[0].sudoku;
+        if (!consistent || !setAllExposedSingles(start)) return;
+        if (start.getUnsolvedCellsAnz() == 0)
+        {
+            Array.Copy(start.getValues(), solution, Sudoku2.LENGTH);
+            solutionCount = 1;
+            return;
+        }
+
+        int level = 0;
+        while (true)
+        {
+            Sudoku2 board = stack[level].sudoku;
+            int resume;
+            if (board.getUnsolvedCellsAnz() > 0)
+            {
+                int index = branchingCell(board);
+                if (index < 0)
+                {
+                    // An empty cell without candidates: this branch is dead.
+                    resume = level;
+                }
+                else
+                {
+                    stack[level + 1].open(index, board.getCell(index));
+                    resume = level + 1;
+                }
+            }
+            else
+            {
+                solutionCount++;
+                if (solutionCount == 1)
+                {
+                    Array.Copy(board.getValues(), solution, Sudoku2.LENGTH);
+                }
+                else
+                {
+                    return;
+                }
+                resume = level;
+            }
+            level = advance(resume);
+            if (level < 0) return;
+        }
+    }
+
+    /// <summary>
+    /// The empty cell with the fewest candidates (lowest cell on ties), or -1 when an empty cell has none.
+    /// Cells with all nine candidates qualify too, so a board without values is searched and counts two.
+    /// </summary>
+    private static int branchingCell(Sudoku2 board)
+    {
+        int[] values = board.getValues();
+        short[] cells = board.getCells();
+        int best = -1;
+        int bestCount = 10;
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            if (values[i] != 0) continue;
+            int anz = Sudoku2.ANZ_VALUES[cells[i]];
+            if (anz == 0) return -1;
+            if (anz < bestCount)
+            {
+                best = i;
+                bestCount = anz;
+                if (anz == 1) break;
+            }
+        }
+        return best;
+    }
+
+    /// <summary>
+    /// Tries the next digit at level <paramref name="a"/>, backing up while a level runs out of digits.
+    /// Returns the level reached by a successful placement, or -1 when the search is exhausted.
+    /// </summary>
+    private int advance(int a)
+    {
+        while (true)
+        {
+            RecursionStackEntry entry = stack[a];
+            if (a >= 1 && entry.candIndex < entry.candidates.Length)
+            {
+                int digit = entry.candidates[entry.candIndex++];
+                anzTries++;
+                Sudoku2 board = entry.sudoku;
+                board.setBS(stack[a - 1].sudoku);
+                if (board.setCell(entry.index, digit, false, false) && setAllExposedSingles(board)) return a;
+                continue;
+            }
+            if (a <= 1) return -1;
+            a--;
+        }
+    }
+
+    /// <summary>Places naked, then hidden singles until none is left; false when a cell runs out of candidates.</summary>
+    public bool setAllExposedSingles(Sudoku2 sudoku)
+    {
+        SudokuSinglesQueue ns = sudoku.getNsQueue();
+        SudokuSinglesQueue hs = sudoku.getHsQueue();
+        short[] cells = sudoku.getCells();
+        do
+        {
+            for (int p = ns.getSingle(); p != -1; p = ns.getSingle())
+            {
+                int index = ns.getIndex(p);
+                int value = ns.getValue(p);
+                if ((cells[index] & Sudoku2.MASKS[value]) == 0) continue;
+                anzNS++;
+                if (!sudoku.setCell(index, value, false, false)) return false;
+            }
+            for (int p = hs.getSingle(); p != -1; p = hs.getSingle())
+            {
+                int index = hs.getIndex(p);
+                int value = hs.getValue(p);
+                if ((cells[index] & Sudoku2.MASKS[value]) == 0) continue;
+                anzHS++;
+                if (!sudoku.setCell(index, value, false, false)) return false;
+            }
+        } while (!ns.isEmpty() || !hs.isEmpty());
+        return true;
+    }
+
+    /// <summary>One level of the search: its own board, the cell fixed there and the digits still to try.</summary>
+    private sealed class RecursionStackEntry
+    {
+        public readonly Sudoku2 sudoku = new();
+        public int index = -1;
+        public int[] candidates = [];
+        public int candIndex;
+
+        public void open(int cell, int mask)
+        {
+            index = cell;
+            candidates = Sudoku2.POSSIBLE_VALUES[mask];
+            candIndex = 0;
+        }
+    }
+}

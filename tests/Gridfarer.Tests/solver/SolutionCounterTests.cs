@@ -1,0 +1,126 @@
+using Gridfarer.Model;
+using Gridfarer.Solver;
+
+namespace Gridfarer.Tests.Solver;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class SolutionCounterTests
+{
+    /// <summary>Rows 0 and 1 open: the two rows of one band can swap, so there are at least two solutions.</summary>
+    private static Sudoku2 TwoSolutions() => Boards.FullGridWithout(Enumerable.Range(0, 18).ToArray());
+
+    private static int[] NoCandidateForCellZero()
+    {
+        // Row 0 holds 1-8 and column 0 holds 9: cell 0 has nothing left, though no two values clash.
+        var values = new int[81];
+        for (int c = 1; c <= 8; c++) values[c] = c;
+        values[36] = 9;
+        return values;
+    }
+
+    [Fact]
+    public void ABoardWithoutValuesHasSeveralSolutions()
+    {
+        var board = new Sudoku2();
+
+        Assert.Equal(2, new SudokuGenerator(1).getNumberOfSolutions(board));
+        Assert.Equal(SudokuStatus.INVALID, board.getStatus());
+        Assert.Equal(SudokuStatus.INVALID, board.getStatusGivens());
+    }
+
+    public static TheoryData<string, int[], int> Counts => new()
+    {
+        { "unique", Boards.FullGrid().Select((v, i) => i % 4 == 0 ? 0 : v).ToArray(), 1 },
+        { "full", Boards.FullGrid(), 1 },
+        { "two rows open", Boards.FullGrid().Select((v, i) => i < 18 ? 0 : v).ToArray(), 2 },
+        { "no candidate left", NoCandidateForCellZero(), 0 },
+        { "clashing givens", new int[81].Select((_, i) => i is 0 or 1 ? 5 : 0).ToArray(), 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Counts))]
+    public void TheCountIsExactUpToTwo(string name, int[] values, int expected)
+    {
+        var counter = new SudokuGenerator(1);
+
+        counter.solve(values);
+        Assert.True(expected == counter.getSolutionCount(), name);
+        counter.solve(string.Concat(values));
+        Assert.True(expected == counter.getSolutionCount(), name + " as text");
+        var board = new Sudoku2();
+        for (int i = 0; i < 81; i++)
+        {
+            if (values[i] != 0) board.setCell(i, values[i], true);
+        }
+        counter.solve(board);
+        Assert.True(expected == counter.getSolutionCount(), name + " as board");
+        if (expected == 1) Assert.Equal(string.Concat(Boards.FullGrid()), counter.getSolutionAsString());
+    }
+
+    [Fact]
+    public void AUniqueSolutionIsStoredAsTheBoardsOwnCopy()
+    {
+        Sudoku2 board = Boards.FullGridWithout(0, 10, 20, 30, 40, 50, 60, 70, 80);
+        var counter = new SudokuGenerator(1);
+
+        Assert.True(counter.validSolution(board));
+
+        Assert.True(board.isSolutionSet());
+        Assert.Equal(Boards.FullGrid(), board.getSolutions());
+        Assert.NotSame(counter.getSolution(), board.getSolutions());
+        Assert.Equal(SudokuStatus.VALID, board.getStatus());
+        Assert.Equal(SudokuStatus.VALID, board.getStatusGivens());
+    }
+
+    [Fact]
+    public void SeveralSolutionsLeaveSolutionAndStatusAlone()
+    {
+        Sudoku2 board = TwoSolutions();
+        board.setStatus(SudokuStatus.VALID);
+        var counter = new SudokuGenerator(1);
+
+        Assert.False(counter.validSolution(board));
+
+        Assert.False(board.isSolutionSet());
+        Assert.Equal(SudokuStatus.VALID, board.getStatus());
+        Assert.Equal(2, counter.getNumberOfSolutions(board));
+        Assert.Equal(SudokuStatus.INVALID, board.getStatus());
+        Assert.Equal(SudokuStatus.INVALID, board.getStatusGivens());
+    }
+
+    public static TheoryData<string, Func<Sudoku2>, SudokuStatus, SudokuStatus> Statuses => new()
+    {
+        { "16 values", () => Boards.FromValues(Boards.FullGrid().Select((v, i) => i < 16 ? v : 0).ToArray()),
+            SudokuStatus.LESS_THAN_17, SudokuStatus.EMPTY },
+        { "full", () => Boards.FullGridWithout(), SudokuStatus.IS_FULL, SudokuStatus.EMPTY },
+        { "clash", () => ClashWithValues(20), SudokuStatus.VALUE_CONFLICT, SudokuStatus.EMPTY },
+        { "two solutions", TwoSolutions, SudokuStatus.MULTIPLE_SOLUTIONS, SudokuStatus.INVALID },
+        { "unique", () => Boards.FullGridWithout(0, 40, 80), SudokuStatus.VALID, SudokuStatus.VALID },
+    };
+
+    [Theory]
+    [MemberData(nameof(Statuses))]
+    public void AnEnteredPuzzleIsCheckedBeforeItIsCounted(string name, Func<Sudoku2> make, SudokuStatus expected,
+        SudokuStatus boardStatus)
+    {
+        Sudoku2 board = make();
+
+        Assert.True(expected == new SudokuGenerator(1).getStatusOfSolutions(board), name);
+        Assert.Equal(boardStatus, board.getStatus());
+        Assert.Equal(boardStatus, board.getStatusGivens());
+        Assert.Equal(expected == SudokuStatus.VALID, board.isSolutionSet());
+    }
+
+    /// <summary>A part of the full grid with the digit of cell 0 copied into cell 1.</summary>
+    private static Sudoku2 ClashWithValues(int count)
+    {
+        int[] values = Boards.FullGrid().Select((v, i) => i < count ? v : 0).ToArray();
+        values[1] = values[0];
+        var board = new Sudoku2();
+        for (int i = 0; i < 81; i++)
+        {
+            if (values[i] != 0) board.setCell(i, values[i], true);
+        }
+        return board;
+    }
+}
