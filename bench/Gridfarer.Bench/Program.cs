@@ -4,7 +4,13 @@ public static class Program
 {
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND");
-        return args.Length == 0 ? 1 : 0;
+        switch (args.Length == 0 ? "" : args[0])
+        {
+            case "model":
+                return ModelBench.Run();
+            default:
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model)");
+                return args.Length == 0 ? 1 : 0;
+        }
     }
 }

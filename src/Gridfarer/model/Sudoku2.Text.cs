@@ -69,6 +69,8 @@ public partial class Sudoku2
         if (text.Length > 2 * LENGTH) ReadPencilMarkGrid(text, lastBlock);
         else ReadCells(text, library, solvedButNotGiven);
 
+        // Placements skip the per-value rebuild; one rebuild afterwards gives the same counts and queues.
+        rebuildInternalData();
         if (library && candidateField.Length > 0) DeleteLibraryCandidates(candidateField);
         if (givensBlock != null) setGivens(givensBlock);
 
@@ -239,7 +241,7 @@ public partial class Sudoku2
             if (cell >= LENGTH) break;
             int digit = DigitOf(c);
             if (digit < 0 && c != '.') continue;
-            if (digit > 0) setCell(cell / 9, cell % 9, digit, !(library && solvedButNotGiven[cell]));
+            if (digit > 0) SetCellNoRebuild(cell, digit, !(library && solvedButNotGiven[cell]), true);
             cell++;
         }
     }
@@ -289,7 +291,7 @@ public partial class Sudoku2
             if (lastBlock != null)
             {
                 int digit = k < lastBlock.Length ? DigitOf(lastBlock[k]) : -1;
-                if (digit > 0) setCell(k, digit, true, true);
+                if (digit > 0) SetCellNoRebuild(k, digit, true, true);
                 continue;
             }
             int cand = CAND_FROM_MASK[cells[k]];
@@ -302,7 +304,7 @@ public partial class Sudoku2
                     break;
                 }
             }
-            if (!elsewhere) setCell(k, cand, true, true);
+            if (!elsewhere) SetCellNoRebuild(k, cand, true, true);
         }
     }
 

@@ -178,6 +178,15 @@ public partial class Sudoku2 : CommonObject
     public bool setCell(int index, int value, bool isFixed, bool user)
     {
         if (values[index] == value) return true;
+        bool valid = SetCellNoRebuild(index, value, isFixed, user);
+        rebuildInternalData();
+        return valid;
+    }
+
+    // Everything of setCell but the rebuild, for callers that place many values and rebuild once.
+    private bool SetCellNoRebuild(int index, int value, bool isFixed, bool user)
+    {
+        if (values[index] == value) return true;
         int oldValue = values[index];
         // A digit over another digit first gives the buddies the old one back.
         if (oldValue != 0 && value != 0)
@@ -190,7 +199,6 @@ public partial class Sudoku2 : CommonObject
         if (value == 0)
         {
             RestoreAfterClear(index, oldValue);
-            rebuildInternalData();
             return true;
         }
 
@@ -204,7 +212,6 @@ public partial class Sudoku2 : CommonObject
             if (!setCandidate(buddy, value, false)) valid = false;
             if (user) userCells[buddy] &= (short)~mask;
         }
-        rebuildInternalData();
         return valid;
     }
 
@@ -338,7 +345,8 @@ public partial class Sudoku2 : CommonObject
     {
         nsQueue.clear();
         hsQueue.clear();
-        foreach (byte[] house in free) Array.Clear(house);
+        byte[][] counts = free;
+        for (int h = 0; h < counts.Length; h++) counts[h].AsSpan().Clear();
         int unsolved = 0;
         for (int i = 0; i < LENGTH; i++)
         {
@@ -348,11 +356,11 @@ public partial class Sudoku2 : CommonObject
                 continue;
             }
             unsolved++;
-            int mask = cells[i];
-            int[] houses = CONSTRAINTS[i];
-            byte[] f0 = free[houses[0]], f1 = free[houses[1]], f2 = free[houses[2]];
-            foreach (int d in POSSIBLE_VALUES[mask])
+            int mask = cells[i] & MAX_MASK;
+            byte[] f0 = counts[i / 9], f1 = counts[9 + i % 9], f2 = counts[18 + BLOCK_FROM_INDEX[i]];
+            for (uint m = (uint)mask; m != 0; m &= m - 1)
             {
+                int d = System.Numerics.BitOperations.TrailingZeroCount(m) + 1;
                 f0[d]++;
                 f1[d]++;
                 f2[d]++;
