@@ -60,6 +60,11 @@ public class Sudoku2TextTests
         Assert.Equal(81 - Holes.Length, board.getFixNumber());
         Assert.Equal(Holes.Length, board.unsolvedCellsAnz);
         Assert.All(Holes, h => Assert.True(board.isCandidate(h, Boards.Solved(h))));
+        Sudoku2 placedOneByOne = Boards.Load(Holes);
+        Assert.Equal(placedOneByOne.cells, board.cells);
+        Assert.Equal(placedOneByOne.free, board.free);
+        Assert.Equal(placedOneByOne.nsQueue.toString(), board.nsQueue.toString());
+        Assert.Equal(placedOneByOne.hsQueue.toString(), board.hsQueue.toString());
     }
 
     public static TheoryData<string, string> SameBoardLayouts => new()
