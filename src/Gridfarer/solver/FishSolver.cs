@@ -1,15 +1,674 @@
+using System.Numerics;
 using Gridfarer.Model;
 
 namespace Gridfarer.Solver;
 
-/// <summary>Step solver for basic, finned, sashimi, Franken and mutant fish. Its techniques are not built yet: it answers no step and performs none.</summary>
-public sealed class FishSolver : AbstractSolver
+/// <summary>
+/// Basic, finned, sashimi, Franken and mutant fish of sizes 2 to 7. Works on one digit at a time with cell sets
+/// held as two 64-bit words; every stack and unit array is allocated once, so a search allocates nothing
+/// except the step it reports.
+/// </summary>
+public class FishSolver : AbstractSolver
 {
-    public FishSolver(SudokuStepFinder finder) : base(finder)
+    public const int UNDEFINED = -1;
+    public const int BASIC = 0;
+    public const int FRANKEN = 1;
+    public const int MUTANT = 2;
+
+    public const int LINE_MASK = 1;
+    public const int COL_MASK = 2;
+    public const int BLOCK_MASK = 4;
+
+    /// <summary>Indexed by the house kind of an entity: BLOCK 0, LINE 1, COL 2.</summary>
+    private static readonly int[] MASKS = { BLOCK_MASK, LINE_MASK, COL_MASK };
+
+    private static readonly SolutionType[] BASIC_TYPES =
     {
+        SolutionType.X_WING, SolutionType.SWORDFISH, SolutionType.JELLYFISH,
+        SolutionType.SQUIRMBAG, SolutionType.WHALE, SolutionType.LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] FINNED_BASIC_TYPES =
+    {
+        SolutionType.FINNED_X_WING, SolutionType.FINNED_SWORDFISH, SolutionType.FINNED_JELLYFISH,
+        SolutionType.FINNED_SQUIRMBAG, SolutionType.FINNED_WHALE, SolutionType.FINNED_LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] SASHIMI_BASIC_TYPES =
+    {
+        SolutionType.SASHIMI_X_WING, SolutionType.SASHIMI_SWORDFISH, SolutionType.SASHIMI_JELLYFISH,
+        SolutionType.SASHIMI_SQUIRMBAG, SolutionType.SASHIMI_WHALE, SolutionType.SASHIMI_LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] FRANKEN_TYPES =
+    {
+        SolutionType.FRANKEN_X_WING, SolutionType.FRANKEN_SWORDFISH, SolutionType.FRANKEN_JELLYFISH,
+        SolutionType.FRANKEN_SQUIRMBAG, SolutionType.FRANKEN_WHALE, SolutionType.FRANKEN_LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] FINNED_FRANKEN_TYPES =
+    {
+        SolutionType.FINNED_FRANKEN_X_WING, SolutionType.FINNED_FRANKEN_SWORDFISH,
+        SolutionType.FINNED_FRANKEN_JELLYFISH, SolutionType.FINNED_FRANKEN_SQUIRMBAG,
+        SolutionType.FINNED_FRANKEN_WHALE, SolutionType.FINNED_FRANKEN_LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] MUTANT_TYPES =
+    {
+        SolutionType.MUTANT_X_WING, SolutionType.MUTANT_SWORDFISH, SolutionType.MUTANT_JELLYFISH,
+        SolutionType.MUTANT_SQUIRMBAG, SolutionType.MUTANT_WHALE, SolutionType.MUTANT_LEVIATHAN,
+    };
+
+    private static readonly SolutionType[] FINNED_MUTANT_TYPES =
+    {
+        SolutionType.FINNED_MUTANT_X_WING, SolutionType.FINNED_MUTANT_SWORDFISH,
+        SolutionType.FINNED_MUTANT_JELLYFISH, SolutionType.FINNED_MUTANT_SQUIRMBAG,
+        SolutionType.FINNED_MUTANT_WHALE, SolutionType.FINNED_MUTANT_LEVIATHAN,
+    };
+
+    private const int FIRST_FISH = (int)SolutionType.X_WING;
+    private const int LAST_FISH = (int)SolutionType.FINNED_MUTANT_LEVIATHAN;
+
+    private sealed class BaseStackEntry
+    {
+        public int aktIndex;
+        public int lastUnit = -1;
+        public ulong candidatesM1, candidatesM2;
+        public ulong endoFinsM1, endoFinsM2;
     }
 
-    public override SolutionStep? getStep(SolutionType type) => null;
+    private sealed class CoverStackEntry
+    {
+        public int aktIndex;
+        public int lastUnit = -1;
+        public ulong candidatesM1, candidatesM2;
+        public ulong cannibalisticM1, cannibalisticM2;
+    }
 
-    public override bool doStep(SolutionStep step) => false;
+    // search state, reused from search to search
+    private int candidate;
+    private ulong candidatesM1, candidatesM2;
+    private bool withoutFins, withFins, withEndoFins, sashimi, doTemplates;
+    private bool searchAll;
+    private int fishType = UNDEFINED;
+    private int minSize, maxSize;
+
+    private readonly int[] baseUnits = new int[27];
+    private readonly ulong[] baseCandidatesM1 = new ulong[27];
+    private readonly ulong[] baseCandidatesM2 = new ulong[27];
+    private int numberOfBaseUnits;
+
+    private readonly int[] allCoverUnits = new int[27];
+    private readonly ulong[] allCoverCandidatesM1 = new ulong[27];
+    private readonly ulong[] allCoverCandidatesM2 = new ulong[27];
+    private int numberOfAllCoverUnits;
+
+    private readonly int[] coverUnits = new int[27];
+    private readonly ulong[] coverCandidatesM1 = new ulong[27];
+    private readonly ulong[] coverCandidatesM2 = new ulong[27];
+    private int numberOfCoverUnits;
+
+    private readonly bool[] baseUnitsUsed = new bool[27];
+    private readonly bool[] coverUnitsUsed = new bool[27];
+
+    private readonly BaseStackEntry[] baseStack = new BaseStackEntry[9];
+    private int baseLevel;
+    private readonly CoverStackEntry[] coverStack = new CoverStackEntry[9];
+    private int coverLevel;
+
+    private ulong delCandTemplatesM1, delCandTemplatesM2;
+    private readonly SudokuSet getBuddiesSet = new();
+
+    private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
+
+    // finned basic fish of the other sashimi kind, found while looking for one kind; valid for one step number
+    private readonly List<SolutionStep> cachedSteps = new();
+    private int lastStepNumber = -1;
+
+    public FishSolver(SudokuStepFinder finder) : base(finder)
+    {
+        for (int i = 0; i < baseStack.Length; i++)
+        {
+            baseStack[i] = new BaseStackEntry();
+            coverStack[i] = new CoverStackEntry();
+        }
+    }
+
+    public override SolutionStep? getStep(SolutionType type)
+    {
+        int t = (int)type;
+        if (t < FIRST_FISH || t > LAST_FISH)
+        {
+            return null;
+        }
+        sudoku = finder.getSudoku();
+        searchAll = false;
+        int family = (t - FIRST_FISH) / 6;
+        int size = (t - FIRST_FISH) % 6 + 2;
+        return family switch
+        {
+            0 => getAnyFish(size, true, false, false, false, BASIC),
+            1 => getAnyFish(size, false, true, false, false, BASIC),
+            2 => getAnyFish(size, false, true, true, false, BASIC),
+            3 => getAnyFish(size, true, false, false, true, FRANKEN),
+            4 => getAnyFish(size, false, true, false, true, FRANKEN),
+            5 => getAnyFish(size, true, false, false, true, MUTANT),
+            _ => getAnyFish(size, false, true, false, true, MUTANT),
+        };
+    }
+
+    public override bool doStep(SolutionStep step)
+    {
+        SolutionType type = step.getType();
+        int t = (int)type;
+        bool fish = t >= FIRST_FISH && t <= LAST_FISH;
+        if (!fish && !SolutionTypeClass.isKrakenFish(type))
+        {
+            return false;
+        }
+        sudoku = finder.getSudoku();
+        foreach (Candidate cand in step.getCandidatesToDelete())
+        {
+            sudoku.delCandidate(cand.getIndex(), cand.getValue());
+        }
+        return true;
+    }
+
+    /// <summary>The first fish of one size and family over the digits 1 to 9.</summary>
+    public SolutionStep? getAnyFish(int size, bool withoutFins, bool withFins, bool sashimi, bool withEndoFins,
+        int fishType)
+    {
+        searchAll = false;
+        int stepNumber = finder.getStepNumber();
+        if (stepNumber == lastStepNumber)
+        {
+            SolutionStep? cached = withFins ? takeCachedStep(size, sashimi, fishType) : null;
+            if (cached != null)
+            {
+                return cached;
+            }
+        }
+        else
+        {
+            cachedSteps.Clear();
+            lastStepNumber = stepNumber;
+        }
+        for (int digit = 1; digit <= 9; digit++)
+        {
+            SolutionStep? step = getFishes(digit, size, size, withoutFins, withFins, sashimi, withEndoFins, fishType);
+            if (step != null)
+            {
+                return step;
+            }
+        }
+        return null;
+    }
+
+    private SolutionStep? takeCachedStep(int size, bool sashimi, int fishType)
+    {
+        foreach (SolutionStep step in cachedSteps)
+        {
+            SolutionType type = step.getType();
+            SolutionTypeClass typeClass = SolutionTypeClass.SolutionTypeDic[type];
+            if (typeClass.getFishSize() != size || !isOfFamily(type, fishType))
+            {
+                continue;
+            }
+            if (step.getFins().Count == 0 && step.getEndoFins().Count == 0)
+            {
+                continue;
+            }
+            if (SolutionTypeClass.isSashimiFish(type) == sashimi)
+            {
+                cachedSteps.Clear();
+                return step;
+            }
+        }
+        return null;
+    }
+
+    private static bool isOfFamily(SolutionType type, int fishType) => fishType switch
+    {
+        BASIC => SolutionTypeClass.isBasicFish(type),
+        FRANKEN => SolutionTypeClass.isFrankenFish(type),
+        MUTANT => SolutionTypeClass.isMutantFish(type),
+        _ => false,
+    };
+
+    /// <summary>All fish of one digit between two sizes: rows as base first, then columns.</summary>
+    public SolutionStep? getFishes(int candidate, int minSize, int maxSize, bool withoutFins, bool withFins,
+        bool sashimi, bool withEndoFins, int fishType)
+    {
+        this.candidate = candidate;
+        this.fishType = fishType;
+        this.withoutFins = withoutFins;
+        this.withFins = withFins;
+        this.sashimi = sashimi;
+        this.withEndoFins = withEndoFins;
+        this.minSize = minSize;
+        this.maxSize = maxSize;
+        SudokuSet cands = finder.getCandidates()[candidate];
+        candidatesM1 = cands.getMask1();
+        candidatesM2 = cands.getMask2();
+
+        // large fish are only looked for where the templates leave something to delete
+        doTemplates = Options.getInstance().isCheckTemplates();
+        if ((fishType == BASIC && maxSize <= 5) || (fishType == FRANKEN && maxSize <= 4)
+            || (fishType == MUTANT && maxSize <= 3))
+        {
+            doTemplates = false;
+        }
+        if (doTemplates)
+        {
+            SudokuSet templates = finder.getDelCandTemplates(false)[candidate];
+            delCandTemplatesM1 = templates.getMask1();
+            delCandTemplatesM2 = templates.getMask2();
+        }
+
+        SolutionStep? step = getFishes(true);
+        if (fishType == MUTANT || step != null)
+        {
+            // a mutant pass offers every house both ways, so the second pass would only repeat the first
+            return step;
+        }
+        return getFishes(false) ?? step;
+    }
+
+    private SolutionStep? getFishes(bool lines)
+    {
+        if (doTemplates && ((delCandTemplatesM1 & candidatesM1) | (delCandTemplatesM2 & candidatesM2)) == 0)
+        {
+            return null;
+        }
+        initForCandidat(maxSize, withFins, lines);
+        Array.Clear(baseUnitsUsed);
+        BaseStackEntry root = baseStack[0];
+        root.candidatesM1 = root.candidatesM2 = 0;
+        root.endoFinsM1 = root.endoFinsM2 = 0;
+        baseLevel = 1;
+        baseStack[1].aktIndex = 0;
+        baseStack[1].lastUnit = -1;
+        int maxEndoFins = Options.getInstance().getMaxEndoFins();
+        while (true)
+        {
+            while (baseStack[baseLevel].aktIndex >= numberOfBaseUnits)
+            {
+                BaseStackEntry done = baseStack[baseLevel];
+                if (done.lastUnit != -1)
+                {
+                    baseUnitsUsed[done.lastUnit] = false;
+                    done.lastUnit = -1;
+                }
+                baseLevel--;
+                if (baseLevel == 0)
+                {
+                    return null;
+                }
+            }
+            BaseStackEntry entry = baseStack[baseLevel];
+            BaseStackEntry prev = baseStack[baseLevel - 1];
+            int i = entry.aktIndex++;
+            ulong overlapM1 = prev.candidatesM1 & baseCandidatesM1[i];
+            ulong overlapM2 = prev.candidatesM2 & baseCandidatesM2[i];
+            if ((overlapM1 | overlapM2) != 0)
+            {
+                if (!withFins || !withEndoFins
+                    || count(prev.endoFinsM1, prev.endoFinsM2) + count(overlapM1, overlapM2) > maxEndoFins)
+                {
+                    continue;
+                }
+            }
+            entry.candidatesM1 = prev.candidatesM1 | baseCandidatesM1[i];
+            entry.candidatesM2 = prev.candidatesM2 | baseCandidatesM2[i];
+            entry.endoFinsM1 = prev.endoFinsM1 | overlapM1;
+            entry.endoFinsM2 = prev.endoFinsM2 | overlapM2;
+            if (entry.lastUnit != -1)
+            {
+                baseUnitsUsed[entry.lastUnit] = false;
+            }
+            entry.lastUnit = baseUnits[i];
+            baseUnitsUsed[entry.lastUnit] = true;
+
+            if (baseLevel >= minSize && baseLevel <= maxSize)
+            {
+                SolutionStep? step = searchCoverUnits(entry.candidatesM1, entry.candidatesM2, entry.endoFinsM1,
+                    entry.endoFinsM2);
+                if (step != null)
+                {
+                    return step;
+                }
+            }
+            if (baseLevel < maxSize)
+            {
+                baseLevel++;
+                baseStack[baseLevel].aktIndex = i + 1;
+                baseStack[baseLevel].lastUnit = -1;
+            }
+        }
+    }
+
+    /// <summary>Fills the base and cover lists of one pass from the houses that hold the digit.</summary>
+    private void initForCandidat(int size, bool withFins, bool lines)
+    {
+        numberOfBaseUnits = 0;
+        numberOfAllCoverUnits = 0;
+        int lastUnit = fishType == BASIC ? 18 : 27;
+        for (int unit = 0; unit < lastUnit; unit++)
+        {
+            ulong m1 = candidatesM1 & Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M1[unit];
+            ulong m2 = candidatesM2 & Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M2[unit];
+            if ((m1 | m2) == 0)
+            {
+                continue;
+            }
+            if (unit < 9)
+            {
+                if (lines || fishType == MUTANT)
+                {
+                    addUnit(unit, m1, m2, true, size, withFins);
+                    if (fishType == MUTANT)
+                    {
+                        addUnit(unit, m1, m2, false, size, withFins);
+                    }
+                }
+                else
+                {
+                    addUnit(unit, m1, m2, false, size, withFins);
+                }
+            }
+            else if (unit < 18)
+            {
+                if (lines || fishType == MUTANT)
+                {
+                    addUnit(unit, m1, m2, false, size, withFins);
+                    if (fishType == MUTANT)
+                    {
+                        addUnit(unit, m1, m2, true, size, withFins);
+                    }
+                }
+                else
+                {
+                    addUnit(unit, m1, m2, true, size, withFins);
+                }
+            }
+            else
+            {
+                addUnit(unit, m1, m2, false, size, withFins);
+                addUnit(unit, m1, m2, true, size, withFins);
+            }
+        }
+    }
+
+    private void addUnit(int unit, ulong m1, ulong m2, bool isBase, int size, bool withFins)
+    {
+        if (isBase)
+        {
+            // without fins a base house with more cells than the fish is big can never be covered
+            if (!withFins && count(m1, m2) > size)
+            {
+                return;
+            }
+            baseUnits[numberOfBaseUnits] = unit;
+            baseCandidatesM1[numberOfBaseUnits] = m1;
+            baseCandidatesM2[numberOfBaseUnits] = m2;
+            numberOfBaseUnits++;
+        }
+        else
+        {
+            allCoverUnits[numberOfAllCoverUnits] = unit;
+            allCoverCandidatesM1[numberOfAllCoverUnits] = m1;
+            allCoverCandidatesM2[numberOfAllCoverUnits] = m2;
+            numberOfAllCoverUnits++;
+        }
+    }
+
+    private SolutionStep? searchCoverUnits(ulong baseM1, ulong baseM2, ulong endoM1, ulong endoM2)
+    {
+        numberOfCoverUnits = 0;
+        for (int k = 0; k < numberOfAllCoverUnits; k++)
+        {
+            int unit = allCoverUnits[k];
+            if (baseUnitsUsed[unit])
+            {
+                continue;
+            }
+            ulong m1 = allCoverCandidatesM1[k];
+            ulong m2 = allCoverCandidatesM2[k];
+            if (((m1 & baseM1) | (m2 & baseM2)) == 0)
+            {
+                continue;
+            }
+            coverUnits[numberOfCoverUnits] = unit;
+            coverCandidatesM1[numberOfCoverUnits] = m1;
+            coverCandidatesM2[numberOfCoverUnits] = m2;
+            numberOfCoverUnits++;
+        }
+
+        Array.Clear(coverUnitsUsed);
+        CoverStackEntry root = coverStack[0];
+        root.candidatesM1 = root.candidatesM2 = 0;
+        root.cannibalisticM1 = root.cannibalisticM2 = 0;
+        coverLevel = 1;
+        coverStack[1].aktIndex = 0;
+        coverStack[1].lastUnit = -1;
+        int maxFins = Options.getInstance().getMaxFins();
+        while (true)
+        {
+            // give up a level once too few covers remain to reach as many covers as base houses
+            while (coverStack[coverLevel].aktIndex >= numberOfCoverUnits - (baseLevel - coverLevel))
+            {
+                CoverStackEntry done = coverStack[coverLevel];
+                if (done.lastUnit != -1)
+                {
+                    coverUnitsUsed[done.lastUnit] = false;
+                    done.lastUnit = -1;
+                }
+                coverLevel--;
+                if (coverLevel == 0)
+                {
+                    return null;
+                }
+            }
+            CoverStackEntry entry = coverStack[coverLevel];
+            CoverStackEntry prev = coverStack[coverLevel - 1];
+            int i = entry.aktIndex++;
+            entry.cannibalisticM1 = prev.cannibalisticM1 | (prev.candidatesM1 & coverCandidatesM1[i]);
+            entry.cannibalisticM2 = prev.cannibalisticM2 | (prev.candidatesM2 & coverCandidatesM2[i]);
+            entry.candidatesM1 = prev.candidatesM1 | coverCandidatesM1[i];
+            entry.candidatesM2 = prev.candidatesM2 | coverCandidatesM2[i];
+            if (entry.lastUnit != -1)
+            {
+                coverUnitsUsed[entry.lastUnit] = false;
+            }
+            entry.lastUnit = coverUnits[i];
+            coverUnitsUsed[entry.lastUnit] = true;
+
+            if (coverLevel == baseLevel)
+            {
+                SolutionStep? step = testFish(baseM1, baseM2, endoM1, endoM2, entry, maxFins);
+                if (step != null)
+                {
+                    return step;
+                }
+            }
+            else
+            {
+                // more covers than base houses are never tested, so the walk stops at the base count
+                coverLevel++;
+                coverStack[coverLevel].aktIndex = i + 1;
+                coverStack[coverLevel].lastUnit = -1;
+            }
+        }
+    }
+
+    private SolutionStep? testFish(ulong baseM1, ulong baseM2, ulong endoM1, ulong endoM2, CoverStackEntry cover,
+        int maxFins)
+    {
+        ulong finsM1 = (baseM1 & ~cover.candidatesM1) | endoM1;
+        ulong finsM2 = (baseM2 & ~cover.candidatesM2) | endoM2;
+        ulong potentialM1 = cover.candidatesM1 & ~baseM1;
+        ulong potentialM2 = cover.candidatesM2 & ~baseM2;
+        if ((finsM1 | finsM2) == 0)
+        {
+            if (!withoutFins)
+            {
+                return null;
+            }
+            if ((potentialM1 | potentialM2 | cover.cannibalisticM1 | cover.cannibalisticM2) == 0)
+            {
+                return null;
+            }
+            return createFishStep(false, 0, 0, potentialM1, potentialM2, cover.cannibalisticM1,
+                cover.cannibalisticM2, endoM1, endoM2, potentialM1, potentialM2, baseM1, baseM2);
+        }
+        if (!withFins || count(finsM1, finsM2) > maxFins)
+        {
+            return null;
+        }
+        Sudoku2.getBuddies(finsM1, finsM2, getBuddiesSet);
+        ulong finBuddiesM1 = getBuddiesSet.getMask1();
+        ulong finBuddiesM2 = getBuddiesSet.getMask2();
+        if ((finBuddiesM1 | finBuddiesM2) == 0)
+        {
+            return null;
+        }
+        ulong elimM1 = potentialM1 & finBuddiesM1;
+        ulong elimM2 = potentialM2 & finBuddiesM2;
+        ulong cannM1 = cover.cannibalisticM1 & finBuddiesM1;
+        ulong cannM2 = cover.cannibalisticM2 & finBuddiesM2;
+        if ((elimM1 | elimM2 | cannM1 | cannM2) == 0)
+        {
+            return null;
+        }
+        return createFishStep(true, finsM1, finsM2, elimM1, elimM2, cannM1, cannM2, endoM1, endoM2, potentialM1,
+            potentialM2, baseM1, baseM2);
+    }
+
+    private SolutionStep? createFishStep(bool withFins, ulong finsM1, ulong finsM2, ulong elimM1, ulong elimM2,
+        ulong cannM1, ulong cannM2, ulong endoM1, ulong endoM2, ulong potentialM1, ulong potentialM2,
+        ulong baseM1, ulong baseM2)
+    {
+        globalStep.reset();
+        int baseMask = getUnitMask(baseUnitsUsed);
+        int coverMask = getUnitMask(coverUnitsUsed);
+        int sizeIndex = baseLevel - 2;
+
+        bool isSashimi = false;
+        bool linesAndCols = (baseMask == LINE_MASK && coverMask == COL_MASK)
+            || (baseMask == COL_MASK && coverMask == LINE_MASK);
+        if (linesAndCols)
+        {
+            for (int unit = 0; unit < 27 && !isSashimi; unit++)
+            {
+                if (baseUnitsUsed[unit])
+                {
+                    ulong m1 = candidatesM1 & Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M1[unit] & ~finsM1;
+                    ulong m2 = candidatesM2 & Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M2[unit] & ~finsM2;
+                    isSashimi = count(m1, m2) <= 1;
+                }
+            }
+            globalStep.setType(isSashimi ? SASHIMI_BASIC_TYPES[sizeIndex]
+                : withFins ? FINNED_BASIC_TYPES[sizeIndex] : BASIC_TYPES[sizeIndex]);
+        }
+        else if (((baseMask == LINE_MASK || baseMask == (LINE_MASK | BLOCK_MASK))
+                     && (coverMask == COL_MASK || coverMask == (COL_MASK | BLOCK_MASK)))
+                 || ((baseMask == COL_MASK || baseMask == (COL_MASK | BLOCK_MASK))
+                     && (coverMask == LINE_MASK || coverMask == (LINE_MASK | BLOCK_MASK))))
+        {
+            globalStep.setType(withFins ? FINNED_FRANKEN_TYPES[sizeIndex] : FRANKEN_TYPES[sizeIndex]);
+        }
+        else
+        {
+            globalStep.setType(withFins ? FINNED_MUTANT_TYPES[sizeIndex] : MUTANT_TYPES[sizeIndex]);
+        }
+
+        globalStep.addValue(candidate);
+        addCells(baseM1 & ~finsM1, baseM2 & ~finsM2, CellList.Indices);
+        for (int unit = 0; unit < 27; unit++)
+        {
+            if (baseUnitsUsed[unit])
+            {
+                globalStep.addBaseEntity(Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[unit],
+                    Sudoku2.CONSTRAINT_NUMBER_FROM_CONSTRAINT[unit]);
+            }
+        }
+        for (int unit = 0; unit < 27; unit++)
+        {
+            if (coverUnitsUsed[unit])
+            {
+                globalStep.addCoverEntity(Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[unit],
+                    Sudoku2.CONSTRAINT_NUMBER_FROM_CONSTRAINT[unit]);
+            }
+        }
+        addCells(elimM1, elimM2, CellList.Delete);
+        addCells(cannM1, cannM2, CellList.Cannibalistic);
+        addCells(finsM1 & ~endoM1, finsM2 & ~endoM2, CellList.Fins);
+        addCells(endoM1, endoM2, CellList.EndoFins);
+        globalStep.getPotentialEliminations().set(potentialM1, potentialM2);
+        globalStep.getPotentialCannibalisticEliminations().set(cannM1, cannM2);
+
+        if (!searchAll && fishType == BASIC && withFins && isSashimi != sashimi)
+        {
+            // the other kind is asked for next at the same step number, so keep it instead of searching again
+            cachedSteps.Add(globalStep.clone());
+            return null;
+        }
+        return globalStep.clone();
+    }
+
+    private enum CellList { Indices, Delete, Cannibalistic, Fins, EndoFins }
+
+    private void addCells(ulong m1, ulong m2, CellList list)
+    {
+        while (m1 != 0)
+        {
+            int cell = BitOperations.TrailingZeroCount(m1);
+            m1 &= m1 - 1;
+            addCell(cell, list);
+        }
+        while (m2 != 0)
+        {
+            int cell = 64 + BitOperations.TrailingZeroCount(m2);
+            m2 &= m2 - 1;
+            addCell(cell, list);
+        }
+    }
+
+    private void addCell(int cell, CellList list)
+    {
+        switch (list)
+        {
+            case CellList.Indices:
+                globalStep.addIndex(cell);
+                break;
+            case CellList.Delete:
+                globalStep.addCandidateToDelete(cell, candidate);
+                break;
+            case CellList.Cannibalistic:
+                globalStep.addCannibalistic(cell, candidate);
+                globalStep.addCandidateToDelete(cell, candidate);
+                break;
+            case CellList.Fins:
+                globalStep.addFin(cell, candidate);
+                break;
+            default:
+                globalStep.addEndoFin(cell, candidate);
+                break;
+        }
+    }
+
+    private static int getUnitMask(bool[] used)
+    {
+        int mask = 0;
+        for (int unit = 0; unit < 27; unit++)
+        {
+            if (used[unit])
+            {
+                mask |= MASKS[Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[unit]];
+            }
+        }
+        return mask;
+    }
+
+    private static int count(ulong m1, ulong m2) => BitOperations.PopCount(m1) + BitOperations.PopCount(m2);
 }

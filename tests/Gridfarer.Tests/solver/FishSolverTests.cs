@@ -1,0 +1,182 @@
+using Gridfarer.Model;
+using Gridfarer.Solver;
+
+namespace Gridfarer.Tests.Solver;
+
+public class FishSolverTests
+{
+    // Digit 5 in rows 1 and 4 only in columns 2 and 7; the other rows hold 5 in seven cells, which no fish of
+    // this size can cover. Rows 2 and 3 add the 5s the X-Wing removes.
+    private const string XWing = """
+        .x....x..
+        x.xxxxxxx
+        xxxxxx.xx
+        .x....x..
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        """;
+
+    private const string XWingWithoutVictims = """
+        .x....x..
+        x.xxxx.xx
+        x.xxxx.xx
+        .x....x..
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        """;
+
+    // Row 1 has an extra 5 in r1c3: only r3c2, which shares its block, loses the 5 (r2c7 does not see the fin).
+    private const string FinnedXWing = """
+        .xx...x..
+        x.xxxxxxx
+        xxxxxx.xx
+        .x....x..
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        """;
+
+    // Row 1 keeps only r1c3 and r1c7: with columns 2 and 7 as cover r1c3 is the fin and row 1 keeps one cell.
+    private const string SashimiXWing = """
+        ..x...x..
+        x.xxxx.xx
+        xxxxxx.xx
+        .x....x..
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        x.xxxx.xx
+        """;
+
+    // Row 1 and block 4 (only r4c1, r5c1) are covered by columns 1 and 4.
+    private const string FrankenXWing = """
+        x..x.....
+        .xx.xxxxx
+        .xx.xxxxx
+        x..x.xxxx
+        x....xxxx
+        ....xxxxx
+        xxx.xxxxx
+        xxx.xxxxx
+        xxx.xxxxx
+        """;
+
+    private static readonly Dictionary<string, StepCase> Cases = new()
+    {
+        ["x-wing on rows"] = new(() => PencilGrid.Open().Digit(5, XWing), SolutionType.X_WING,
+            SolutionType.X_WING, "r1c2 r1c7 r4c2 r4c7", "r2c7<>5 r3c2<>5", " 5 r14 c27 => r2c7,r3c2<>5"),
+        ["x-wing without victims"] = new(() => PencilGrid.Open().Digit(5, XWingWithoutVictims), SolutionType.X_WING),
+        ["x-wing with a fin is not a basic x-wing"] = new(() => PencilGrid.Open().Digit(5, FinnedXWing),
+            SolutionType.X_WING),
+        ["finned x-wing"] = new(() => PencilGrid.Open().Digit(5, FinnedXWing), SolutionType.FINNED_X_WING,
+            SolutionType.FINNED_X_WING, "r1c2 r1c7 r4c2 r4c7", "r3c2<>5", " 5 r14 c27 fr1c3 => r3c2<>5",
+            Fins: "r1c3=5"),
+        ["sashimi x-wing"] = new(() => PencilGrid.Open().Digit(5, SashimiXWing), SolutionType.SASHIMI_X_WING,
+            SolutionType.SASHIMI_X_WING, "r1c7 r4c2 r4c7", "r3c2<>5", " 5 r14 c27 fr1c3 => r3c2<>5",
+            Fins: "r1c3=5"),
+        ["franken x-wing"] = new(() => PencilGrid.Open().Digit(5, FrankenXWing), SolutionType.FRANKEN_X_WING,
+            SolutionType.FRANKEN_X_WING, "r1c1 r1c4 r4c1 r5c1", "r4c4<>5 r7c1<>5 r8c1<>5 r9c1<>5",
+            " 5 r1b4 c14 => r4c4,r789c1<>5"),
+        ["no fish on a board without a narrowed digit"] = new(PencilGrid.Open, SolutionType.FINNED_SWORDFISH),
+    };
+
+    public static TheoryData<string> CaseNames => new(Cases.Keys);
+
+    [Theory]
+    [MemberData(nameof(CaseNames))]
+    public void FindsTheFixtureStep(string name) => Cases[name].Check();
+
+    [Fact]
+    public void FishStepRecordsBaseAndCoverHouses()
+    {
+        SudokuStepFinder finder = PencilGrid.Finder(PencilGrid.Open().Digit(5, FrankenXWing));
+        SolutionStep step = finder.getStep(SolutionType.FRANKEN_X_WING)!;
+        Assert.Equal("r1b4", PencilGrid.Entities(step.getBaseEntities()));
+        Assert.Equal("c1c4", PencilGrid.Entities(step.getCoverEntities()));
+        Assert.Equal(new[] { 5 }, step.getValues());
+    }
+
+    [Fact]
+    public void SashimiFoundWhileLookingForFinnedIsTakenFromTheCacheAtTheSameStepNumber()
+    {
+        SudokuStepFinder finder = PencilGrid.Finder(PencilGrid.Open().Digit(5, SashimiXWing));
+        Assert.Null(finder.getStep(SolutionType.FINNED_X_WING));
+        SolutionStep? cached = finder.getStep(SolutionType.SASHIMI_X_WING);
+        Assert.NotNull(cached);
+        Assert.Equal(SolutionType.SASHIMI_X_WING, cached.getType());
+        Assert.Equal("r3c2<>5", PencilGrid.CandidateList(cached.getCandidatesToDelete()));
+    }
+
+    [Fact]
+    public void CacheIsDroppedWhenTheBoardChanges()
+    {
+        Sudoku2 board = PencilGrid.Open().Digit(5, SashimiXWing);
+        SudokuStepFinder finder = PencilGrid.Finder(board);
+        Assert.Null(finder.getStep(SolutionType.FINNED_X_WING));
+
+        // the fin goes: the cached sashimi no longer exists on the board
+        board.delCandidate(2, 5);
+        finder.setSudoku(board);
+        SolutionStep? step = finder.getStep(SolutionType.SASHIMI_X_WING);
+        Assert.True(step == null || step.getFins().All(f => f.getIndex() != 2));
+    }
+
+    [Fact]
+    public void DoStepRefusesForeignSteps()
+    {
+        Sudoku2 board = PencilGrid.Open().Digit(5, XWing);
+        var solver = new FishSolver(PencilGrid.Finder(board));
+        var step = new SolutionStep(SolutionType.SKYSCRAPER);
+        step.addCandidateToDelete(15, 5);
+        Assert.False(solver.doStep(step));
+        Assert.True(board.isCandidate(15, 5));
+    }
+}
+
+[Collection(GlobalStateCollection.Name)]
+public class FishTemplateCutOffTests
+{
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void LargeBasicFishNeedsTheTemplateCheckOff(bool checkTemplates, bool found)
+    {
+        Options options = Options.getInstance();
+        bool saved = options.isCheckTemplates();
+        try
+        {
+            options.setCheckTemplates(checkTemplates);
+            SudokuStepFinder finder = PencilGrid.Finder(PencilGrid.Open().Digit(5, """
+                xxxxxx...
+                xxxxxx...
+                xxxxxx...
+                xxxxxx...
+                xxxxxx...
+                xxxxxx...
+                xxxxxxxxx
+                xxxxxxxxx
+                xxxxxxxxx
+                """));
+            SolutionStep? step = finder.getStep(SolutionType.WHALE);
+            Assert.Equal(found, step != null);
+            if (step != null)
+            {
+                Assert.Equal(SolutionType.WHALE, step.getType());
+                Assert.Equal(18, step.getCandidatesToDelete().Count);
+            }
+        }
+        finally
+        {
+            options.setCheckTemplates(saved);
+        }
+    }
+}
