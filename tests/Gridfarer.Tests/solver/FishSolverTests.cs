@@ -130,6 +130,20 @@ public class FishSolverTests
         Assert.True(step == null || step.getFins().All(f => f.getIndex() != 2));
     }
 
+    [Theory]
+    [InlineData(SolutionType.FINNED_JELLYFISH)]
+    [InlineData(SolutionType.FINNED_FRANKEN_SWORDFISH)]
+    [InlineData(SolutionType.FINNED_MUTANT_SWORDFISH)]
+    public void SearchThatFindsNothingAllocatesNothing(SolutionType type)
+    {
+        // every house holds every digit: thousands of base and cover combinations, none with few enough fins
+        var solver = new FishSolver(PencilGrid.Finder(PencilGrid.Open()));
+        Assert.Null(solver.getStep(type));
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Null(solver.getStep(type));
+        Assert.Equal(0L, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
+
     [Fact]
     public void DoStepRefusesForeignSteps()
     {
