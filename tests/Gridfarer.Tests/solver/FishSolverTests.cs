@@ -70,6 +70,33 @@ public class FishSolverTests
         xxx.xxxxx
         """;
 
+    // Row 1 holds 5 only in block 1 and column 9 only in block 6: the two blocks cover both.
+    private const string MutantXWing = """
+        xx.......
+        ..x.xx.x.
+        ...xx.xx.
+        ...xx.x.x
+        ..xx.xx.x
+        xx.x.x...
+        x.xx.x.x.
+        .xx.x.xx.
+        x.x.xx.x.
+        """;
+
+    // Row 1 and block 1 (r1c1, r2c1) share r1c1, the endo fin; columns 1 and 5 cover both, and r1c1 sees the
+    // rest of column 1.
+    private const string FinnedFrankenXWing = """
+        x...x....
+        x..xxxxxx
+        ...xxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        """;
+
     private static readonly Dictionary<string, StepCase> Cases = new()
     {
         ["x-wing on rows"] = new(() => PencilGrid.Open().Digit(5, XWing), SolutionType.X_WING,
@@ -86,6 +113,13 @@ public class FishSolverTests
         ["franken x-wing"] = new(() => PencilGrid.Open().Digit(5, FrankenXWing), SolutionType.FRANKEN_X_WING,
             SolutionType.FRANKEN_X_WING, "r1c1 r1c4 r4c1 r5c1", "r4c4<>5 r7c1<>5 r8c1<>5 r9c1<>5",
             " 5 r1b4 c14 => r4c4,r789c1<>5"),
+        ["finned franken x-wing with an endo fin"] = new(() => PencilGrid.Open().Digit(5, FinnedFrankenXWing),
+            SolutionType.FINNED_FRANKEN_X_WING, SolutionType.FINNED_FRANKEN_X_WING, "r1c5 r2c1",
+            "r4c1<>5 r5c1<>5 r6c1<>5 r7c1<>5 r8c1<>5 r9c1<>5", " 5 r1b1 c15 efr1c1 => r456789c1<>5",
+            EndoFins: "r1c1=5"),
+        ["mutant x-wing"] = new(() => PencilGrid.Open().Digit(5, MutantXWing), SolutionType.MUTANT_X_WING,
+            SolutionType.MUTANT_X_WING, "r1c1 r1c2 r4c9 r5c9", "r2c3<>5 r4c7<>5 r5c7<>5",
+            " 5 r1c9 b16 => r2c3,r45c7<>5"),
         ["no fish on a board without a narrowed digit"] = new(PencilGrid.Open, SolutionType.FINNED_SWORDFISH),
     };
 
