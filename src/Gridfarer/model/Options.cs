@@ -304,7 +304,11 @@ public sealed class Options
         }
     }
 
-    public static Options getInstance() => instance ??= new Options();
+    public static Options getInstance()
+    {
+        // Tests build boards on several threads; all of them must see the same object.
+        return instance ?? Interlocked.CompareExchange(ref instance, new Options(), null) ?? instance;
+    }
 
     /// <summary>Drops the shared object so the next use starts from the defaults; only tests need this.</summary>
     internal static void ResetForTests() => instance = null;

@@ -30,6 +30,8 @@ public partial class Sudoku2
 
     public void setUserCandidateMask(int index, short mask) => userCells[index] = mask;
 
+    public void setUserCandidateMask(int index, int mask) => userCells[index] = (short)mask;
+
     public void setUserClear(int index)
     {
         values[index] = 0;
