@@ -8,8 +8,10 @@ public static class Program
         {
             case "model":
                 return ModelBench.Run();
+            case "count" or "rate" or "hint" or "generate":
+                return SolverBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }

@@ -1,0 +1,211 @@
+using System.Diagnostics;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Solver;
+
+namespace Gridfarer.Bench;
+
+/// <summary>
+/// Benchmarks of the solver. Each command reports per-puzzle median, 95th percentile, maximum and totals;
+/// it never asserts. Puzzle files hold one puzzle per line, 81 characters (0 or . for empty).
+/// </summary>
+public static class SolverBench
+{
+    public const string Usage =
+        "count FILE | rate FILE | hint FILE | generate LEVEL N SEED [OUTFILE]\n" +
+        "  LEVEL: veryeasy easy medium hard unfair extreme (or 0-5)";
+
+    public static int Run(string[] args)
+    {
+        InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
+        try
+        {
+            return args switch
+            {
+                ["count", string file] => Count(ReadPuzzles(file)),
+                ["rate", string file] => Rate(ReadPuzzles(file)),
+                ["hint", string file] => Hint(ReadPuzzles(file)),
+                ["generate", string level, string n, string seed] => Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), null),
+                ["generate", string level, string n, string seed, string outFile] =>
+                    Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), outFile),
+                _ => Fail("usage: Gridfarer.Bench " + Usage),
+            };
+        }
+        catch (Exception e) when (e is IOException or FormatException or ArgumentException)
+        {
+            return Fail(e.Message);
+        }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine(message);
+        return 1;
+    }
+
+    private static List<string> ReadPuzzles(string file)
+    {
+        var puzzles = new List<string>();
+        foreach (string raw in File.ReadLines(file))
+        {
+            string line = raw.Trim();
+            if (line.Length == 0 || line.StartsWith('#')) continue;
+            if (line.Length != 81) throw new FormatException(file + ": not 81 characters: " + line);
+            puzzles.Add(line.Replace('.', '0'));
+        }
+        if (puzzles.Count == 0) throw new FormatException(file + ": no puzzles");
+        return puzzles;
+    }
+
+    /// <summary>Runs the measured operation over a few puzzles first, so the figures leave out the JIT.</summary>
+    private static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
+    {
+        foreach (string puzzle in puzzles.Take(20)) operation(Load(puzzle));
+    }
+
+    private static Sudoku2 Load(string puzzle)
+    {
+        var board = new Sudoku2();
+        board.setSudoku(puzzle);
+        return board;
+    }
+
+    private static int Count(List<string> puzzles)
+    {
+        SudokuGenerator counter = SudokuGeneratorFactory.getDefaultGeneratorInstance();
+        var times = new List<double>();
+        var counts = new int[3];
+        long allocated = 0;
+        WarmUp(puzzles, b => counter.getNumberOfSolutions(b));
+        foreach (string puzzle in puzzles)
+        {
+            Sudoku2 board = Load(puzzle);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            int n = counter.getNumberOfSolutions(board);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            counts[n]++;
+        }
+        Report("count", times, allocated);
+        Console.WriteLine($"solutions: none {counts[0]}, one {counts[1]}, several {counts[2]}");
+        return 0;
+    }
+
+    private static int Rate(List<string> puzzles)
+    {
+        Options options = Options.getInstance();
+        DifficultyLevel extreme = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        var solver = new SudokuSolver();
+        var times = new List<double>();
+        var levels = new SortedDictionary<DifficultyType, int>();
+        long steps = 0;
+        long allocated = 0;
+        WarmUp(puzzles, b => solver.solve(extreme, b, false, options.solverSteps, false, 0));
+        foreach (string puzzle in puzzles)
+        {
+            Sudoku2 board = Load(puzzle);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            solver.solve(extreme, board, false, options.solverSteps, false, 0);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            steps += solver.getSteps().Count;
+            DifficultyType level = board.difficultyLevel.getType();
+            levels[level] = levels.GetValueOrDefault(level) + 1;
+        }
+        Report("rate", times, allocated);
+        Console.WriteLine("levels: " + string.Join(", ", levels.Select(kv => kv.Key + " " + kv.Value)) + $"; steps {steps}");
+        return 0;
+    }
+
+    private static int Hint(List<string> puzzles)
+    {
+        var solver = new SudokuSolver();
+        var times = new List<double>();
+        var types = new SortedDictionary<string, int>();
+        long allocated = 0;
+        WarmUp(puzzles, b => solver.getHint(b, false));
+        foreach (string puzzle in puzzles)
+        {
+            Sudoku2 board = Load(puzzle);
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            SolutionStep? step = solver.getHint(board, false);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            string type = step?.getType().ToString() ?? "none";
+            types[type] = types.GetValueOrDefault(type) + 1;
+        }
+        Report("hint", times, allocated);
+        Console.WriteLine("first steps: " + string.Join(", ", types.Select(kv => kv.Key + " " + kv.Value)));
+        return 0;
+    }
+
+    /// <summary>Generate-and-rate as the new-game routine does, until N puzzles of the level are accepted.</summary>
+    private static int Generate(DifficultyType type, int n, int seed, string? outFile)
+    {
+        Options options = Options.getInstance();
+        DifficultyLevel level = options.getDifficultyLevel((int)type);
+        DifficultyLevel extreme = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        var generator = new BackgroundGenerator();
+        var solver = new SudokuSolver();
+        for (int i = 0; i < 5; i++)
+        {
+            Sudoku2? warm = generator.generate(level, GameMode.PLAYING, null);
+            if (warm != null) solver.solve(extreme, warm, false, options.solverSteps, false, 0);
+        }
+        // Seeded after the warm-up, so a seed always gives the same puzzles.
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        var times = new List<double>();
+        var accepted = new List<string>();
+        long attempts = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        const long attemptLimit = 1_000_000;
+        while (accepted.Count < n && attempts < attemptLimit)
+        {
+            long start = Stopwatch.GetTimestamp();
+            while (attempts < attemptLimit)
+            {
+                attempts++;
+                Sudoku2? puzzle = generator.generate(level, GameMode.PLAYING, null);
+                if (puzzle == null) continue;
+                Sudoku2 rated = puzzle.clone();
+                solver.solve(extreme, rated, false, options.solverSteps, false, 0);
+                int ordinal = rated.difficultyLevel.getOrdinal();
+                // Easy games also take very easy puzzles, as the new-game routine does.
+                if (ordinal != (int)type && !(type == DifficultyType.EASY && ordinal == (int)DifficultyType.VERYEASY)) continue;
+                accepted.Add(puzzle.getInitValueKey());
+                break;
+            }
+            if (accepted.Count > times.Count) times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (times.Count > 0) Report("generate " + type, times, allocated);
+        Console.WriteLine($"accepted {accepted.Count} of {n} after {attempts} attempts");
+        if (outFile != null) File.WriteAllLines(outFile, accepted);
+        return accepted.Count == n ? 0 : 2;
+    }
+
+    private static DifficultyType ParseLevel(string text)
+    {
+        if (int.TryParse(text, out int ordinal) && ordinal >= 0 && ordinal <= 5) return (DifficultyType)ordinal;
+        if (Enum.TryParse(text, true, out DifficultyType type) && type != DifficultyType.INCOMPLETE) return type;
+        throw new ArgumentException("unknown level: " + text + "\n" + Usage);
+    }
+
+    private static void Report(string what, List<double> times, long allocatedBytes)
+    {
+        double[] sorted = times.Order().ToArray();
+        double total = sorted.Sum();
+        Console.WriteLine($"{what}: {sorted.Length} puzzles, per puzzle ms: median {Percentile(sorted, 0.5):F3}, " +
+            $"p95 {Percentile(sorted, 0.95):F3}, max {sorted[^1]:F3}; total {total:F1} ms " +
+            $"({sorted.Length / (total / 1000):F0} puzzles/s); allocated {allocatedBytes / sorted.Length / 1024.0:F1} KiB per puzzle");
+    }
+
+    private static double Percentile(double[] sorted, double p)
+    {
+        int index = (int)Math.Ceiling(p * sorted.Length) - 1;
+        return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
+    }
+}
