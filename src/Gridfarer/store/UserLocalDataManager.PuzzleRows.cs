@@ -1,0 +1,197 @@
+using System.Globalization;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+
+namespace Gridfarer.Store;
+
+/// <summary>A board turned into a puzzle row and back, with the rating of an unrated row on the way in.</summary>
+public sealed partial class UserLocalDataManager
+{
+    /// <summary>The row state of a finished puzzle (0 not begun, 4 in progress).</summary>
+    private const int StateFinished = 3;
+
+    /// <summary>The circle-and-colour text of an annotation set; the empty text without one.</summary>
+    public static string getInferDataCircle(InferData? inferData) =>
+        inferData == null ? "" : CircleAndColourText(inferData.circleDic, inferData.gridColorDic);
+
+    /// <summary>The link text of an annotation set; the empty text without one.</summary>
+    public static string getInferDataLine(InferData? inferData) =>
+        inferData == null ? "" : LinkText(inferData.lineDic);
+
+    /// <summary>
+    /// Writes the board into the row named by its table and key, then merges the written values into the
+    /// cached row. Names are written only when set, so a save never blanks a stored name.
+    /// </summary>
+    public void SaveSudokuToDb(Sudoku2? sudokuToSave, bool isUpdate)
+    {
+        if (sudokuToSave == null) return;
+        string? table = sudokuToSave.keyBankName;
+        var row = new Dictionary<string, object?>
+        {
+            [KEY_NAME] = sudokuToSave.bankIndex,
+            [userCells] = shortArrToString(sudokuToSave.userCells),
+        };
+        if (sudokuToSave.state == StateFinished)
+        {
+            row[valuesdoing] = "";
+            sudokuToSave.CurrentInferData.clearAll();
+            row[lasttime] = sudokuToSave.finishedtime;
+            sudokuToSave.timerCount = 0;
+            sudokuToSave.errorCount = 0;
+        }
+        else
+        {
+            row[valuesdoing] = sudokuToSave.getAllValueKey();
+            sudokuToSave.lasttime = DateTime.Now.Ticks;
+            row[lasttime] = sudokuToSave.lasttime;
+        }
+        row[InfaDataCircle] = getInferDataCircle(sudokuToSave.CurrentInferData);
+        row[InfaDataLine] = getInferDataLine(sudokuToSave.CurrentInferData);
+        row[score] = sudokuToSave.score;
+        row[level] = sudokuToSave.difficultyLevel.ordinal;
+        row[timerCount] = sudokuToSave.timerCount;
+        row[errorCount] = sudokuToSave.errorCount;
+        row[state] = sudokuToSave.state;
+        row[usedtime] = sudokuToSave.usedtime;
+        row[begintime] = sudokuToSave.besttime;
+        row[finishedtime] = sudokuToSave.finishedtime;
+        row[startnum] = sudokuToSave.startnum;
+        row[valuesorig] = sudokuToSave.getInitValueKey();
+        row[fixedValue] = sudokuToSave.getFixStrs();
+        if (!string.IsNullOrEmpty(sudokuToSave.keyBankName)) row[BANKNAME] = sudokuToSave.keyBankName;
+        if (!string.IsNullOrEmpty(sudokuToSave.metaTableName)) row[metaTableName] = sudokuToSave.metaTableName;
+        // The temporary row holds generated and custom games in turn: a custom game must not keep the
+        // generated game's marker, or its finish would count in the generated statistics.
+        else if (table == TEMP_SUDOKU_ITEM_TABLE) row[metaTableName] = "";
+        if (!string.IsNullOrEmpty(sudokuToSave.sudokuname)) row[sudokuname] = sudokuToSave.sudokuname;
+
+        if (table == null || !inserOrUpdateTableRecordByKeyNameSync(table, row, isUpdate)) return;
+        LocalSaveDataHelper.getInstance().updateCacheItem(table, sudokuToSave.bankIndex ?? "", row);
+    }
+
+    /// <summary>
+    /// Loads the row with the key into the board. A missing row loads nothing and answers false, so the caller
+    /// can keep what it had; database errors, a refused table name among them, reach the caller.
+    /// </summary>
+    public bool sudokuReadFromDb(string tableName, string keyName, Sudoku2 sudokuItem)
+    {
+        Dictionary<string, object?>[] rows = getRecordFieldsByKeyName(tableName, keyName);
+        if (rows.Length == 0) return false;
+        sudokuReadFromItemDic(sudokuItem, rows[0]);
+        return true;
+    }
+
+    /// <summary>Loads a row the caller holds (a cached row) into a newly made board.</summary>
+    public void sudokuReadFromItemDic(Sudoku2 sudokuItem, IReadOnlyDictionary<string, object?> itemDic)
+    {
+        string orig = TextOf(itemDic, valuesorig);
+        string doing = TextOf(itemDic, valuesdoing);
+        string marks = TextOf(itemDic, userCells);
+        string circles = TextOf(itemDic, InfaDataCircle);
+        string links = TextOf(itemDic, InfaDataLine);
+
+        sudokuItem.setSudoku(orig);
+        sudokuItem.setFixStr(TextOf(itemDic, fixedValue));
+        sudokuItem.bankIndex = TextOf(itemDic, KEY_NAME);
+        sudokuItem.keyBankName = TextOf(itemDic, BANKNAME);
+        sudokuItem.metaTableName = TextOf(itemDic, metaTableName);
+        sudokuItem.sudokuname = TextOf(itemDic, sudokuname);
+        if (sudokuItem.keyBankName.Length == 0) DebugEx.LogError("_itemDic[UserLocalDataManager.BANKNAME] is null");
+        if (sudokuItem.sudokuname.Length == 0) DebugEx.LogError("_itemDic[UserLocalDataManager.sudokuname] is null");
+
+        // An unreadable list keeps the board's own (empty) pencil marks.
+        if (marks.Length > 0 && getShortArrFormString(marks) is { } userMarks) sudokuItem.userCells = userMarks;
+
+        InferData inferData = sudokuItem.CurrentInferData;
+        inferData.reset();
+        if (circles.Length > 0)
+        {
+            inferData.circleDic = getCircleInferDataFromString(circles);
+            inferData.gridColorDic = getGridColorDataFromString(circles);
+        }
+        if (links.Length > 0) inferData.lineDic = getLineInferDataFromString(links);
+
+        sudokuItem.timerCount = IntOf(itemDic, timerCount);
+        sudokuItem.errorCount = IntOf(itemDic, errorCount);
+        sudokuItem.state = IntOf(itemDic, state);
+        if (sudokuItem.state == StateFinished)
+        {
+            sudokuItem.timerCount = 0;
+            sudokuItem.errorCount = 0;
+        }
+        sudokuItem.usedtime = IntOf(itemDic, usedtime);
+        sudokuItem.besttime = IntOf(itemDic, begintime);
+        sudokuItem.lasttime = LongOf(itemDic, lasttime);
+        sudokuItem.finishedtime = LongOf(itemDic, finishedtime);
+        sudokuItem.startnum = IntOf(itemDic, startnum);
+        int levelOrdinal = IntOf(itemDic, level);
+        sudokuItem.score = IntOf(itemDic, score);
+
+        sudokuItem.rebuildAllCandidates();
+        if (sudokuItem.score <= 0 && evaluateScore(sudokuItem) is { } rated)
+        {
+            sudokuItem.score = rated.score;
+            levelOrdinal = rated.difficultyLevel.ordinal;
+        }
+        sudokuItem.difficultyLevel = LevelOfOrdinal(levelOrdinal);
+        Rating.ValidSolution(sudokuItem);
+
+        if (doing.Length == 0 || doing == orig) return;
+        int length = Math.Min(doing.Length, Sudoku2.LENGTH);
+        for (int i = 0; i < length; i++)
+        {
+            int value = doing[i] - '0';
+            if (value >= 1 && value <= 9 && !sudokuItem.isFixed(i)) sudokuItem.setNakedValue(i, value);
+        }
+    }
+
+    /// <summary>A rated copy of the board (score and level set), or null after a notice saying why not.</summary>
+    public Sudoku2? evaluateScore(Sudoku2 sudokuToEvalute)
+    {
+        if (checkSolutionStatus(sudokuToEvalute) != SudokuStatus.VALID) return null;
+        Sudoku2 copy = sudokuToEvalute.clone();
+        if (Rating.Solve(copy)) return copy;
+        ShowStatusNotice("nosolutionsAlertStep");
+        return null;
+    }
+
+    /// <summary>Counts the solutions of the board's values and shows the notice of a bad result.</summary>
+    public SudokuStatus checkSolutionStatus(Sudoku2 sudokuToCheck)
+    {
+        sudokuToCheck.resetCandidates();
+        SudokuStatus status = Rating.StatusOfSolutions(sudokuToCheck);
+        string? key = status switch
+        {
+            SudokuStatus.INVALID => "nosolutionsAlert",
+            SudokuStatus.MULTIPLE_SOLUTIONS => "multisolutionsAlert",
+            SudokuStatus.LESS_THAN_17 => "lessThan17Alert",
+            SudokuStatus.VALUE_CONFLICT => "conflictsolutionsAlert",
+            SudokuStatus.IS_FULL => nameof(LanguageEnum.isCustomerFullAlert),
+            _ => null,
+        };
+        if (key != null) ShowStatusNotice(key);
+        return status;
+    }
+
+    /// <summary>How boards are rated and their solutions counted; tests may stand in for the solver.</summary>
+    public IPuzzleRating Rating { get; set; } = new SolverPuzzleRating();
+
+    private void ShowStatusNotice(string contentKey)
+    {
+        Language language = Language.getInstance();
+        Dialogs.ShowNotice(language.GetValue("alertTitleTips"), language.GetValue(contentKey));
+    }
+
+    private static DifficultyLevel LevelOfOrdinal(int ordinal) =>
+        Options.DEFAULT_DIFFICULTY_LEVELS[Math.Clamp(ordinal, 0, Options.DEFAULT_DIFFICULTY_LEVELS.Length - 1)];
+
+    private static string TextOf(IReadOnlyDictionary<string, object?> row, string column) =>
+        Convert.ToString(row.GetValueOrDefault(column), CultureInfo.InvariantCulture) ?? "";
+
+    private static int IntOf(IReadOnlyDictionary<string, object?> row, string column) =>
+        Convert.ToInt32(row.GetValueOrDefault(column) ?? 0, CultureInfo.InvariantCulture);
+
+    private static long LongOf(IReadOnlyDictionary<string, object?> row, string column) =>
+        Convert.ToInt64(row.GetValueOrDefault(column) ?? 0L, CultureInfo.InvariantCulture);
+}
