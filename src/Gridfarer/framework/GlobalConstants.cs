@@ -154,6 +154,7 @@ public static partial class GlobalConstants
     public static string testAnzTries = "";
     public static string? testState;
     public static bool testIsUpdatePanel;
+    public static SudokuGenerator? testSudokuGenerator;
     public static Sudoku2? TestSolveSudoku;
     public static List<string>? TestSolverStepData;
     public static List<Sudoku2>? testSolveSokokus;
