@@ -131,6 +131,8 @@ public sealed partial class UserLocalDataManager : CommonObject
     /// <summary>Installs (on the first start) and opens the database; the callback hears the outcome once.</summary>
     public void StartOpenDb(Action<bool>? openCallBack)
     {
+        // A second open replaces the holder; its connection is closed rather than left to leak.
+        sqliteHelper?.Close();
         sqliteHelper = new SqliteHelper();
         _opendataCallBack = openCallBack;
         sqliteHelper.StartOpenDb(DATABASENAME, opendbCallBack);

@@ -308,4 +308,25 @@ public sealed class SettingsTableTests : IDisposable
         Assert.Equal(before, SettingsSnapshot(crashedDb));
         Assert.NotEqual(before, SettingsSnapshot(_store.DbPath));
     }
+
+    [Theory]
+    [InlineData(0, 299, "sysBankItemVERYEASY0", "299")]
+    [InlineData(0, 300, "sysBankItemVERYEASY1", "0")]
+    [InlineData(2, 450, "sysBankItemMEDIUM1", "150")]
+    public void AnOlderReleasesRecordPointsAtItsSystemBankRow(int level, int index, string table, string key)
+    {
+        var record = new UserLocalData { level = level, currentBankIndex = index, AdCountHints = 1 };
+        Assert.Equal((table, key), Manager.AdoptLegacySettings(record));
+        Assert.Equal(32, SettingsRows());
+        Assert.Equal(table, Stored(BANKNAME, TXT_VALUE));
+        Assert.Equal(key, Stored(currentKeyItemName, TXT_VALUE));
+        Assert.Equal(22L, Stored(versionCode));
+    }
+
+    [Fact]
+    public void AnOlderReleasesRecordWithoutAPuzzleWritesNothing()
+    {
+        Assert.Equal((null, null), Manager.AdoptLegacySettings(new UserLocalData()));
+        Assert.Equal(0, SettingsRows());
+    }
 }

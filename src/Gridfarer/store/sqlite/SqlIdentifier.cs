@@ -34,6 +34,3 @@ internal static partial class SqlIdentifier
     [GeneratedRegex(@"^[A-Za-z_][A-Za-z0-9_]*\z")]
     private static partial Regex ColumnPattern();
 }
-
-/// <summary>A table or column name that may not be written into SQL.</summary>
-public sealed class RefusedNameException(string message) : ArgumentException(message);
