@@ -109,6 +109,29 @@ public sealed class SudokuGenerator : CommonObject
     /// <summary>One attempt at a random full grid, abandoned after 100 opened levels (a fresh shuffle is cheaper).</summary>
     public bool doGenerateFullGrid()
     {
+        startFullGrid();
+        int opened = 0;
+        int level = 0;
+        while (true)
+        {
+            Sudoku2 board = stack[level].sudoku;
+            if (board.getUnsolvedCellsAnz() == 0)
+            {
+                Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
+                return true;
+            }
+            if (opened >= 100) return false;
+            opened++;
+            int index = nextGridCell(board);
+            stack[level + 1].open(index, board.getCell(index));
+            level = advance(level + 1);
+            if (level < 0) return false;
+        }
+    }
+
+    /// <summary>Resets the counters, shuffles the cell order and puts an empty board at level 0.</summary>
+    private void startFullGrid()
+    {
         anzTries = 0;
         anzNS = 0;
         anzHS = 0;
@@ -123,9 +146,28 @@ public sealed class SudokuGenerator : CommonObject
             } while (b == a);
             (generateIndices[a], generateIndices[b]) = (generateIndices[b], generateIndices[a]);
         }
-
         stack[0].sudoku.setBS(EMPTY_GRID);
         stack[0].index = -1;
+    }
+
+    /// <summary>The first cell of the shuffled order that has no value yet.</summary>
+    private int nextGridCell(Sudoku2 board)
+    {
+        foreach (int cell in generateIndices)
+        {
+            if (board.getValue(cell) == 0) return cell;
+        }
+        return -1;
+    }
+
+    /// <summary>
+    /// The full-grid attempt of the developer screen, one action at a time: after every action it publishes
+    /// its state in the global developer fields and waits until the screen sets
+    /// <see cref="GlobalConstants.TestForGenerateFullSudoku"/>. There is no limit on opened levels.
+    /// </summary>
+    public IEnumerator<object?> doGenerateFullGridStepByStep()
+    {
+        startFullGrid();
         int opened = 0;
         int level = 0;
         while (true)
@@ -134,24 +176,93 @@ public sealed class SudokuGenerator : CommonObject
             if (board.getUnsolvedCellsAnz() == 0)
             {
                 Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
-                return true;
+                publish("生成成功");
+                yield break;
             }
-            int index = -1;
-            foreach (int cell in generateIndices)
-            {
-                if (board.getValue(cell) == 0)
-                {
-                    index = cell;
-                    break;
-                }
-            }
-            if (opened >= 100) return false;
             opened++;
+            int index = nextGridCell(board);
             stack[level + 1].open(index, board.getCell(index));
-            level = advance(level + 1);
-            if (level < 0) return false;
+            int a = level + 1;
+            while (true)
+            {
+                RecursionStackEntry entry = stack[a];
+                if (entry.candIndex >= entry.candidates.Length)
+                {
+                    if (a <= 1) yield break;
+                    a--;
+                    continue;
+                }
+                int digit = entry.candidates[entry.candIndex++];
+                anzTries++;
+                GlobalConstants.testAnzTries = "anzTries:" + anzTries + " actTries:" + opened;
+                GlobalConstants.testCurrentLevel = a;
+                GlobalConstants.testCurrentIndex = entry.index;
+                GlobalConstants.testCandidate = digit;
+                publish("准备设置网格");
+                foreach (object? wait in waitForNextAction()) yield return wait;
+
+                entry.sudoku.setBS(stack[a - 1].sudoku);
+                bool placed = entry.sudoku.setCell(entry.index, digit, false, false);
+                publish(placed ? "网格设置成功,准备设置Single" : "网格设置失败");
+                foreach (object? wait in waitForNextAction()) yield return wait;
+                if (!placed) continue;
+
+                bool singlesValid = true;
+                while (singlesValid && nextSingle(entry.sudoku, out int cell, out int value, out bool naked))
+                {
+                    if (naked) anzNS++;
+                    else anzHS++;
+                    singlesValid = entry.sudoku.setCell(cell, value, false, false);
+                    publish((naked ? "NakedSingle设置:" : "HiddenSingle设置:") + cell + ",value:" + value + ",valid:"
+                        + singlesValid);
+                    foreach (object? wait in waitForNextAction()) yield return wait;
+                }
+                publish(singlesValid ? "Single设置成功" : "Single设置失败");
+                foreach (object? wait in waitForNextAction()) yield return wait;
+                if (!singlesValid) continue;
+                level = a;
+                break;
+            }
         }
     }
+
+    /// <summary>The next single still open on the board, naked ones first.</summary>
+    private static bool nextSingle(Sudoku2 sudoku, out int cell, out int value, out bool naked)
+    {
+        short[] cells = sudoku.getCells();
+        foreach (SudokuSinglesQueue queue in (ReadOnlySpan<SudokuSinglesQueue>)[sudoku.getNsQueue(), sudoku.getHsQueue()])
+        {
+            for (int p = queue.getSingle(); p != -1; p = queue.getSingle())
+            {
+                cell = queue.getIndex(p);
+                value = queue.getValue(p);
+                if ((cells[cell] & Sudoku2.MASKS[value]) == 0) continue;
+                naked = ReferenceEquals(queue, sudoku.getNsQueue());
+                return true;
+            }
+        }
+        cell = -1;
+        value = 0;
+        naked = false;
+        return false;
+    }
+
+    private static void publish(string state)
+    {
+        GlobalConstants.testState = state;
+        GlobalConstants.testIsUpdatePanel = true;
+    }
+
+    private static IEnumerable<object?> waitForNextAction()
+    {
+        while (!GlobalConstants.TestForGenerateFullSudoku) yield return null;
+        GlobalConstants.TestForGenerateFullSudoku = false;
+    }
+
+    /// <summary>The board of the search level the developer screen is looking at.</summary>
+    public Sudoku2 getStackCurrentSudoKu() => stack[GlobalConstants.testCurrentLevel].sudoku;
+
+    public int getStackCurrentIndex() => GlobalConstants.testCurrentIndex;
 
     /// <summary>
     /// Removes givens in random order while the solution stays unique, until no more than

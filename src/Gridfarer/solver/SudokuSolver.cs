@@ -1,3 +1,4 @@
+using Gridfarer.Framework;
 using Gridfarer.Model;
 
 namespace Gridfarer.Solver;
@@ -98,6 +99,47 @@ public sealed class SudokuSolver
         }
         grid.difficultyLevel = options.getDifficultyLevel((int)DifficultyType.EXTREME);
         return false;
+    }
+
+    /// <summary>
+    /// The rating loop of the developer tools: it never rejects, reports progress to <paramref name="dlg"/> and
+    /// keeps a copy of the board before every step in <see cref="GlobalConstants.testSolveSokokus"/>.
+    /// </summary>
+    public bool solveTest(DifficultyLevel maxLevel, Sudoku2? tmpSudoku, bool rejectTooLowScore, SolverProgressDialog? dlg,
+        bool singlesOnly, StepConfig[] stepConfigs, GameMode gameMode)
+    {
+        if (tmpSudoku != null) setSudoku(tmpSudoku);
+        if (sudoku == null) return false;
+        Sudoku2 grid = sudoku;
+        if (Sudoku2.LENGTH - grid.getUnsolvedCellsAnz() <= 9) return false;
+
+        Options options = Options.getInstance();
+        this.maxLevel = maxLevel;
+        score = 0;
+        level = options.getDifficultyLevel((int)DifficultyType.VERYEASY);
+        Array.Clear(anzSteps);
+        dlg?.initializeProgressState(grid.getUnsolvedCandidatesAnz());
+        List<Sudoku2> boards = GlobalConstants.testSolveSokokus ??= new List<Sudoku2>();
+        while (true)
+        {
+            int candidatesBefore = grid.getUnsolvedCandidatesAnz();
+            dlg?.setProgressState(grid.getUnsolvedCellsAnz(), candidatesBefore);
+            SolutionStep? step = getHintTest(singlesOnly, stepConfigs, true);
+            if (step == null) break;
+            var copy = new Sudoku2();
+            copy.set(grid);
+            copy.rebuildInternalData();
+            boards.Add(copy);
+            steps.Add(step);
+            stepFinder.doStep(step);
+            if (step.getType() == SolutionType.GIVE_UP) break;
+            if (grid.getUnsolvedCandidatesAnz() == candidatesBefore) break;
+        }
+
+        grid.setScore(score);
+        bool solved = grid.getUnsolvedCellsAnz() == 0;
+        grid.difficultyLevel = solved ? level : options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        return solved;
     }
 
     /// <summary>The hint for a board with the live step table; the solver's own grid and limits are kept.</summary>
