@@ -19,6 +19,7 @@ public sealed class BruteForceSolverTests
         Assert.Equal([50], step.getIndices());
         Assert.Equal([Boards.FullGrid()[50]], step.getValues());
         Assert.True(board.isSolutionSet());
+        StepChecks.AssertStepIsSound(board, step);
         finder.doStep(step);
         Assert.Equal(Boards.FullGrid()[50], board.getValue(50));
         Assert.False(board.isFixed(50));

@@ -42,6 +42,21 @@ public static class StepChecks
         return MaxSteps;
     }
 
+    /// <summary>
+    /// For a solver's own tests: the step keeps the solution's digits, applying it to a copy of the board
+    /// changes the board, places only solution digits and leaves every solution digit a candidate.
+    /// </summary>
+    public static void AssertStepIsSound(Sudoku2 board, SolutionStep step)
+    {
+        Assert.True(board.isSolutionSet(), "the board needs its solution");
+        int[] solution = board.getSolutions();
+        AssertEliminationsKeepTheSolution(step, solution);
+        Sudoku2 copy = board.clone();
+        var before = BoardSnapshot.Of(copy);
+        new SudokuSolver().doStepUser(copy, step);
+        AssertSoundChange(before, copy, solution, step);
+    }
+
     /// <summary>Rates the puzzle twice with one solver and once with a fresh one: same steps, score and level.</summary>
     public static void AssertRatingRepeats(Sudoku2 puzzle)
     {
