@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gridfarer.Board;
 using Gridfarer.Framework;
 
@@ -345,8 +346,11 @@ public partial class Sudoku2 : CommonObject
     {
         nsQueue.clear();
         hsQueue.clear();
-        byte[][] counts = free;
-        for (int h = 0; h < counts.Length; h++) counts[h].AsSpan().Clear();
+        // The cells holding each digit as two words; a house's count is then a population count.
+        Span<ulong> low = stackalloc ulong[UNITS + 1];
+        Span<ulong> high = stackalloc ulong[UNITS + 1];
+        low.Clear();
+        high.Clear();
         int unsolved = 0;
         for (int i = 0; i < LENGTH; i++)
         {
@@ -357,13 +361,15 @@ public partial class Sudoku2 : CommonObject
             }
             unsolved++;
             int mask = cells[i] & MAX_MASK;
-            byte[] f0 = counts[i / 9], f1 = counts[9 + i % 9], f2 = counts[18 + BLOCK_FROM_INDEX[i]];
-            for (uint m = (uint)mask; m != 0; m &= m - 1)
+            if (i < 64)
             {
-                int d = System.Numerics.BitOperations.TrailingZeroCount(m) + 1;
-                f0[d]++;
-                f1[d]++;
-                f2[d]++;
+                ulong bit = 1UL << i;
+                for (uint m = (uint)mask; m != 0; m &= m - 1) low[BitOperations.TrailingZeroCount(m) + 1] |= bit;
+            }
+            else
+            {
+                ulong bit = 1UL << (i - 64);
+                for (uint m = (uint)mask; m != 0; m &= m - 1) high[BitOperations.TrailingZeroCount(m) + 1] |= bit;
             }
             if (ANZ_VALUES[mask] == 1) addNakedSingle(i, CAND_FROM_MASK[mask]);
         }
@@ -371,10 +377,17 @@ public partial class Sudoku2 : CommonObject
         for (int house = 0; house < ALL_UNITS.Length; house++)
         {
             byte[] f = free[house];
+            f[0] = 0;
+            ulong h1 = ALL_CONSTRAINTS_TEMPLATES_M1[house];
+            ulong h2 = ALL_CONSTRAINTS_TEMPLATES_M2[house];
             for (int d = 1; d <= UNITS; d++)
             {
-                if (f[d] == 1 && !addHiddenSingle(house, d))
-                    DebugEx.LogError("Fatal Error:addHiddenSingle Fail!!");
+                ulong m1 = low[d] & h1;
+                ulong m2 = high[d] & h2;
+                int count = BitOperations.PopCount(m1) + BitOperations.PopCount(m2);
+                f[d] = (byte)count;
+                // The only cell of the house that holds the digit.
+                if (count == 1) hsQueue.addSingle(m1 != 0 ? BitOperations.TrailingZeroCount(m1) : 64 + BitOperations.TrailingZeroCount(m2), d);
             }
         }
     }

@@ -118,7 +118,8 @@ public class Sudoku2TextTests
     public void LibraryLineMarksPlayerCellsAndDeletesCandidates()
     {
         string cells = "+5" + new string('.', 80);
-        Sudoku2 board = Load("id:1:2:" + cells + ":512 734 9999 x:a:b");
+        // tokens naming row or column 0, a two-digit candidate or no number at all are skipped
+        Sudoku2 board = Load("id:1:2:" + cells + ":512 734 500 510 1234 9999 x -512:a:b");
         Assert.Equal(5, board.values[0]);
         Assert.False(board.fixedValue[0]);
         Assert.False(board.isCandidate(1, 5)); // buddy of the placed 5
@@ -237,5 +238,7 @@ public class Sudoku2TextTests
         board.setGivens("1.0２");
         Assert.Equal(new[] { true, false, false, true }, board.fixedValue.Take(4));
         Assert.Null(board.getSudoku(ClipboardMode.LIBRARY));
+        board.setGivens(new string('1', 100));
+        Assert.Equal(81, board.getFixNumber());
     }
 }
