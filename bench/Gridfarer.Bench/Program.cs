@@ -10,8 +10,10 @@ public static class Program
                 return ModelBench.Run();
             case "count" or "rate" or "hint" or "generate":
                 return SolverBench.Run(args);
+            case "patterns":
+                return PatternBench.Run();
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns)");
                 return args.Length == 0 ? 1 : 0;
         }
     }
