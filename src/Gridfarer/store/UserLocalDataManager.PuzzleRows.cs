@@ -48,15 +48,16 @@ public sealed partial class UserLocalDataManager
         }
         row[InfaDataCircle] = getInferDataCircle(sudokuToSave.CurrentInferData);
         row[InfaDataLine] = getInferDataLine(sudokuToSave.CurrentInferData);
-        row[score] = sudokuToSave.score;
-        row[level] = sudokuToSave.difficultyLevel.ordinal;
-        row[timerCount] = sudokuToSave.timerCount;
-        row[errorCount] = sudokuToSave.errorCount;
-        row[state] = sudokuToSave.state;
-        row[usedtime] = sudokuToSave.usedtime;
-        row[begintime] = sudokuToSave.besttime;
+        // Integers go in as 64-bit, the kind the database gives back, so a cached row keeps one kind per column.
+        row[score] = (long)sudokuToSave.score;
+        row[level] = (long)sudokuToSave.difficultyLevel.ordinal;
+        row[timerCount] = (long)sudokuToSave.timerCount;
+        row[errorCount] = (long)sudokuToSave.errorCount;
+        row[state] = (long)sudokuToSave.state;
+        row[usedtime] = (long)sudokuToSave.usedtime;
+        row[begintime] = (long)sudokuToSave.besttime;
         row[finishedtime] = sudokuToSave.finishedtime;
-        row[startnum] = sudokuToSave.startnum;
+        row[startnum] = (long)sudokuToSave.startnum;
         row[valuesorig] = sudokuToSave.getInitValueKey();
         row[fixedValue] = sudokuToSave.getFixStrs();
         if (!string.IsNullOrEmpty(sudokuToSave.keyBankName)) row[BANKNAME] = sudokuToSave.keyBankName;

@@ -169,7 +169,8 @@ public sealed class PuzzleRowTests : IDisposable
         board.state = 3;
         Manager.SaveSudokuToDb(board, true);
 
-        Assert.Equal(3L, Convert.ToInt64(cached[TEMP_SUDOKU_NAME][state]));
+        Assert.Equal(3L, cached[TEMP_SUDOKU_NAME][state]);
+        Assert.IsType<long>(cached[TEMP_SUDOKU_NAME][timerCount]);
         Assert.Equal("", cached[TEMP_SUDOKU_NAME][valuesdoing]);
         Assert.Equal([TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME], Assert.Single(changes));
     }
