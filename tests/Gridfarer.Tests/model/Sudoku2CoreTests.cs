@@ -201,6 +201,43 @@ public class Sudoku2CoreTests
         Assert.Equal(expected, hidden);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void RebuildCountsAndQueuesFollowTheMasks(int seed)
+    {
+        var random = new Random(seed);
+        var board = new Sudoku2();
+        for (int i = 0; i < 81; i++)
+        {
+            if (random.Next(4) == 0) board.values[i] = random.Next(1, 10);
+            else board.cells[i] = (short)(1 << random.Next(9) | (random.Next(3) == 0 ? 0 : random.Next(512)));
+        }
+        board.rebuildInternalData();
+
+        var naked = new List<(int, int)>();
+        for (int i = 0; i < 81; i++)
+        {
+            if (board.values[i] != 0) Assert.Equal(0, board.cells[i]);
+            else if (Sudoku2.ANZ_VALUES[board.cells[i]] == 1) naked.Add((i, Sudoku2.POSSIBLE_VALUES[board.cells[i]][0]));
+        }
+        var hidden = new List<(int, int)>();
+        for (int h = 0; h < 27; h++)
+        {
+            for (int d = 1; d <= 9; d++)
+            {
+                int[] holding = Sudoku2.ALL_UNITS[h].Where(c => board.isCandidate(c, d)).ToArray();
+                Assert.Equal(holding.Length, board.free[h][d]);
+                if (holding.Length == 1) hidden.Add((holding[0], d));
+            }
+            Assert.Equal(0, board.free[h][0]);
+        }
+        Assert.Equal(naked, Pending(board.nsQueue));
+        Assert.Equal(hidden, Pending(board.hsQueue));
+        Assert.Equal(board.values.Count(v => v == 0), board.unsolvedCellsAnz);
+    }
+
     [Fact]
     public void SolvedFixtureFromTheLoaderHasNoSingles()
     {
