@@ -1,0 +1,218 @@
+using System.Numerics;
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// Runs the scene in a Raylib window at 60 frames a second: the mouse is the pointer, Escape the back key,
+/// closing the window quits. The design screen is scaled to fit the window and centred.
+/// </summary>
+public sealed unsafe class WindowHost : IFrameSource, IDisposable
+{
+    private static readonly (KeyboardKey Raylib, KeyCode Game)[] Keys =
+    [
+        (KeyboardKey.Escape, KeyCode.Escape), (KeyboardKey.Enter, KeyCode.Return), (KeyboardKey.KpEnter, KeyCode.KeypadEnter),
+        (KeyboardKey.Backspace, KeyCode.Backspace), (KeyboardKey.Delete, KeyCode.Delete), (KeyboardKey.Tab, KeyCode.Tab),
+        (KeyboardKey.Space, KeyCode.Space), (KeyboardKey.Left, KeyCode.LeftArrow), (KeyboardKey.Right, KeyCode.RightArrow),
+        (KeyboardKey.Up, KeyCode.UpArrow), (KeyboardKey.Down, KeyCode.DownArrow), (KeyboardKey.Home, KeyCode.Home),
+        (KeyboardKey.End, KeyCode.End), (KeyboardKey.LeftControl, KeyCode.LeftControl), (KeyboardKey.RightControl, KeyCode.RightControl),
+        (KeyboardKey.LeftShift, KeyCode.LeftShift), (KeyboardKey.RightShift, KeyCode.RightShift), (KeyboardKey.C, KeyCode.C),
+        (KeyboardKey.V, KeyCode.V), (KeyboardKey.X, KeyCode.X), (KeyboardKey.A, KeyCode.A),
+        (KeyboardKey.Zero, KeyCode.Alpha0), (KeyboardKey.One, KeyCode.Alpha1), (KeyboardKey.Two, KeyCode.Alpha2),
+        (KeyboardKey.Three, KeyCode.Alpha3), (KeyboardKey.Four, KeyCode.Alpha4), (KeyboardKey.Five, KeyCode.Alpha5),
+        (KeyboardKey.Six, KeyCode.Alpha6), (KeyboardKey.Seven, KeyCode.Alpha7), (KeyboardKey.Eight, KeyCode.Alpha8),
+        (KeyboardKey.Nine, KeyCode.Alpha9), (KeyboardKey.F1, KeyCode.F1), (KeyboardKey.F2, KeyCode.F2),
+        (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4),
+    ];
+
+    private readonly RaylibRenderer _renderer = new();
+    private readonly IAudioDevice _audio;
+    private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private bool _focused = true;
+    private bool _disposed;
+
+    /// <summary>Whether a window can be opened here (an X11 or Wayland display is set).</summary>
+    public static bool DisplayAvailable =>
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <param name="height">Window height in pixels; the width follows the design aspect.</param>
+    public WindowHost(string title, int height = 800, bool withAudio = true, bool vsync = true)
+    {
+        if (!DisplayAvailable) throw new InvalidOperationException("no display to open a window on");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        int width = (int)MathF.Round(height * Scene.DesignSize.X / Scene.DesignSize.Y);
+        Raylib.InitWindow(width, height, title);
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
+        Raylib.SetWindowMinSize(150, 267);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(Application.targetFrameRate);
+        Scene = new Scene(new SystemClock());
+        Scene.Current = Scene;
+        ScreenCapture.Source = this;
+        Application.ResetQuit();
+        Clipboard.Reader = () => Raylib.GetClipboardText_() ?? "";
+        Clipboard.Writer = t => Raylib.SetClipboardText(t);
+        _audio = withAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
+        Audio.Device = _audio;
+    }
+
+    public Scene Scene { get; }
+    /// <summary>The black band colour around the design screen when the window has another shape.</summary>
+    public Color LetterboxColor { get; set; } = Color.black;
+
+    /// <summary>Runs frames until the window is closed or the game quits, then tells the scene it quits.</summary>
+    public void Run()
+    {
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested) Frame();
+        Scene.SendApplicationQuit();
+    }
+
+    /// <summary>One whole frame: input, update, drawing, end-of-frame work.</summary>
+    public void Frame()
+    {
+        if (Raylib.GetFPS() >= 0 && Application.targetFrameRate > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
+        PollInput();
+        Scene.Update();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(LetterboxColor.R8, LetterboxColor.G8, LetterboxColor.B8, (byte)255));
+        _renderer.SetTarget(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Scene.Render(_renderer);
+        RectF vp = _renderer.ViewportPixels(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.pixelWidth = (int)vp.width;
+        Screen.pixelHeight = (int)vp.height;
+        // End-of-frame work (a screenshot) reads the back buffer before it is shown.
+        Scene.EndFrame();
+        Raylib.EndDrawing();
+    }
+
+    private Vector2 MouseInDesign()
+    {
+        Vector2 m = Raylib.GetMousePosition();
+        RectF vp = _renderer.ViewportPixels(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float s = vp.width / Scene.DesignSize.X;
+        RectF screen = Scene.ScreenRect;
+        return new Vector2(screen.xMin + (m.X - vp.x) / s, screen.yMax - (m.Y - vp.y) / s);
+    }
+
+    private void PollInput()
+    {
+        InputState input = Scene.Input;
+        Vector2 pos = MouseInDesign();
+        if (pos != _lastMouse)
+        {
+            input.Pointer(new PointerInput(PointerKind.Move, pos));
+            _lastMouse = pos;
+        }
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Pointer(new PointerInput(PointerKind.Down, pos));
+        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Pointer(new PointerInput(PointerKind.Up, pos));
+        float wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0) input.Pointer(new PointerInput(PointerKind.Scroll, pos, 0, wheel));
+        foreach (var (rl, game) in Keys)
+        {
+            if (Raylib.IsKeyPressed(rl)) input.KeyDown(game);
+            if (Raylib.IsKeyReleased(rl)) input.KeyUp(game);
+        }
+        for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
+            input.TypeText(char.ConvertFromUtf32(ch));
+        bool focused = Raylib.IsWindowFocused();
+        if (focused != _focused)
+        {
+            _focused = focused;
+            Application.isFocused = focused;
+            Scene.SendApplicationFocus(focused);
+        }
+    }
+
+    public Texture? ReadFrame()
+    {
+        Rlgl.DrawRenderBatchActive();
+        RlImage img = Raylib.LoadImageFromScreen();
+        try
+        {
+            Texture? full = ToTexture(img, "screenshot");
+            if (full == null) return null;
+            RectF vp = _renderer.ViewportPixels(full.Width, full.Height);
+            return Crop(full, (int)vp.x, (int)vp.y, (int)vp.width, (int)vp.height);
+        }
+        finally
+        {
+            Raylib.UnloadImage(img);
+        }
+    }
+
+    public Texture? RenderOffscreen(SceneObject? root, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return null;
+        Rlgl.DrawRenderBatchActive();
+        RenderTexture2D target = Raylib.LoadRenderTexture(width, height);
+        var renderer = new RaylibRenderer();
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+            renderer.SetTarget(width, height);
+            Scene.DrawList.Build(root);
+            renderer.BeginFrame(Scene.BackgroundColor, Scene.ScreenRect);
+            Scene.DrawList.Draw(renderer);
+            renderer.EndFrame();
+            Raylib.EndTextureMode();
+            RlImage img = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // Render targets come back bottom row first.
+                Raylib.ImageFlipVertical(ref img);
+                return ToTexture(img, "offscreen");
+            }
+            finally
+            {
+                Raylib.UnloadImage(img);
+            }
+        }
+        finally
+        {
+            renderer.Dispose();
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private static Texture? ToTexture(RlImage img, string name)
+    {
+        if (img.Data == null || img.Width <= 0 || img.Height <= 0) return null;
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = new byte[img.Width * img.Height * 4];
+        new ReadOnlySpan<byte>(img.Data, pixels.Length).CopyTo(pixels);
+        return new Texture(name, img.Width, img.Height, pixels);
+    }
+
+    private static Texture Crop(Texture t, int x, int y, int w, int h)
+    {
+        x = Math.Clamp(x, 0, t.Width - 1);
+        y = Math.Clamp(y, 0, t.Height - 1);
+        w = Math.Clamp(w, 1, t.Width - x);
+        h = Math.Clamp(h, 1, t.Height - y);
+        if (x == 0 && y == 0 && w == t.Width && h == t.Height) return t;
+        var result = new Texture(t.Name, w, h);
+        for (int row = 0; row < h; row++)
+            Array.Copy(t.Pixels, ((y + row) * t.Width + x) * 4, result.Pixels, row * w * 4, w * 4);
+        return result;
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        _disposed = true;
+        Scene.DestroyAll();
+        _renderer.Dispose();
+        if (_audio is IDisposable d) d.Dispose();
+        Audio.Device = new SilentAudioDevice();
+        Clipboard.UseMemory();
+        if (ScreenCapture.Source == this) ScreenCapture.Source = null;
+        if (Scene.Current == Scene) Scene.Current = new Scene(new SystemClock());
+        Raylib.CloseWindow();
+    }
+}

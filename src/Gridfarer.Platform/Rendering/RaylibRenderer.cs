@@ -1,0 +1,224 @@
+using System.Numerics;
+using Raylib_cs;
+using RlImage = Raylib_cs.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// Draws the frame with Raylib: every graphic becomes textured quads or triangles in one batch, the design
+/// screen scaled uniformly into the target and centred (letterboxed).
+/// </summary>
+public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
+{
+    private sealed class Gpu
+    {
+        public Texture2D Texture;
+        public Texture? Owner;
+    }
+
+    private readonly List<Gpu> _uploaded = new();
+    private Texture? _white;
+    private float _scale = 1, _offsetX, _offsetY;
+    private RectF _screen;
+    private bool _scissor;
+    private RectF _scissorRect;
+    private int _targetWidth, _targetHeight;
+
+    /// <summary>Pixel size of what is drawn into (the window or an off-screen target).</summary>
+    public void SetTarget(int width, int height)
+    {
+        _targetWidth = Math.Max(1, width);
+        _targetHeight = Math.Max(1, height);
+    }
+
+    /// <summary>Pixel rectangle the design screen occupies in the target.</summary>
+    public RectF ViewportPixels(int width, int height)
+    {
+        float s = MathF.Min(width / Scene.DesignSize.X, height / Scene.DesignSize.Y);
+        float w = Scene.DesignSize.X * s, h = Scene.DesignSize.Y * s;
+        return new RectF((width - w) / 2, (height - h) / 2, w, h);
+    }
+
+    public void BeginFrame(Color clearColor, RectF screen)
+    {
+        _screen = screen;
+        RectF vp = ViewportPixels(_targetWidth, _targetHeight);
+        _scale = vp.width / screen.width;
+        _offsetX = vp.x;
+        _offsetY = vp.y;
+        Rlgl.DisableBackfaceCulling();
+        Raylib.DrawRectangle((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height), ToRl(clearColor));
+        _scissor = false;
+    }
+
+    public void EndFrame()
+    {
+        SetClip(false, default);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    private Vector2 ToPixels(Vector2 design) =>
+        new(_offsetX + (design.X - _screen.xMin) * _scale, _offsetY + (_screen.yMax - design.Y) * _scale);
+
+    private static RlColor ToRl(Color c) => new(c.R8, c.G8, c.B8, c.A8);
+
+    private void SetClip(bool on, RectF clip)
+    {
+        if (!on)
+        {
+            if (_scissor) { Rlgl.DrawRenderBatchActive(); Raylib.EndScissorMode(); _scissor = false; }
+            return;
+        }
+        if (_scissor && clip.Equals(_scissorRect)) return;
+        if (_scissor) Raylib.EndScissorMode();
+        Vector2 a = ToPixels(new Vector2(clip.xMin, clip.yMax)), b = ToPixels(new Vector2(clip.xMax, clip.yMin));
+        Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)MathF.Ceiling(b.X - a.X), (int)MathF.Ceiling(b.Y - a.Y));
+        _scissor = true;
+        _scissorRect = clip;
+    }
+
+    private uint TextureId(Texture? t)
+    {
+        t ??= _white ??= Texture.Solid("white", 4, 4, Color.white);
+        if (t.GpuHandle is Gpu g && t.UploadedVersion == t.Version) return g.Texture.Id;
+        fixed (byte* p = t.Pixels)
+        {
+            if (t.GpuHandle is Gpu old)
+            {
+                int top = t.DirtyBottom > t.DirtyTop ? t.DirtyTop : 0;
+                int bottom = t.DirtyBottom > t.DirtyTop ? t.DirtyBottom : t.Height;
+                Raylib.UpdateTextureRec(old.Texture, new Rectangle(0, top, t.Width, bottom - top), p + top * t.Width * 4);
+                t.MarkUploaded();
+                return old.Texture.Id;
+            }
+            var img = new RlImage { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Texture2D tex = Raylib.LoadTextureFromImage(img);
+            Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            var gpu = new Gpu { Texture = tex, Owner = t };
+            _uploaded.Add(gpu);
+            t.GpuHandle = gpu;
+            t.MarkUploaded();
+            return tex.Id;
+        }
+    }
+
+    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c)
+    {
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin((int)DrawMode.Quads);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.End();
+    }
+
+    /// <summary>A local rectangle through the world matrix to pixels, corners from the top-left going round.</summary>
+    private void LocalRect(in RectF r, in Matrix3x2 world, in RectF uv, RlColor c)
+    {
+        Vector2 tl = ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), world));
+        Vector2 bl = ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), world));
+        Vector2 br = ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), world));
+        Vector2 tr = ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), world));
+        Quad(tl, bl, br, tr, new Vector2(uv.xMin, uv.yMin), new Vector2(uv.xMin, uv.yMax), new Vector2(uv.xMax, uv.yMax), new Vector2(uv.xMax, uv.yMin), c);
+    }
+
+    public void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color)
+    {
+        SetClip(ctx.HasClip, ctx.Clip);
+        uint id = TextureId(texture);
+        Rlgl.SetTexture(id);
+        RlColor c = ToRl(color);
+        foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, q.UV, c);
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color)
+    {
+        if (glyphs.Length == 0) return;
+        SetClip(ctx.HasClip, ctx.Clip);
+        Texture atlas = font.Atlas;
+        uint id = TextureId(atlas);
+        Rlgl.SetTexture(id);
+        float aw = atlas.Width, ah = atlas.Height;
+        float bold = source.DrawnFontSize * 0.035f;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly GlyphPlacement g = ref glyphs[i];
+            RectF a = font[g.GlyphIndex].AtlasRect;
+            var uv = new RectF(a.x / aw, a.y / ah, a.width / aw, a.height / ah);
+            Color gc = g.HasColor ? g.Color.WithAlpha(g.Color.a * color.a) : color;
+            RlColor c = ToRl(gc);
+            LocalRect(g.Local, ctx.World, uv, c);
+            if (g.Bold) LocalRect(new RectF(g.Local.x + bold, g.Local.y, g.Local.width, g.Local.height), ctx.World, uv, c);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
+        Color startColor, Color endColor, Texture? texture, float repeat)
+    {
+        SetClip(ctx.HasClip, ctx.Clip);
+        int n = points.Length;
+        int segments = loop ? n : n - 1;
+        float total = 0;
+        for (int i = 0; i < segments; i++) total += Vector2.Distance(points[i], points[(i + 1) % n]);
+        if (total <= 0) return;
+        bool textured = texture != null;
+        Rlgl.SetTexture(TextureId(texture));
+        float run = 0;
+        for (int i = 0; i < segments; i++)
+        {
+            Vector2 a = points[i], b = points[(i + 1) % n];
+            float len = Vector2.Distance(a, b);
+            if (len <= 0) continue;
+            float t0 = run / total, t1 = (run + len) / total;
+            run += len;
+            float w0 = startWidth + (endWidth - startWidth) * t0, w1 = startWidth + (endWidth - startWidth) * t1;
+            Vector2 dir = (b - a) / len, normal = new(-dir.Y, dir.X);
+            // Untextured segments overlap by half a width at both ends, so corners of grid lines close.
+            Vector2 a2 = textured ? a : a - dir * (w0 / 2), b2 = textured ? b : b + dir * (w1 / 2);
+            Color c0 = Color.Lerp(startColor, endColor, t0), c1 = Color.Lerp(startColor, endColor, t1);
+            Color cm = Color.Lerp(c0, c1, 0.5f);
+            Vector2 p0 = ToPixels(Vector2.Transform(a2 + normal * (w0 / 2), ctx.World));
+            Vector2 p1 = ToPixels(Vector2.Transform(a2 - normal * (w0 / 2), ctx.World));
+            Vector2 p2 = ToPixels(Vector2.Transform(b2 - normal * (w1 / 2), ctx.World));
+            Vector2 p3 = ToPixels(Vector2.Transform(b2 + normal * (w1 / 2), ctx.World));
+            float u0 = t0 * repeat, u1 = t1 * repeat;
+            Quad(p0, p1, p2, p3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), ToRl(cm));
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color)
+    {
+        SetClip(ctx.HasClip, ctx.Clip);
+        RlColor c = ToRl(color);
+        Rlgl.SetTexture(TextureId(null));
+        for (int i = 0; i + 2 < triangles.Length; i += 3)
+        {
+            int ia = triangles[i], ib = triangles[i + 1], ic = triangles[i + 2];
+            if ((uint)ia >= vertices.Length || (uint)ib >= vertices.Length || (uint)ic >= vertices.Length) continue;
+            Vector2 a = ToPixels(Vector2.Transform(vertices[ia], ctx.World));
+            Vector2 b = ToPixels(Vector2.Transform(vertices[ib], ctx.World));
+            Vector2 d = ToPixels(Vector2.Transform(vertices[ic], ctx.World));
+            // A degenerate quad draws the triangle inside the same batch as everything else.
+            Quad(a, b, d, d, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), c);
+        }
+        Rlgl.SetTexture(0);
+    }
+
+    public void Dispose()
+    {
+        foreach (Gpu g in _uploaded)
+        {
+            Raylib.UnloadTexture(g.Texture);
+            // The pictures outlive the window; the next renderer uploads them afresh.
+            if (g.Owner != null && g.Owner.GpuHandle == g) { g.Owner.GpuHandle = null; g.Owner.UploadedVersion = -1; }
+        }
+        _uploaded.Clear();
+    }
+}

@@ -1,0 +1,93 @@
+using System.Collections;
+using System.Numerics;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// Behaviour attached to a <see cref="SceneObject"/>. The scene calls, in this order: Awake when the component
+/// first finds its node active, OnEnable/OnDisable as it becomes active and enabled or stops being so, Start
+/// before its first Update, then Update and LateUpdate once per frame and FixedUpdate per fixed step, and
+/// OnDestroy when it goes. Focus and quit reach every live component.
+/// </summary>
+public abstract class Component
+{
+    private bool _enabled = true;
+    private SceneObject? _sceneObject;
+
+    public SceneObject sceneObject => _sceneObject ?? throw new InvalidOperationException("component not attached");
+    public string name { get => sceneObject.name; set => sceneObject.name = value; }
+    public Scene scene => sceneObject.scene;
+
+    internal bool Awoken { get; set; }
+    internal bool Started { get; set; }
+    /// <summary>OnEnable ran and OnDisable has not since.</summary>
+    internal bool EnabledCalled { get; set; }
+    public bool IsDestroyed { get; internal set; }
+
+    internal void Attach(SceneObject owner) => _sceneObject = owner;
+
+    /// <summary>Whether the scene calls this component's per-frame callbacks.</summary>
+    public bool enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (_sceneObject != null) scene.OnEnabledChanged(this);
+        }
+    }
+
+    public bool isActiveAndEnabled => _enabled && !IsDestroyed && _sceneObject != null && sceneObject.activeInHierarchy;
+
+    // ---- callbacks ----
+
+    protected internal virtual void Awake() { }
+    protected internal virtual void OnEnable() { }
+    protected internal virtual void OnDisable() { }
+    protected internal virtual void Start() { }
+    protected internal virtual void Update() { }
+    protected internal virtual void LateUpdate() { }
+    protected internal virtual void FixedUpdate() { }
+    protected internal virtual void OnDestroy() { }
+    protected internal virtual void OnApplicationFocus(bool hasFocus) { }
+    protected internal virtual void OnApplicationQuit() { }
+
+    // ---- routines ----
+
+    /// <summary>
+    /// Starts a suspendable routine on this component: it runs at once up to its first yield, then resumes
+    /// once per frame after Update. It ends when the node is deactivated or destroyed. Null when the node is
+    /// inactive (nothing runs).
+    /// </summary>
+    public Routine? StartRoutine(IEnumerator body) => scene.Routines.Start(this, body);
+
+    public void StopRoutine(Routine? routine) => routine?.Stop();
+
+    /// <summary>Stops every routine running on this component.</summary>
+    public void StopAllRoutines() => scene.Routines.StopAll(this);
+
+    // ---- shortcuts onto the node ----
+
+    public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();
+    public T AddComponent<T>() where T : Component, new() => sceneObject.AddComponent<T>();
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentInChildren<T>(includeInactive);
+    public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class => sceneObject.GetComponentsInChildren<T>(includeInactive);
+    public T? GetComponentInParent<T>() where T : class => sceneObject.GetComponentInParent<T>();
+
+    public Vector3 localPosition { get => sceneObject.localPosition; set => sceneObject.localPosition = value; }
+
+    /// <summary>Removes the component at the end of the frame.</summary>
+    public static void Destroy(Component? c)
+    {
+        if (c == null || c.IsDestroyed) return;
+        c.scene.QueueDestroy(c);
+    }
+
+    /// <summary>Every live component of type T in active nodes of the current scene, in hierarchy order.</summary>
+    public static T[] FindObjectsOfType<T>() where T : class => Scene.Current.FindObjectsOfType<T>();
+
+    public static T? FindObjectOfType<T>() where T : class => Scene.Current.FindObjectOfType<T>();
+
+    public override string ToString() => GetType().Name + "(" + (_sceneObject?.name ?? "?") + ")";
+}

@@ -1,0 +1,158 @@
+using System.Numerics;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// The frame's graphics in draw order: by sorting order, then render queue, then hierarchy order. Built by
+/// walking the scene once per frame into reused storage, so an unchanged scene allocates nothing.
+/// </summary>
+internal sealed class DrawList
+{
+    internal struct Item
+    {
+        public Graphic Graphic;
+        public Matrix3x2 World;
+        public RectF Rect;
+        public RectF Clip;
+        public float Alpha;
+        public bool HasClip;
+        public bool BlocksPointer;
+        public int Sorting;
+        public int Queue;
+        public int Sequence;
+    }
+
+    private sealed class ItemOrder : IComparer<Item>
+    {
+        public int Compare(Item a, Item b)
+        {
+            if (a.Sorting != b.Sorting) return a.Sorting < b.Sorting ? -1 : 1;
+            if (a.Queue != b.Queue) return a.Queue < b.Queue ? -1 : 1;
+            return a.Sequence.CompareTo(b.Sequence);
+        }
+    }
+
+    private static readonly ItemOrder Order = new();
+    private readonly Scene _scene;
+    private Item[] _items = new Item[256];
+    private int _count;
+
+    public DrawList(Scene scene) => _scene = scene;
+
+    public int Count => _count;
+    public ref readonly Item At(int i) => ref _items[i];
+
+    /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>
+    public void Build(SceneObject? root = null)
+    {
+        _count = 0;
+        RectF screen = _scene.ScreenRect;
+        if (root != null)
+        {
+            SceneObject? parent = root.parent;
+            RectF parentRect = parent?.rect ?? screen;
+            Matrix3x2 parentWorld = parent?.WorldMatrix ?? Matrix3x2.Identity;
+            Walk(root, parentRect, parentWorld, 1f, 0, true, default, false);
+        }
+        else
+        {
+            Matrix3x2 identity = Matrix3x2.Identity;
+            List<SceneObject> roots = _scene.Roots;
+            for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, identity, 1f, 0, true, default, false);
+        }
+        Array.Sort(_items, 0, _count, Order);
+    }
+
+    private void Walk(SceneObject n, in RectF parentRect, in Matrix3x2 parentWorld, float alpha, int sorting,
+        bool blocks, RectF clip, bool hasClip)
+    {
+        if (!n.activeSelf || n.IsDestroyed) return;
+        n.Layout(parentRect, parentWorld, out RectF rect, out Matrix3x2 world);
+        List<Component> comps = n.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                case CanvasGroup g:
+                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                    blocks &= g.blocksRaycasts;
+                    break;
+                case Canvas cv when cv.overrideSorting:
+                    sorting = cv.sortingOrder;
+                    break;
+                case RectMask:
+                    RectF box = WorldBox(rect, world);
+                    clip = hasClip ? clip.Intersect(box) : box;
+                    hasClip = true;
+                    break;
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+            ref Item it = ref _items[_count];
+            it.Graphic = g;
+            it.World = world;
+            it.Rect = rect;
+            it.Alpha = alpha;
+            it.Clip = clip;
+            it.HasClip = hasClip;
+            it.BlocksPointer = blocks;
+            it.Sorting = g.HasOwnSortingOrder ? g.OwnSortingOrder : sorting;
+            it.Queue = g.RenderQueue;
+            it.Sequence = _count;
+            _count++;
+        }
+        List<SceneObject> kids = n.Children;
+        for (int i = 0; i < kids.Count; i++) Walk(kids[i], rect, world, alpha, sorting, blocks, clip, hasClip);
+    }
+
+    internal static RectF WorldBox(in RectF rect, in Matrix3x2 world)
+    {
+        Vector2 a = Vector2.Transform(new Vector2(rect.xMin, rect.yMin), world);
+        Vector2 b = Vector2.Transform(new Vector2(rect.xMax, rect.yMax), world);
+        Vector2 c = Vector2.Transform(new Vector2(rect.xMin, rect.yMax), world);
+        Vector2 d = Vector2.Transform(new Vector2(rect.xMax, rect.yMin), world);
+        return RectF.FromMinMax(MathF.Min(MathF.Min(a.X, b.X), MathF.Min(c.X, d.X)), MathF.Min(MathF.Min(a.Y, b.Y), MathF.Min(c.Y, d.Y)),
+            MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
+    }
+
+    public void Draw(IRenderer renderer)
+    {
+        RectF screen = _scene.ScreenRect;
+        for (int i = 0; i < _count; i++)
+        {
+            ref Item it = ref _items[i];
+            if (it.Alpha <= 0f) continue;
+            // UI graphics wholly off screen (hidden frames sit far to the side) are skipped.
+            if (!it.Graphic.HasOwnSortingOrder && !screen.Overlaps(WorldBox(it.Rect, it.World))) continue;
+            if (it.HasClip && (it.Clip.width <= 0 || it.Clip.height <= 0)) continue;
+            var ctx = new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i);
+            try
+            {
+                it.Graphic.Render(renderer, ctx);
+            }
+            catch (Exception e)
+            {
+                PlatformLog.Error("drawing " + it.Graphic + " failed: " + e);
+            }
+        }
+    }
+
+    /// <summary>The topmost graphic that takes the pointer at a design-space point, or null.</summary>
+    public Graphic? Raycast(Vector2 point)
+    {
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            ref Item it = ref _items[i];
+            if (!it.Graphic.raycastTarget || !it.BlocksPointer) continue;
+            if (it.HasClip && !it.Clip.Contains(point)) continue;
+            if (!Matrix3x2.Invert(it.World, out Matrix3x2 inv)) continue;
+            if (it.Graphic.HitTest(Vector2.Transform(point, inv), it.Rect)) return it.Graphic;
+        }
+        return null;
+    }
+}

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+
+namespace Gridfarer.Platform;
+
+/// <summary>The app as a whole: quitting, frame pacing, focus and opening web pages.</summary>
+public static class Application
+{
+    /// <summary>How a checked web address is handed to the desktop; hosts and tests may swap it.</summary>
+    public static Action<Uri> UrlOpener { get; set; } = OpenWithDesktop;
+
+    public static bool QuitRequested { get; private set; }
+    public static int targetFrameRate { get; set; } = 60;
+    public static bool isFocused { get; internal set; } = true;
+    public static bool runInBackground { get; set; } = true;
+    public static string platform => "Desktop";
+    public static string persistentDataPath => AppPaths.DataRoot;
+
+    /// <summary>Asks the host to end the run after this frame.</summary>
+    public static void Quit() => QuitRequested = true;
+
+    internal static void ResetQuit() => QuitRequested = false;
+
+    /// <summary>
+    /// Opens an http or https address in the desktop's browser; anything else is refused (false). The address
+    /// goes to the opener as one argument, never through a shell.
+    /// </summary>
+    public static bool OpenURL(string url)
+    {
+        if (!Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            PlatformLog.Warning("refused to open a non-web address");
+            return false;
+        }
+        try
+        {
+            UrlOpener(uri);
+            return true;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            PlatformLog.Error("could not open " + uri.Host + ": " + e.Message);
+            return false;
+        }
+    }
+
+    private static void OpenWithDesktop(Uri uri)
+    {
+        string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+        var psi = new ProcessStartInfo(opener) { UseShellExecute = false };
+        psi.ArgumentList.Add(uri.AbsoluteUri);
+        using Process? p = Process.Start(psi);
+    }
+}
+
+/// <summary>The screen as the game sees it: always the design size, the window letterboxes it.</summary>
+public static class Screen
+{
+    public static int width => (int)Scene.DesignSize.X;
+    public static int height => (int)Scene.DesignSize.Y;
+    /// <summary>Size of the drawn area in real pixels.</summary>
+    public static int pixelWidth { get; internal set; } = (int)Scene.DesignSize.X;
+    public static int pixelHeight { get; internal set; } = (int)Scene.DesignSize.Y;
+    /// <summary>A desktop window has no notch: the safe area is the whole screen.</summary>
+    public static RectF safeArea => new(0, 0, width, height);
+    /// <summary>Accepted and ignored: a desktop does not dim the game.</summary>
+    public static int sleepTimeout { get; set; }
+}
+
+/// <summary>The system clipboard (an in-memory one without a window).</summary>
+public static class Clipboard
+{
+    private static string _memory = "";
+
+    public static Func<string> Reader { get; set; } = () => _memory;
+    public static Action<string> Writer { get; set; } = t => _memory = t;
+
+    public static string Text
+    {
+        get => Reader() ?? "";
+        set => Writer(value ?? "");
+    }
+
+    internal static void UseMemory()
+    {
+        _memory = "";
+        Reader = () => _memory;
+        Writer = t => _memory = t;
+    }
+}

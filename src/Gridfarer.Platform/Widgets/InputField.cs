@@ -1,0 +1,154 @@
+using System.Text;
+
+namespace Gridfarer.Platform;
+
+public enum LineType { SingleLine, MultiLineSubmit, MultiLineNewline }
+public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, Name }
+
+/// <summary>
+/// Text typed by the player while the field has focus (a press gives it focus, a press elsewhere takes it
+/// away). Each typed character passes the content type, then <see cref="onValidateInput"/> (answer '\0' to
+/// refuse it), then the length cap. Enter ends a single-line edit; Ctrl+V pastes.
+/// </summary>
+public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointerClickHandler
+{
+    private string _text = "";
+
+    public Text? textComponent { get; set; }
+    public Graphic? placeholder { get; set; }
+    public int characterLimit { get; set; }
+    public LineType lineType { get; set; } = LineType.SingleLine;
+    public ContentType contentType { get; set; } = ContentType.Standard;
+    public bool readOnly { get; set; }
+    /// <summary>Given the text so far, the insert position and the typed character; answers the character to insert or '\0'.</summary>
+    public Func<string, int, char, char>? onValidateInput { get; set; }
+    public ActionEvent<string> onValueChanged { get; } = new();
+    public ActionEvent<string> onEndEdit { get; } = new();
+    public ActionEvent<string> onSubmit { get; } = new();
+    public bool isFocused { get; private set; }
+    public bool multiLine => lineType != LineType.SingleLine;
+
+    public string text
+    {
+        get => _text;
+        set => SetText(value ?? "", notify: true);
+    }
+
+    public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
+
+    private void SetText(string value, bool notify)
+    {
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (value == _text) { Show(); return; }
+        _text = value;
+        Show();
+        if (notify) onValueChanged.Invoke(value);
+    }
+
+    private void Show()
+    {
+        if (textComponent != null)
+        {
+            textComponent.supportRichText = false;
+            textComponent.text = _text;
+        }
+        if (placeholder != null) placeholder.enabled = _text.Length == 0;
+    }
+
+    protected internal override void Start() => Show();
+
+    public void ActivateInputField()
+    {
+        if (!IsInteractable()) return;
+        scene.Events.SetSelected(sceneObject);
+    }
+
+    public void DeactivateInputField()
+    {
+        if (scene.Events.currentSelected == sceneObject) scene.Events.SetSelected(null);
+    }
+
+    public void OnSelect()
+    {
+        if (IsInteractable()) isFocused = true;
+    }
+
+    public void OnDeselect()
+    {
+        if (!isFocused) return;
+        isFocused = false;
+        onEndEdit.Invoke(_text);
+    }
+
+    public void OnPointerClick(PointerEventData e) => ActivateInputField();
+
+    protected internal override void OnDisable()
+    {
+        base.OnDisable();
+        DeactivateInputField();
+    }
+
+    protected internal override void Update()
+    {
+        if (!isFocused || readOnly) return;
+        InputState input = scene.Input;
+        bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        if (ctrl && input.GetKeyDown(KeyCode.V)) Insert(Clipboard.Text);
+        string typed = input.TypedText;
+        if (typed.Length > 0 && !ctrl) Insert(typed);
+        if (input.GetKeyDown(KeyCode.Backspace) && _text.Length > 0)
+        {
+            int cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) ? 2 : 1;
+            text = _text[..^cut];
+        }
+        if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
+        {
+            if (lineType == LineType.MultiLineNewline) Insert("\n");
+            else
+            {
+                onSubmit.Invoke(_text);
+                DeactivateInputField();
+            }
+        }
+        if (input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
+    }
+
+    /// <summary>Inserts characters at the end as if typed, each through the validators and the length cap.</summary>
+    public void Insert(string chars)
+    {
+        if (string.IsNullOrEmpty(chars)) return;
+        var sb = new StringBuilder(_text);
+        foreach (char raw in chars)
+        {
+            char ch = raw;
+            if (ch == '\r') continue;
+            if (ch == '\n' && lineType != LineType.MultiLineNewline) continue;
+            if (characterLimit > 0 && sb.Length >= characterLimit) break;
+            ch = ValidateByType(sb, ch);
+            if (ch != '\0' && onValidateInput != null) ch = onValidateInput(sb.ToString(), sb.Length, ch);
+            if (ch == '\0') continue;
+            sb.Append(ch);
+        }
+        text = sb.ToString();
+    }
+
+    private char ValidateByType(StringBuilder sb, char ch)
+    {
+        switch (contentType)
+        {
+            case ContentType.IntegerNumber:
+                if (ch is >= '0' and <= '9') return ch;
+                return ch == '-' && sb.Length == 0 ? ch : '\0';
+            case ContentType.DecimalNumber:
+                if (ch is >= '0' and <= '9') return ch;
+                if (ch == '.' && sb.ToString().IndexOf('.') < 0) return ch;
+                return ch == '-' && sb.Length == 0 ? ch : '\0';
+            case ContentType.Alphanumeric:
+                return ch is >= '0' and <= '9' or >= 'a' and <= 'z' or >= 'A' and <= 'Z' ? ch : '\0';
+            case ContentType.Name:
+                return char.IsLetter(ch) || ch == ' ' ? ch : '\0';
+            default:
+                return ch;
+        }
+    }
+}
