@@ -13,6 +13,6 @@ public static class Program
             return 0;
         }
         InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-        return TitleWindow.Run();
+        return GameWindow.Run();
     }
 }

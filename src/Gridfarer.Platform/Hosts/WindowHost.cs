@@ -55,8 +55,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Scene.Current = Scene;
         ScreenCapture.Source = this;
         Application.ResetQuit();
-        Clipboard.Reader = () => Raylib.GetClipboardText_() ?? "";
-        Clipboard.Writer = t => Raylib.SetClipboardText(t);
+        Clipboard.UseWindow();
         _audio = withAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
         Audio.Device = _audio;
     }
@@ -157,7 +156,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
             Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
             renderer.SetTarget(width, height);
             Scene.DrawList.Build(root);
-            renderer.BeginFrame(Scene.BackgroundColor, Scene.ScreenRect);
+            renderer.BeginFrame(root == null ? Scene.BackgroundColor : Color.clear, Scene.ScreenRect);
             Scene.DrawList.Draw(renderer);
             renderer.EndFrame();
             Raylib.EndTextureMode();
@@ -210,7 +209,6 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         _renderer.Dispose();
         if (_audio is IDisposable d) d.Dispose();
         Audio.Device = new SilentAudioDevice();
-        Clipboard.UseMemory();
         if (ScreenCapture.Source == this) ScreenCapture.Source = null;
         if (Scene.Current == Scene) Scene.Current = new Scene(new SystemClock());
         Raylib.CloseWindow();

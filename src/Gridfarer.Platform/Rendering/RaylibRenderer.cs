@@ -48,7 +48,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _offsetX = vp.x;
         _offsetY = vp.y;
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawRectangle((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height), ToRl(clearColor));
+        if (clearColor.a > 0) Raylib.DrawRectangle((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height), ToRl(clearColor));
         _scissor = false;
     }
 

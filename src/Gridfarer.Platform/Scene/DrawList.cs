@@ -22,17 +22,13 @@ internal sealed class DrawList
         public int Sequence;
     }
 
-    private sealed class ItemOrder : IComparer<Item>
+    // Kept in a field: sorting with a fresh delegate each frame would allocate.
+    private static readonly Comparison<Item> Order = static (a, b) =>
     {
-        public int Compare(Item a, Item b)
-        {
-            if (a.Sorting != b.Sorting) return a.Sorting < b.Sorting ? -1 : 1;
-            if (a.Queue != b.Queue) return a.Queue < b.Queue ? -1 : 1;
-            return a.Sequence.CompareTo(b.Sequence);
-        }
-    }
-
-    private static readonly ItemOrder Order = new();
+        if (a.Sorting != b.Sorting) return a.Sorting < b.Sorting ? -1 : 1;
+        if (a.Queue != b.Queue) return a.Queue < b.Queue ? -1 : 1;
+        return a.Sequence.CompareTo(b.Sequence);
+    };
     private readonly Scene _scene;
     private Item[] _items = new Item[256];
     private int _count;
@@ -60,7 +56,7 @@ internal sealed class DrawList
             List<SceneObject> roots = _scene.Roots;
             for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, identity, 1f, 0, true, default, false);
         }
-        Array.Sort(_items, 0, _count, Order);
+        _items.AsSpan(0, _count).Sort(Order);
     }
 
     private void Walk(SceneObject n, in RectF parentRect, in Matrix3x2 parentWorld, float alpha, int sorting,

@@ -326,17 +326,17 @@ public sealed class Scene
         {
             switch (kind)
             {
-                case Callback.Awake: c.Awake(); break;
-                case Callback.OnEnable: c.OnEnable(); break;
-                case Callback.OnDisable: c.OnDisable(); break;
-                case Callback.Start: c.Start(); break;
-                case Callback.Update: c.Update(); break;
-                case Callback.LateUpdate: c.LateUpdate(); break;
-                case Callback.FixedUpdate: c.FixedUpdate(); break;
-                case Callback.OnDestroy: c.OnDestroy(); break;
-                case Callback.FocusGained: c.OnApplicationFocus(true); break;
-                case Callback.FocusLost: c.OnApplicationFocus(false); break;
-                case Callback.Quit: c.OnApplicationQuit(); break;
+                case Callback.Awake: c.CallAwake(); break;
+                case Callback.OnEnable: c.CallOnEnable(); break;
+                case Callback.OnDisable: c.CallOnDisable(); break;
+                case Callback.Start: c.CallStart(); break;
+                case Callback.Update: c.CallUpdate(); break;
+                case Callback.LateUpdate: c.CallLateUpdate(); break;
+                case Callback.FixedUpdate: c.CallFixedUpdate(); break;
+                case Callback.OnDestroy: c.CallOnDestroy(); break;
+                case Callback.FocusGained: c.CallFocus(true); break;
+                case Callback.FocusLost: c.CallFocus(false); break;
+                case Callback.Quit: c.CallQuit(); break;
             }
         }
         catch (Exception e)

@@ -65,25 +65,3 @@ public static class Screen
     /// <summary>Accepted and ignored: a desktop does not dim the game.</summary>
     public static int sleepTimeout { get; set; }
 }
-
-/// <summary>The system clipboard (an in-memory one without a window).</summary>
-public static class Clipboard
-{
-    private static string _memory = "";
-
-    public static Func<string> Reader { get; set; } = () => _memory;
-    public static Action<string> Writer { get; set; } = t => _memory = t;
-
-    public static string Text
-    {
-        get => Reader() ?? "";
-        set => Writer(value ?? "");
-    }
-
-    internal static void UseMemory()
-    {
-        _memory = "";
-        Reader = () => _memory;
-        Writer = t => _memory = t;
-    }
-}

@@ -80,7 +80,7 @@ public sealed class AudioSource : Component
 
     public bool isPlaying => clip != null && Time.unscaledTime < _endsAt;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         if (playOnAwake) Play();
     }

@@ -119,7 +119,16 @@ public sealed class TweenRunner
 
     internal TweenRunner(Scene scene) => _scene = scene;
 
-    public int Count => _tweens.Count;
+    /// <summary>Tweens still running (killed ones leave the list on the next update).</summary>
+    public int Count
+    {
+        get
+        {
+            int n = 0;
+            foreach (Tween t in _tweens) if (!t.IsKilled) n++;
+            return n;
+        }
+    }
 
     internal Tween Add(Tween t)
     {

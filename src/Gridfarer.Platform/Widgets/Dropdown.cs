@@ -65,7 +65,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         if (captionText != null) captionText.text = options.Count > _value ? options[_value].text : "";
     }
 
-    protected internal override void Start() => RefreshShownValue();
+    protected override void Start() => RefreshShownValue();
 
     public void OnPointerClick(PointerEventData e)
     {
@@ -118,7 +118,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         _list = null;
     }
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         Hide();

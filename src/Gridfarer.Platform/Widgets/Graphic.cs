@@ -41,10 +41,10 @@ public abstract class Graphic : Component
         return c.WithAlpha(c.a * ctx.Alpha);
     }
 
-    protected internal abstract void Render(IRenderer renderer, in DrawContext ctx);
+    public abstract void Render(IRenderer renderer, in DrawContext ctx);
 
     /// <summary>Whether a point of the graphic's own space hits it.</summary>
-    protected internal virtual bool HitTest(Vector2 local, RectF rect) => rect.Contains(local);
+    public virtual bool HitTest(Vector2 local, RectF rect) => rect.Contains(local);
 
     /// <summary>Sets the tint's alpha only.</summary>
     public void SetAlpha(float alpha) => color = color.WithAlpha(alpha);

@@ -23,7 +23,7 @@ public class Image : Graphic
         if (sprite != null) sceneObject.SetSize(sprite.NativeSize.X, sprite.NativeSize.Y);
     }
 
-    protected internal override void Render(IRenderer renderer, in DrawContext ctx)
+    public override void Render(IRenderer renderer, in DrawContext ctx)
     {
         Color c = EffectiveColor(ctx, color);
         if (c.a <= 0f) return;

@@ -55,7 +55,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (placeholder != null) placeholder.enabled = _text.Length == 0;
     }
 
-    protected internal override void Start() => Show();
+    protected override void Start() => Show();
 
     public void ActivateInputField()
     {
@@ -82,13 +82,13 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     public void OnPointerClick(PointerEventData e) => ActivateInputField();
 
-    protected internal override void OnDisable()
+    protected override void OnDisable()
     {
         base.OnDisable();
         DeactivateInputField();
     }
 
-    protected internal override void Update()
+    protected override void Update()
     {
         if (!isFocused || readOnly) return;
         InputState input = scene.Input;

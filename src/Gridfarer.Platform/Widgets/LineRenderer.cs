@@ -60,7 +60,7 @@ public class LineRenderer : Graphic
 
     public ReadOnlySpan<Vector3> Positions => _positions;
 
-    protected internal override void Render(IRenderer renderer, in DrawContext ctx)
+    public override void Render(IRenderer renderer, in DrawContext ctx)
     {
         int n = _positions.Length;
         if (n < 2) return;
@@ -119,7 +119,7 @@ public class MeshRenderer : Graphic
     internal override int OwnSortingOrder => sortingOrder;
     protected override int DefaultQueue => Material.DefaultRendererQueue;
 
-    protected internal override void Render(IRenderer renderer, in DrawContext ctx)
+    public override void Render(IRenderer renderer, in DrawContext ctx)
     {
         Mesh? m = mesh;
         if (m == null || m.vertices.Length == 0 || m.triangles.Length < 3) return;

@@ -137,7 +137,8 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
     public void OnBeginDrag(PointerEventData e)
     {
         _dragging = true;
-        _lastDragPosition = e.position;
+        // From the press, so the distance that made it a drag moves the content too.
+        _lastDragPosition = e.pressPosition;
     }
 
     public void OnDrag(PointerEventData e)
@@ -158,7 +159,7 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         MoveContent(new Vector2(0, -e.scrollDelta * scrollSensitivity));
     }
 
-    protected internal override void LateUpdate()
+    protected override void LateUpdate()
     {
         if (content == null || _dragging) return;
         if (!inertia) { _velocity = Vector2.Zero; return; }

@@ -54,7 +54,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// <summary>The tint multiplied onto the target graphic in the current state.</summary>
     public Color CurrentTint => !IsInteractable() ? disabledColor : _pressed ? pressedColor : normalColor;
 
-    protected internal override void Awake()
+    protected override void Awake()
     {
         targetGraphic ??= sceneObject.GetComponent<Graphic>();
     }
@@ -66,5 +66,5 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 
     public virtual void OnPointerUp(PointerEventData e) => _pressed = false;
 
-    protected internal override void OnDisable() => _pressed = false;
+    protected override void OnDisable() => _pressed = false;
 }

@@ -48,7 +48,7 @@ public class Slider : Selectable, IDragHandler, IInitializePotentialDragHandler
         if (handleRect != null) { handleRect.anchorMin = new Vector2(t, handleRect.anchorMin.Y); handleRect.anchorMax = new Vector2(t, handleRect.anchorMax.Y); }
     }
 
-    protected internal override void Start() => UpdateVisuals();
+    protected override void Start() => UpdateVisuals();
 
     public override void OnPointerDown(PointerEventData e)
     {

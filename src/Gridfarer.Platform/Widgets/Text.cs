@@ -128,7 +128,7 @@ public class Text : Graphic
         return _glyphs.AsSpan(0, _glyphCount);
     }
 
-    protected internal override void Render(IRenderer renderer, in DrawContext ctx)
+    public override void Render(IRenderer renderer, in DrawContext ctx)
     {
         if (_text.Length == 0) return;
         Color c = EffectiveColor(ctx, color);

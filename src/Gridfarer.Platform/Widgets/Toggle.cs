@@ -45,13 +45,13 @@ public class Toggle : Selectable, IPointerClickHandler
         if (graphic != null) graphic.enabled = _isOn;
     }
 
-    protected internal override void OnEnable()
+    protected override void OnEnable()
     {
         ShowGraphic();
         if (_isOn) _group?.NotifyToggleOn(this, false);
     }
 
-    protected internal override void OnDestroy() => _group?.Unregister(this);
+    protected override void OnDestroy() => _group?.Unregister(this);
 
     public virtual void OnPointerClick(PointerEventData e)
     {

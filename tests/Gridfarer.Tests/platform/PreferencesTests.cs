@@ -1,0 +1,81 @@
+using Gridfarer.Platform;
+
+namespace Gridfarer.Tests.Platform;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class PreferencesTests : IDisposable
+{
+    private readonly TempFolder _root = new();
+    private readonly string _previous = AppPaths.DataRoot;
+
+    public PreferencesTests()
+    {
+        AppPaths.OverrideDataRoot(_root.Path);
+        Preferences.Reload();
+    }
+
+    public void Dispose()
+    {
+        AppPaths.OverrideDataRoot(_previous);
+        Preferences.Reload();
+        _root.Dispose();
+    }
+
+    [Fact]
+    public void TypedValuesSurviveAReadFromDisk()
+    {
+        Preferences.SetInt("GameStartCount", 3);
+        Preferences.SetFloat("volume", 0.25f);
+        Preferences.SetString("taptapAntiAddIdentifier", "设备-1");
+        Preferences.Reload();
+        Assert.Equal(3, Preferences.GetInt("GameStartCount"));
+        Assert.Equal(0.25f, Preferences.GetFloat("volume"));
+        Assert.Equal("设备-1", Preferences.GetString("taptapAntiAddIdentifier"));
+        Assert.True(Preferences.HasKey("volume"));
+    }
+
+    [Fact]
+    public void MissingKeysAndKeysOfAnotherTypeAnswerTheDefault()
+    {
+        Preferences.SetString("privacyPolicy", "1");
+        Assert.Equal(7, Preferences.GetInt("privacyPolicy", 7));
+        Assert.Equal(-1, Preferences.GetInt("nothing", -1));
+        Assert.Equal("x", Preferences.GetString("nothing", "x"));
+        Preferences.DeleteKey("privacyPolicy");
+        Preferences.Reload();
+        Assert.False(Preferences.HasKey("privacyPolicy"));
+    }
+
+    [Fact]
+    public void ALeftoverTemporaryFileFromACrashedWriteDoesNotHideTheSavedValues()
+    {
+        Preferences.SetInt("tapSussVerified", 1);
+        File.WriteAllText(Preferences.FilePath + ".999.tmp", "{\"ints\":{\"tapSus");
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("tapSussVerified"));
+        Assert.Empty(Directory.GetFiles(_root.Path, "*." + Environment.ProcessId + ".tmp"));
+    }
+
+    [Fact]
+    public void AnUnreadableFileStartsEmptyAndIsKeptAside()
+    {
+        File.WriteAllText(Preferences.FilePath, "{ not json");
+        var errors = new List<string>();
+        Action<string> keep = PlatformLog.ErrorSink;
+        PlatformLog.ErrorSink = errors.Add;
+        try
+        {
+            Preferences.Reload();
+            Assert.Equal(0, Preferences.GetInt("GameStartCount"));
+        }
+        finally
+        {
+            PlatformLog.ErrorSink = keep;
+        }
+        Assert.Single(errors);
+        Assert.Equal("{ not json", File.ReadAllText(Preferences.FilePath + ".bad"));
+        Preferences.SetInt("GameStartCount", 1);
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("GameStartCount"));
+    }
+}

@@ -1,0 +1,121 @@
+using System.Numerics;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Tests.Platform;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class TextAndDrawingTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static Text MakeText(string s, Vector2 size, int fontSize = 40)
+    {
+        var o = new SceneObject("text");
+        o.SetRect(new Vector2(0.5f, 0.5f), size);
+        Text t = o.AddComponent<Text>();
+        t.text = s;
+        t.fontSize = fontSize;
+        return t;
+    }
+
+    [Fact]
+    public void ColourTagsColourTheirGlyphsAndVanishFromTheText()
+    {
+        Text t = MakeText("ab<color=#FF0000>cd</color>e", new Vector2(600, 100));
+        ReadOnlySpan<GlyphPlacement> glyphs = t.GetLayout(t.sceneObject.rect);
+        Assert.Equal(5, glyphs.Length);
+        Assert.Equal([false, false, true, true, false], glyphs.ToArray().Select(g => g.HasColor));
+        Assert.Equal(Color.red, glyphs[2].Color);
+        Assert.Equal("abcde", t.PlainText);
+        t.supportRichText = false;
+        Assert.Equal(t.text.Length, t.GetLayout(t.sceneObject.rect).Length);
+    }
+
+    [Fact]
+    public void ChineseAndLatinTextIsMeasuredAndWrappedToTheRectangle()
+    {
+        Text t = MakeText("数独 Sudoku 提示", new Vector2(1000, 100));
+        float oneLine = t.preferredWidth;
+        Assert.InRange(oneLine, 200, 600);
+        Assert.Equal(40 * Text.LineHeightFactor, t.preferredHeight, 2);
+        t.sceneObject.SetSize(oneLine * 0.8f, 300);
+        Assert.Equal(2 * 40 * Text.LineHeightFactor, t.preferredHeight, 2);
+        t.text = "一二三四五六七八九十";
+        t.sceneObject.SetSize(t.ResolvedFont.Advance('一', 40) * 4.5f, 400);
+        // Chinese breaks between any two characters: four a line.
+        Assert.Equal(3 * 40 * Text.LineHeightFactor, t.preferredHeight, 2);
+    }
+
+    [Fact]
+    public void BestFitShrinksTheSizeUntilTheTextFits()
+    {
+        Text t = MakeText("Remaining hints", new Vector2(200, 60), fontSize: 60);
+        t.resizeTextForBestFit = true;
+        t.resizeTextMaxSize = 60;
+        t.resizeTextMinSize = 10;
+        t.GetLayout(t.sceneObject.rect);
+        Assert.InRange(t.DrawnFontSize, 10, 40);
+    }
+
+    [Fact]
+    public void TheRecordingRendererSeesWhatIsDrawnInDrawOrder()
+    {
+        var board = new SceneObject("board");
+        board.SetRect(new Vector2(0.5f, 0.5f), new Vector2(720, 720));
+        Image bg = board.AddComponent<Image>();
+        bg.material = new Material { renderQueue = 2510 };
+        Text value = MakeText("5", new Vector2(80, 80), 60);
+        value.sceneObject.SetParent(board, false);
+        value.material = new Material { renderQueue = 3000 };
+        value.alignment = TextAnchor.MiddleCenter;
+        var lines = new SceneObject("grid", board).AddComponent<LineRenderer>();
+        lines.material = new Material { renderQueue = 2990 };
+        lines.SetPositions([new Vector3(-360, 360, 0), new Vector3(-360, -360, 0), new Vector3(360, -360, 0)]);
+        var hidden = MakeText("hidden", new Vector2(100, 100));
+        hidden.sceneObject.localPosition = new Vector3(100000, 0, 0); // frames are hidden off to the side
+        _host.Step();
+        IReadOnlyList<DrawRecord> r = _host.Renderer.Records;
+        Assert.Equal([DrawKind.Image, DrawKind.Line, DrawKind.Text], r.Select(x => x.Kind));
+        DrawRecord five = _host.Renderer.FindText("5")!.Value;
+        Assert.True(five.Bounds.Contains(Vector2.Zero));
+        Assert.Null(_host.Renderer.FindText("hidden"));
+        Vector2[] points = _host.Renderer.PointsOf(r[1]);
+        Assert.Equal(new Vector2(360, -360), points[2]);
+    }
+
+    [Fact]
+    public void AnIdleSceneOfAFullBoardAllocatesNothingPerFrame()
+    {
+        var board = new SceneObject("board");
+        board.SetRect(new Vector2(0.5f, 0.5f), new Vector2(720, 720));
+        board.AddComponent<Image>();
+        for (int cell = 0; cell < 81; cell++)
+        {
+            var c = new SceneObject("cell" + cell, board);
+            c.SetRect(new Vector2(0, 1), new Vector2(80, 80), new Vector2(0, 1));
+            c.anchoredPosition = new Vector2(cell % 9 * 80, -(cell / 9) * 80);
+            Text v = c.AddComponent<Text>();
+            v.text = (cell % 9 + 1).ToString();
+            v.fontSize = 60;
+            v.alignment = TextAnchor.MiddleCenter;
+            for (int d = 0; d < 9; d++)
+            {
+                var m = new SceneObject("cand" + d, c);
+                m.SetRect(new Vector2(0, 1), new Vector2(26, 26), new Vector2(0.5f, 0.5f));
+                m.anchoredPosition = new Vector2(14 + d % 3 * 26, -14 - d / 3 * 26);
+                Text t = m.AddComponent<Text>();
+                t.text = (d + 1).ToString();
+                t.fontSize = 20;
+                t.alignment = TextAnchor.MiddleCenter;
+            }
+        }
+        _host.Step(3);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        _host.Step(20);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.Equal(1 + 81 + 729, _host.Renderer.Records.Count);
+    }
+}

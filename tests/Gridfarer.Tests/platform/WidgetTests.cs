@@ -1,0 +1,163 @@
+using System.Numerics;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Tests.Platform;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class WidgetTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+
+    public void Dispose() => _host.Dispose();
+
+    private static SceneObject Node(string name, Vector2 size, Vector2 at = default, SceneObject? parent = null)
+    {
+        var o = parent == null ? new SceneObject(name) : new SceneObject(name, parent);
+        o.SetRect(new Vector2(0.5f, 0.5f), size);
+        o.anchoredPosition = at;
+        o.AddComponent<Image>();
+        return o;
+    }
+
+    [Fact]
+    public void AToggleGroupKeepsOneOnAndTellsTheChanges()
+    {
+        var group = new SceneObject("group").AddComponent<ToggleGroup>();
+        var toggles = new Toggle[3];
+        var changes = new List<string>();
+        for (int i = 0; i < 3; i++)
+        {
+            Toggle t = Node("t" + i, new Vector2(100, 100), new Vector2(-200 + i * 200, 0)).AddComponent<Toggle>();
+            int index = i;
+            t.onValueChanged.AddListener(on => changes.Add(index + "=" + on));
+            t.group = group;
+            toggles[i] = t;
+        }
+        toggles[0].isOn = true;
+        _host.Step();
+        _host.Tap(toggles[2].sceneObject);
+        Assert.Equal([false, false, true], toggles.Select(t => t.isOn));
+        Assert.Equal(["0=True", "0=False", "2=True"], changes);
+        _host.Tap(toggles[2].sceneObject);
+        Assert.True(toggles[2].isOn); // switching the last one off is not allowed
+    }
+
+    [Fact]
+    public void ASliderTakesItsValueFromWherePressedAndDragged()
+    {
+        SceneObject o = Node("slider", new Vector2(400, 40));
+        Slider s = o.AddComponent<Slider>();
+        s.minValue = 0;
+        s.maxValue = 10;
+        s.wholeNumbers = true;
+        var seen = new List<float>();
+        s.onValueChanged.AddListener(seen.Add);
+        _host.Step();
+        _host.Tap(new Vector2(100, 0)); // three quarters along
+        Assert.Equal(8f, s.value);
+        _host.Drag(new Vector2(-200, 0), new Vector2(-300, 0), steps: 2);
+        Assert.Equal(0f, s.value);
+        Assert.Equal([8f, 0f], seen);
+    }
+
+    [Fact]
+    public void AnInputFieldFiltersTypedTextThroughValidatorsAndTheCap()
+    {
+        SceneObject o = Node("input", new Vector2(600, 80));
+        var label = new SceneObject("label", o);
+        label.Stretch();
+        InputField field = o.AddComponent<InputField>();
+        field.textComponent = label.AddComponent<Text>();
+        field.characterLimit = 5;
+        field.onValidateInput = (_, _, c) => c == 'x' ? '\0' : char.ToUpperInvariant(c);
+        string ended = "";
+        field.onEndEdit.AddListener(t => ended = t);
+        _host.Step();
+        _host.TypeText("ab"); // not focused yet
+        Assert.Equal("", field.text);
+        _host.Tap(o);
+        Assert.True(field.isFocused);
+        _host.TypeText("axbcdefg");
+        Assert.Equal("ABCDE", field.text);
+        Assert.Equal("ABCDE", field.textComponent.text);
+        _host.PressKey(KeyCode.Backspace);
+        Assert.Equal("ABCD", field.text);
+        _host.Tap(new Vector2(0, 500)); // elsewhere: focus goes, the edit ends
+        Assert.False(field.isFocused);
+        Assert.Equal("ABCD", ended);
+
+        field.contentType = ContentType.IntegerNumber;
+        field.onValidateInput = null;
+        field.text = "";
+        field.Insert("1a2-3");
+        Assert.Equal("123", field.text);
+    }
+
+    [Fact]
+    public void AScrollViewMovesByDragStaysInBoundsAndReportsItsPosition()
+    {
+        SceneObject view = Node("view", new Vector2(400, 400));
+        view.AddComponent<RectMask>();
+        SceneObject content = Node("content", new Vector2(400, 1200), parent: view);
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.inertia = false;
+        var positions = new List<float>();
+        scroll.onValueChanged.AddListener(p => positions.Add(p.Y));
+        _host.Step();
+        Assert.Equal(1f, scroll.verticalNormalizedPosition, 3);
+        _host.Drag(new Vector2(0, -100), new Vector2(0, 100), steps: 4);
+        Assert.Equal(200, content.anchoredPosition.Y, 1);
+        Assert.Equal(0.75f, scroll.verticalNormalizedPosition, 3);
+        _host.Drag(new Vector2(0, -150), new Vector2(0, 190), steps: 4);
+        _host.Drag(new Vector2(0, -150), new Vector2(0, 190), steps: 4);
+        Assert.Equal(800, content.anchoredPosition.Y, 1); // clamped at the bottom
+        Assert.Equal(0f, scroll.verticalNormalizedPosition, 3);
+        scroll.verticalNormalizedPosition = 1f;
+        Assert.Equal(0, content.anchoredPosition.Y, 1);
+        Assert.NotEmpty(positions);
+    }
+
+    [Fact]
+    public void InertiaKeepsAScrollViewCoastingAfterARelease()
+    {
+        SceneObject view = Node("view", new Vector2(400, 400));
+        SceneObject content = Node("content", new Vector2(400, 4000), parent: view);
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content;
+        _host.Step();
+        _host.Drag(new Vector2(0, -100), new Vector2(0, 100), steps: 4);
+        float released = content.anchoredPosition.Y;
+        _host.Step(30);
+        Assert.True(content.anchoredPosition.Y > released + 50, "coasted to " + content.anchoredPosition.Y);
+        _host.Step(600);
+        Assert.Equal(Vector2.Zero, scroll.velocity);
+    }
+
+    [Fact]
+    public void ADropdownOpensItsListAndAPickedOptionBecomesTheValue()
+    {
+        SceneObject o = Node("dd", new Vector2(300, 80), new Vector2(0, 200));
+        var caption = new SceneObject("caption", o).AddComponent<Text>();
+        Dropdown dd = o.AddComponent<Dropdown>();
+        dd.captionText = caption;
+        dd.AddOptions(["English", "简体中文", "繁體中文"]);
+        int picked = -1;
+        dd.onValueChanged.AddListener(v => picked = v);
+        _host.Step();
+        _host.Tap(o);
+        Assert.True(dd.IsExpanded);
+        // Items hang below the drop-down, 80 units each.
+        _host.Tap(new Vector2(0, 200 - 40 - 80 - 40));
+        Assert.Equal(1, picked);
+        Assert.Equal("简体中文", caption.text);
+        _host.Step();
+        Assert.False(dd.IsExpanded);
+    }
+}

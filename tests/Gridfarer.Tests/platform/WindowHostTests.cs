@@ -1,0 +1,141 @@
+using System.Numerics;
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+using Xunit.Abstractions;
+
+namespace Gridfarer.Tests.Platform;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class WindowHostTests(ITestOutputHelper output)
+{
+    private static readonly Color Page = Color.FromBytes(250, 246, 238);
+    private static readonly Color Ink = Color.FromBytes(20, 20, 60);
+    private static readonly Color ButtonBlue = Color.FromBytes(40, 110, 220);
+    private static readonly Color LineRed = Color.FromBytes(220, 30, 30);
+
+    [WindowFact]
+    public void ASmallSceneShowsItsTextsImagesButtonAndLineInTheWindow()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        Scene scene = host.Scene;
+        scene.BackgroundColor = Page;
+        Text chinese = Label("中文数独提示", new Vector2(0, 500));
+        Text english = Label("Sudoku Hint", new Vector2(0, 380));
+        var square = new SceneObject("square", scene);
+        square.SetRect(new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+        square.anchoredPosition = new Vector2(-200, 100);
+        square.AddComponent<Image>().sprite = new Sprite("checker", Checker());
+        var buttonNode = new SceneObject("button", scene);
+        buttonNode.SetRect(new Vector2(0.5f, 0.5f), new Vector2(300, 100));
+        buttonNode.anchoredPosition = new Vector2(150, 100);
+        buttonNode.AddComponent<Image>().color = ButtonBlue;
+        buttonNode.AddComponent<Button>();
+        var line = new SceneObject("line", scene).AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 12;
+        line.startColor = line.endColor = LineRed;
+        line.SetPositions([new Vector3(-300, -200, 0), new Vector3(300, -200, 0), new Vector3(300, -400, 0)]);
+
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", scene).AddComponent<FrameCatcher>();
+        for (int i = 0; i < 4; i++) host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Assert.NotNull(shot);
+        string path = Path.Combine(Path.GetTempPath(), "gridfarer-window-test.png");
+        File.WriteAllBytes(path, ScreenCapture.EncodeToPNG(shot!));
+        output.WriteLine("screenshot: " + path);
+
+        // 667 pixels high for 1334 units: half a pixel per unit, origin at the centre.
+        Assert.Equal(667, shot!.Height);
+        (int X, int Y) Px(Vector2 design) => ((int)(shot.Width / 2f + design.X * shot.Width / 750f), (int)(shot.Height / 2f - design.Y * shot.Height / 1334f));
+        Color At(Vector2 design) { var (x, y) = Px(design); return shot.GetPixel(x, y); }
+
+        Assert.True(Near(At(new Vector2(0, -600)), Page), "page colour at the bottom");
+        Assert.True(Near(At(new Vector2(150, 100)), ButtonBlue), "button");
+        Assert.True(Near(At(new Vector2(0, -200)), LineRed), "horizontal part of the line");
+        Assert.True(Near(At(new Vector2(300, -300)), LineRed), "vertical part of the line");
+        // The 4x4 checker is stretched with filtering: greys of different shades, none of them the page.
+        Color c1 = At(new Vector2(-275, 175)), c2 = At(new Vector2(-225, 175));
+        Assert.True(!Near(c1, Page) && Math.Abs(c1.R8 - c2.R8) > 60, "checker image " + c1 + " " + c2);
+        Assert.True(InkIn(shot, chinese) > 40, "Chinese text ink");
+        Assert.True(InkIn(shot, english) > 40, "English text ink");
+
+        Assert.True(Clipboard.TrySetText("数独 123"));
+        Assert.Equal("数独 123", Clipboard.GetText());
+
+        Texture? off = ScreenCapture.RenderOffscreen(buttonNode, 75, 133);
+        Assert.NotNull(off);
+        Assert.True(Near(off!.GetPixel(37 + 7, 66 - 5), ButtonBlue), "off-screen render of the button alone");
+        Assert.Equal(0, off.GetPixel(2, 2).A8);
+    }
+
+    [WindowFact]
+    public void TheGameWindowOpensOnTheStartSceneWithItsChineseTitle()
+    {
+        using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), height: 667, withAudio: false, vsync: false);
+        SceneObject start = GameWindow.BuildStartScene(host.Scene);
+        Text title = start.Find("Title")!.GetComponent<Text>()!;
+        Assert.Contains(title.text.EnumerateRunes(), r => r.Value is >= 0x4E00 and <= 0x9FFF);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Assert.True(InkIn(shot!, title, GameWindow.TitleColor) > 100, "title ink");
+    }
+
+    private static Text Label(string s, Vector2 at)
+    {
+        var o = new SceneObject(s);
+        o.SetRect(new Vector2(0.5f, 0.5f), new Vector2(700, 100));
+        o.anchoredPosition = at;
+        Text t = o.AddComponent<Text>();
+        t.text = s;
+        t.fontSize = 80;
+        t.color = Ink;
+        t.alignment = TextAnchor.MiddleCenter;
+        return t;
+    }
+
+    private static Texture Checker()
+    {
+        var t = new Texture("checker", 4, 4);
+        for (int i = 0; i < 16; i++)
+        {
+            byte v = (byte)(((i % 4) + (i / 4)) % 2 == 0 ? 0 : 255);
+            t.Pixels[i * 4] = t.Pixels[i * 4 + 1] = t.Pixels[i * 4 + 2] = v;
+            t.Pixels[i * 4 + 3] = 255;
+        }
+        return t;
+    }
+
+    /// <summary>Pixels of the text's colour inside its drawn bounds.</summary>
+    private static int InkIn(Texture shot, Text text, Color? ink = null)
+    {
+        RectF b = text.DrawnBounds();
+        int count = 0;
+        for (float y = b.yMin; y < b.yMax; y += 2)
+            for (float x = b.xMin; x < b.xMax; x += 2)
+            {
+                int px = (int)(shot.Width / 2f + x * shot.Width / 750f), py = (int)(shot.Height / 2f - y * shot.Height / 1334f);
+                if (px < 0 || py < 0 || px >= shot.Width || py >= shot.Height) continue;
+                if (Near(shot.GetPixel(px, py), ink ?? Ink)) count++;
+            }
+        return count;
+    }
+
+    private static bool Near(Color a, Color b) =>
+        Math.Abs(a.R8 - b.R8) < 40 && Math.Abs(a.G8 - b.G8) < 40 && Math.Abs(a.B8 - b.B8) < 40;
+
+    /// <summary>Takes a screenshot at the end of the next frame, as a share routine does.</summary>
+    private sealed class FrameCatcher : Component
+    {
+        public void Arm(Action<Texture?> got) => StartRoutine(Catch(got));
+
+        private static System.Collections.IEnumerator Catch(Action<Texture?> got)
+        {
+            yield return WaitForEndOfFrame.Instance;
+            got(ScreenCapture.CaptureScreenshotAsTexture());
+        }
+    }
+}
