@@ -28,6 +28,10 @@ public sealed class SudokuGenerator : CommonObject
     private readonly bool[] triedCells = new bool[Sudoku2.LENGTH];
     private Random rand;
 
+    // The game searches from its main thread only; the lock keeps the shared stack whole when tests or tools
+    // reach the shared generator from several threads. It is re-entrant, so the searches may nest.
+    private readonly object searchLock = new();
+
     private long anzTries;
     private long anzNS;
     private long anzHS;
@@ -66,37 +70,40 @@ public sealed class SudokuGenerator : CommonObject
     /// <summary>A new puzzle: a random full grid thinned out while the solution stays unique (or cut by a pattern).</summary>
     public Sudoku2? generateSudoku(bool symmetric, bool[]? pattern, int tryDeleteRemain)
     {
-        while (!doGenerateFullGrid())
+        lock (searchLock)
         {
-        }
-        if (pattern == null)
-        {
-            generateInitPos(symmetric, tryDeleteRemain);
-        }
-        else
-        {
-            int tries = 0;
-            // A pattern that fails on one grid may fit another.
-            while (!generateInitPos(pattern))
+            while (!doGenerateFullGrid())
             {
-                if (++tries >= MAX_TRIES) return null;
-                while (!doGenerateFullGrid())
+            }
+            if (pattern == null)
+            {
+                generateInitPos(symmetric, tryDeleteRemain);
+            }
+            else
+            {
+                int tries = 0;
+                // A pattern that fails on one grid may fit another.
+                while (!generateInitPos(pattern))
                 {
+                    if (++tries >= MAX_TRIES) return null;
+                    while (!doGenerateFullGrid())
+                    {
+                    }
                 }
             }
+            var board = new Sudoku2();
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                int value = newValidSudoku[i];
+                if (value == 0) continue;
+                board.setCell(i, value);
+                board.setIsFixed(i, true);
+                anzClues++;
+            }
+            board.setStatus(SudokuStatus.VALID);
+            board.setStatusGivens(SudokuStatus.VALID);
+            return board;
         }
-        var board = new Sudoku2();
-        for (int i = 0; i < Sudoku2.LENGTH; i++)
-        {
-            int value = newValidSudoku[i];
-            if (value == 0) continue;
-            board.setCell(i, value);
-            board.setIsFixed(i, true);
-            anzClues++;
-        }
-        board.setStatus(SudokuStatus.VALID);
-        board.setStatusGivens(SudokuStatus.VALID);
-        return board;
     }
 
     public void generateFullGrid()
@@ -109,23 +116,26 @@ public sealed class SudokuGenerator : CommonObject
     /// <summary>One attempt at a random full grid, abandoned after 100 opened levels (a fresh shuffle is cheaper).</summary>
     public bool doGenerateFullGrid()
     {
-        startFullGrid();
-        int opened = 0;
-        int level = 0;
-        while (true)
+        lock (searchLock)
         {
-            Sudoku2 board = stack[level].sudoku;
-            if (board.getUnsolvedCellsAnz() == 0)
+            startFullGrid();
+            int opened = 0;
+            int level = 0;
+            while (true)
             {
-                Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
-                return true;
+                Sudoku2 board = stack[level].sudoku;
+                if (board.getUnsolvedCellsAnz() == 0)
+                {
+                    Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
+                    return true;
+                }
+                if (opened >= 100) return false;
+                opened++;
+                int index = nextGridCell(board);
+                stack[level + 1].open(index, board.getCell(index));
+                level = advance(level + 1);
+                if (level < 0) return false;
             }
-            if (opened >= 100) return false;
-            opened++;
-            int index = nextGridCell(board);
-            stack[level + 1].open(index, board.getCell(index));
-            level = advance(level + 1);
-            if (level < 0) return false;
         }
     }
 
@@ -270,67 +280,73 @@ public sealed class SudokuGenerator : CommonObject
     /// </summary>
     public bool generateInitPos(bool isSymmetric, int tryDeleteRemain)
     {
-        Array.Clear(triedCells);
-        Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
-        int remaining = Sudoku2.LENGTH;
-        int filled = Sudoku2.LENGTH;
-        if (tryDeleteRemain >= Sudoku2.LENGTH) return true;
-        while (filled >= MIN_POS_TO_FILL && remaining > 0)
+        lock (searchLock)
         {
-            int c = rand.Next(Sudoku2.LENGTH);
-            do
+            Array.Clear(triedCells);
+            Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
+            int remaining = Sudoku2.LENGTH;
+            int filled = Sudoku2.LENGTH;
+            if (tryDeleteRemain >= Sudoku2.LENGTH) return true;
+            while (filled >= MIN_POS_TO_FILL && remaining > 0)
             {
-                c = c == Sudoku2.LENGTH - 1 ? 0 : c + 1;
-            } while (triedCells[c]);
-            triedCells[c] = true;
+                int c = rand.Next(Sudoku2.LENGTH);
+                do
+                {
+                    c = c == Sudoku2.LENGTH - 1 ? 0 : c + 1;
+                } while (triedCells[c]);
+                triedCells[c] = true;
 
-            newValidSudoku[c] = 0;
-            filled--;
-            remaining--;
-            int partner = -1;
-            if (isSymmetric && c != 40)
-            {
-                partner = Sudoku2.LENGTH - 1 - c;
-                if (newValidSudoku[partner] != 0)
+                newValidSudoku[c] = 0;
+                filled--;
+                remaining--;
+                int partner = -1;
+                if (isSymmetric && c != 40)
                 {
-                    newValidSudoku[partner] = 0;
-                    triedCells[partner] = true;
-                    filled--;
-                    remaining--;
+                    partner = Sudoku2.LENGTH - 1 - c;
+                    if (newValidSudoku[partner] != 0)
+                    {
+                        newValidSudoku[partner] = 0;
+                        triedCells[partner] = true;
+                        filled--;
+                        remaining--;
+                    }
+                    else
+                    {
+                        partner = -1;
+                    }
                 }
-                else
-                {
-                    partner = -1;
-                }
-            }
 
-            solve(newValidSudoku);
-            anzTriesGen++;
-            if (solutionCount > 1)
-            {
-                newValidSudoku[c] = newFullSudoku[c];
-                filled++;
-                if (partner >= 0)
+                solve(newValidSudoku);
+                anzTriesGen++;
+                if (solutionCount > 1)
                 {
-                    newValidSudoku[partner] = newFullSudoku[partner];
+                    newValidSudoku[c] = newFullSudoku[c];
                     filled++;
+                    if (partner >= 0)
+                    {
+                        newValidSudoku[partner] = newFullSudoku[partner];
+                        filled++;
+                    }
                 }
+                if (remaining <= tryDeleteRemain) break;
             }
-            if (remaining <= tryDeleteRemain) break;
+            return true;
         }
-        return true;
     }
 
     /// <summary>Empties the cells the pattern leaves out; success when the rest has at most one solution.</summary>
     public bool generateInitPos(bool[] pattern)
     {
-        Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
-        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        lock (searchLock)
         {
-            if (!pattern[i]) newValidSudoku[i] = 0;
+            Array.Copy(newFullSudoku, newValidSudoku, Sudoku2.LENGTH);
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                if (!pattern[i]) newValidSudoku[i] = 0;
+            }
+            solve(newValidSudoku);
+            return solutionCount < 2;
         }
-        solve(newValidSudoku);
-        return solutionCount < 2;
     }
 
     // ----- counting
@@ -338,44 +354,53 @@ public sealed class SudokuGenerator : CommonObject
     /// <summary>When the board has exactly one solution, stores a copy of it and marks the board valid.</summary>
     public bool validSolution(Sudoku2 sudoku)
     {
-        solve(sudoku);
-        if (solutionCount != 1) return false;
-        storeSolution(sudoku);
-        return true;
+        lock (searchLock)
+        {
+            solve(sudoku);
+            if (solutionCount != 1) return false;
+            storeSolution(sudoku);
+            return true;
+        }
     }
 
     /// <summary>0, 1 or 2 (two or more); one solution is stored, otherwise the board is marked invalid.</summary>
     public int getNumberOfSolutions(Sudoku2 sudoku)
     {
-        solve(sudoku);
-        if (solutionCount == 1)
+        lock (searchLock)
         {
-            storeSolution(sudoku);
+            solve(sudoku);
+            if (solutionCount == 1)
+            {
+                storeSolution(sudoku);
+            }
+            else
+            {
+                sudoku.setStatus(SudokuStatus.INVALID);
+                sudoku.setStatusGivens(SudokuStatus.INVALID);
+            }
+            return solutionCount;
         }
-        else
-        {
-            sudoku.setStatus(SudokuStatus.INVALID);
-            sudoku.setStatusGivens(SudokuStatus.INVALID);
-        }
-        return solutionCount;
     }
 
     /// <summary>The check of a typed-in puzzle.</summary>
     public SudokuStatus getStatusOfSolutions(Sudoku2 sudoku)
     {
-        int values = sudoku.getValueNumber();
-        if (values < MIN_POS_TO_FILL) return SudokuStatus.LESS_THAN_17;
-        if (values == MAX_POS_TO_FILL) return SudokuStatus.IS_FULL;
-        if (!sudoku.checkValueConflicts()) return SudokuStatus.VALUE_CONFLICT;
-        solve(sudoku);
-        if (solutionCount == 1)
+        lock (searchLock)
         {
-            storeSolution(sudoku);
-            return SudokuStatus.VALID;
+            int values = sudoku.getValueNumber();
+            if (values < MIN_POS_TO_FILL) return SudokuStatus.LESS_THAN_17;
+            if (values == MAX_POS_TO_FILL) return SudokuStatus.IS_FULL;
+            if (!sudoku.checkValueConflicts()) return SudokuStatus.VALUE_CONFLICT;
+            solve(sudoku);
+            if (solutionCount == 1)
+            {
+                storeSolution(sudoku);
+                return SudokuStatus.VALID;
+            }
+            sudoku.setStatus(SudokuStatus.INVALID);
+            sudoku.setStatusGivens(SudokuStatus.INVALID);
+            return solutionCount == 0 ? SudokuStatus.INVALID : SudokuStatus.MULTIPLE_SOLUTIONS;
         }
-        sudoku.setStatus(SudokuStatus.INVALID);
-        sudoku.setStatusGivens(SudokuStatus.INVALID);
-        return solutionCount == 0 ? SudokuStatus.INVALID : SudokuStatus.MULTIPLE_SOLUTIONS;
     }
 
     private void storeSolution(Sudoku2 sudoku)
@@ -388,50 +413,59 @@ public sealed class SudokuGenerator : CommonObject
     /// <summary>Counts the solutions of the board's values and solver candidates.</summary>
     public void solve(Sudoku2 sudoku)
     {
-        Sudoku2 start = stack[0].sudoku;
-        start.setBS(sudoku);
-        start.rebuildInternalData();
-        // Equal digits in a house leave no solution, though the masks alone would not show it.
-        count(sudoku.checkValueConflicts());
+        lock (searchLock)
+        {
+            Sudoku2 start = stack[0].sudoku;
+            start.setBS(sudoku);
+            start.rebuildInternalData();
+            // Equal digits in a house leave no solution, though the masks alone would not show it.
+            count(sudoku.checkValueConflicts());
+        }
     }
 
     /// <summary>Counts the solutions of 81 cell values (0 = empty).</summary>
     public void solve(int[] cellValues)
     {
-        Sudoku2 start = stack[0].sudoku;
-        start.setBS(EMPTY_GRID);
-        short[] cells = start.getCells();
-        bool consistent = true;
-        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        lock (searchLock)
         {
-            int value = cellValues[i];
-            if (value < 1 || value > 9) continue;
-            // A digit a buddy already holds is no longer in the mask: the givens clash.
-            if ((cells[i] & Sudoku2.MASKS[value]) == 0) consistent = false;
-            start.setCellBS(i, value);
+            Sudoku2 start = stack[0].sudoku;
+            start.setBS(EMPTY_GRID);
+            short[] cells = start.getCells();
+            bool consistent = true;
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                int value = cellValues[i];
+                if (value < 1 || value > 9) continue;
+                // A digit a buddy already holds is no longer in the mask: the givens clash.
+                if ((cells[i] & Sudoku2.MASKS[value]) == 0) consistent = false;
+                start.setCellBS(i, value);
+            }
+            start.rebuildInternalData();
+            count(consistent);
         }
-        start.rebuildInternalData();
-        count(consistent);
     }
 
     /// <summary>Counts the solutions of an 81-character text (digits 1-9 are values, anything else empty).</summary>
     public void solve(string sudokuString)
     {
-        Sudoku2 start = stack[0].sudoku;
-        start.setBS(EMPTY_GRID);
-        start.rebuildInternalData();
-        bool consistent = true;
-        int length = Math.Min(sudokuString.Length, Sudoku2.LENGTH);
-        for (int i = 0; i < length && consistent; i++)
+        lock (searchLock)
         {
-            char c = sudokuString[i];
-            if (c < '1' || c > '9') continue;
-            int value = c - '0';
-            if (start.getValue(i) == value) continue;
-            consistent = start.getValue(i) == 0 && start.isCandidate(i, value)
-                && start.setCell(i, value, false, false) && setAllExposedSingles(start);
+            Sudoku2 start = stack[0].sudoku;
+            start.setBS(EMPTY_GRID);
+            start.rebuildInternalData();
+            bool consistent = true;
+            int length = Math.Min(sudokuString.Length, Sudoku2.LENGTH);
+            for (int i = 0; i < length && consistent; i++)
+            {
+                char c = sudokuString[i];
+                if (c < '1' || c > '9') continue;
+                int value = c - '0';
+                if (start.getValue(i) == value) continue;
+                consistent = start.getValue(i) == 0 && start.isCandidate(i, value)
+                    && start.setCell(i, value, false, false) && setAllExposedSingles(start);
+            }
+            count(consistent);
         }
-        count(consistent);
     }
 
     private void count(bool consistent)

@@ -73,6 +73,36 @@ public sealed class SolutionCounterTests
     }
 
     [Fact]
+    public void TheSharedCounterStaysRightWhenReachedFromSeveralThreads()
+    {
+        // Corpus puzzles, every other one with a given taken away (which may leave several solutions).
+        Sudoku2 Board(int i)
+        {
+            CorpusPuzzle puzzle = PuzzleCorpus.Small[i % PuzzleCorpus.Small.Count];
+            int[] givens = puzzle.Givens.Select(c => c - '0').ToArray();
+            if (i % 2 == 1) givens[Array.FindIndex(givens, v => v != 0)] = 0;
+            return Boards.FromValues(givens);
+        }
+        var alone = new SudokuGenerator(1);
+        int[] expected = Enumerable.Range(0, 64).Select(i => alone.getNumberOfSolutions(Board(i))).ToArray();
+        SudokuGenerator shared = SudokuGeneratorFactory.getDefaultGeneratorInstance();
+        int wrong = 0;
+
+        Parallel.For(0, 64, new ParallelOptions { MaxDegreeOfParallelism = 8 }, i =>
+        {
+            Sudoku2 board = Board(i);
+            int count = shared.getNumberOfSolutions(board);
+            bool solutionRight = count != 1
+                || string.Concat(board.getSolutions()) == PuzzleCorpus.Small[i % PuzzleCorpus.Small.Count].Solution;
+            if (count != expected[i] || !solutionRight) Interlocked.Increment(ref wrong);
+        });
+
+        Assert.Contains(1, expected);
+        Assert.Contains(2, expected);
+        Assert.Equal(0, wrong);
+    }
+
+    [Fact]
     public void SeveralSolutionsLeaveSolutionAndStatusAlone()
     {
         Sudoku2 board = TwoSolutions();
