@@ -86,56 +86,58 @@ public sealed class SimpleSolver : AbstractSolver
     public List<SolutionStep> findAllFullHouses()
     {
         sudoku = finder.getSudoku();
-        return collect(() => findFullHouse(true));
+        List<SolutionStep> saved = beginCollecting();
+        findFullHouse(true);
+        return endCollecting(saved);
     }
 
     public List<SolutionStep> findAllNakedSingles()
     {
         sudoku = finder.getSudoku();
-        return collect(() =>
+        List<SolutionStep> saved = beginCollecting();
+        sudoku.rebuildInternalData();
+        SudokuSinglesQueue queue = sudoku.getNsQueue();
+        for (int p = queue.getFirstIndex(); p != -1; p = queue.getNextIndex())
         {
-            sudoku.rebuildInternalData();
-            SudokuSinglesQueue queue = sudoku.getNsQueue();
-            for (int p = queue.getFirstIndex(); p != -1; p = queue.getNextIndex())
-            {
-                int cell = queue.getIndex(p);
-                if (sudoku.getValue(cell) == 0) steps.Add(singleStep(SolutionType.NAKED_SINGLE, cell, queue.getValue(p)));
-            }
-            return null;
-        });
+            int cell = queue.getIndex(p);
+            if (sudoku.getValue(cell) == 0) steps.Add(singleStep(SolutionType.NAKED_SINGLE, cell, queue.getValue(p)));
+        }
+        return endCollecting(saved);
     }
 
     public List<SolutionStep> findAllHiddenSingles()
     {
         sudoku = finder.getSudoku();
-        return collect(() =>
+        List<SolutionStep> saved = beginCollecting();
+        Array.Clear(singleFound);
+        sudoku.rebuildInternalData();
+        byte[][] free = sudoku.getFree();
+        SudokuSinglesQueue queue = sudoku.getHsQueue();
+        for (int p = queue.getFirstIndex(); p != -1; p = queue.getNextIndex())
         {
-            Array.Clear(singleFound);
-            sudoku.rebuildInternalData();
-            byte[][] free = sudoku.getFree();
-            SudokuSinglesQueue queue = sudoku.getHsQueue();
-            for (int p = queue.getFirstIndex(); p != -1; p = queue.getNextIndex())
+            int cell = queue.getIndex(p);
+            int digit = queue.getValue(p);
+            if (sudoku.getValue(cell) != 0 || singleFound[cell]) continue;
+            int[] houses = Sudoku2.CONSTRAINTS[cell];
+            if (free[houses[ROW]][digit] == 1 || free[houses[COLUMN]][digit] == 1 || free[houses[BLOCK]][digit] == 1)
             {
-                int cell = queue.getIndex(p);
-                int digit = queue.getValue(p);
-                if (sudoku.getValue(cell) != 0 || singleFound[cell]) continue;
-                int[] houses = Sudoku2.CONSTRAINTS[cell];
-                if (free[houses[ROW]][digit] == 1 || free[houses[COLUMN]][digit] == 1 || free[houses[BLOCK]][digit] == 1)
-                {
-                    steps.Add(singleStep(SolutionType.HIDDEN_SINGLE, cell, digit));
-                    singleFound[cell] = true;
-                }
+                steps.Add(singleStep(SolutionType.HIDDEN_SINGLE, cell, digit));
+                singleFound[cell] = true;
             }
-            return null;
-        });
+        }
+        return endCollecting(saved);
     }
 
-    /// <summary>Runs a collecting search into a fresh list, leaving the solver's own list as it was.</summary>
-    private List<SolutionStep> collect(Func<SolutionStep?> search)
+    /// <summary>A collecting search fills a fresh list and leaves the solver's own list as it was.</summary>
+    private List<SolutionStep> beginCollecting()
     {
         List<SolutionStep> saved = steps;
         steps = new List<SolutionStep>();
-        search();
+        return saved;
+    }
+
+    private List<SolutionStep> endCollecting(List<SolutionStep> saved)
+    {
         List<SolutionStep> found = steps;
         steps = saved;
         SolutionStepComparator.solutionStepsSort(found);
