@@ -2,14 +2,383 @@ using Gridfarer.Model;
 
 namespace Gridfarer.Solver;
 
-/// <summary>Step solver for X-, XY-chains, remote pairs and turbot fish. Its techniques are not built yet: it answers no step and performs none.</summary>
+/// <summary>
+/// X-Chains, XY-Chains, Remote Pairs and Turbot Fish: a depth-first walk over a flat table of links that
+/// alternates strong and weak links from a start candidate that is taken as false.
+/// </summary>
 public sealed class ChainSolver : AbstractSolver
 {
+    public const int MAX_CHAIN_LENGTH = 2 * Sudoku2.LENGTH;
+
+    private const int X_CHAIN = 0;
+    private const int XY_CHAIN = 1;
+    private const int REMOTE_PAIR = 2;
+    private const int NICE_LOOP = 3;
+    private const int TURBOT_FISH = 4;
+
+    private const int MAX_LINKS = 20000;
+
+    private readonly int[] links = new int[MAX_LINKS];
+    private readonly int[] startIndices = new int[Sudoku2.LENGTH * 10];
+    private readonly int[] endIndices = new int[Sudoku2.LENGTH * 10];
+    private int lastStepNumber = -1;
+    private bool turbotOrXSeen;
+
+    private readonly long[] chain = new long[MAX_CHAIN_LENGTH];
+    private int stackLevel;
+    private readonly StackEntry[] stack = new StackEntry[MAX_CHAIN_LENGTH];
+    private readonly SudokuSet chainSet = new();
+    private int chainMaxLength;
+
+    private int startIndex;
+    private int startCandidate;
+    private int startCandidate2;
+    private short rpCell;
+    private readonly SudokuSet startCellSet = new();
+    private readonly SudokuSet startCellSet2 = new();
+
+    private readonly List<SolutionStep> steps = new();
+    private readonly EliminationKeys deletesMap = new();
+    private readonly SolutionStep globalStep = new();
+    private readonly SudokuSet checkBuddies = new();
+    private readonly SudokuSet rpCand1 = new();
+    private readonly SudokuSet rpCand2 = new();
+    private readonly SudokuSet rpTmp = new();
+
     public ChainSolver(SudokuStepFinder finder) : base(finder)
     {
+        for (int i = 0; i < stack.Length; i++) stack[i] = new StackEntry();
     }
 
-    public override SolutionStep? getStep(SolutionType type) => null;
+    public override SolutionStep? getStep(SolutionType type)
+    {
+        sudoku = finder.getSudoku();
+        return type switch
+        {
+            SolutionType.X_CHAIN => getXChains(),
+            SolutionType.XY_CHAIN => getXYChains(),
+            SolutionType.REMOTE_PAIR => getRemotePairs(),
+            SolutionType.TURBOT_FISH => getTurbotChains(),
+            _ => null,
+        };
+    }
 
-    public override bool doStep(SolutionStep step) => false;
+    public override bool doStep(SolutionStep step)
+    {
+        switch (step.getType())
+        {
+            case SolutionType.X_CHAIN:
+            case SolutionType.XY_CHAIN:
+            case SolutionType.REMOTE_PAIR:
+            case SolutionType.NICE_LOOP:
+            case SolutionType.TURBOT_FISH:
+                sudoku = finder.getSudoku();
+                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public SolutionStep? getXChains() => FindBest(X_CHAIN);
+
+    public SolutionStep? getXYChains() => FindBest(XY_CHAIN);
+
+    public SolutionStep? getRemotePairs() => FindBest(REMOTE_PAIR);
+
+    public SolutionStep? getTurbotChains() => FindBest(TURBOT_FISH);
+
+    private SolutionStep? FindBest(int kind)
+    {
+        steps.Clear();
+        getChains(kind);
+        if (steps.Count == 0) return null;
+        SolutionStepComparator.solutionStepsSort(steps);
+        return steps[0];
+    }
+
+    /// <summary>
+    /// Builds the link table: for every node (cell, digit) the range of links leaving it. X-Chains and
+    /// turbot fish share one table per step number.
+    /// </summary>
+    private void getAllLinks(int kind)
+    {
+        bool xKind = kind == X_CHAIN || kind == TURBOT_FISH;
+        if (xKind && turbotOrXSeen && lastStepNumber == finder.getStepNumber()) return;
+        turbotOrXSeen = xKind;
+        lastStepNumber = finder.getStepNumber();
+        bool bivalueOnly = kind == XY_CHAIN || kind == REMOTE_PAIR;
+        bool unitStrong = kind == X_CHAIN || kind == NICE_LOOP || kind == TURBOT_FISH;
+        short[] cells = sudoku.getCells();
+        byte[][] free = sudoku.getFree();
+        int count = 0;
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+        {
+            short mask = cells[cell];
+            if (mask == 0) continue;
+            int anz = Sudoku2.ANZ_VALUES[mask];
+            if (bivalueOnly && anz != 2) continue;
+            for (int d = 1; d <= 9; d++)
+            {
+                int node = cell * 10 + d;
+                startIndices[node] = count;
+                if ((mask & Sudoku2.MASKS[d]) != 0)
+                {
+                    if (anz == 2)
+                    {
+                        if (kind != X_CHAIN && kind != TURBOT_FISH)
+                        {
+                            int other = Sudoku2.CAND_FROM_MASK[mask & ~Sudoku2.MASKS[d]];
+                            AddLink(ref count, Chain.makeSEntry(cell, other, true));
+                        }
+                    }
+                    else if (kind == NICE_LOOP)
+                    {
+                        foreach (int other in Sudoku2.POSSIBLE_VALUES[mask])
+                        {
+                            if (other != d) AddLink(ref count, Chain.makeSEntry(cell, other, false));
+                        }
+                    }
+                    int[] constraints = Sudoku2.CONSTRAINTS[cell];
+                    for (int c = 0; c < constraints.Length; c++)
+                    {
+                        int house = constraints[c];
+                        bool strong = unitStrong && free[house][d] == 2;
+                        bool block = c == 2;
+                        foreach (int other in Sudoku2.ALL_UNITS[house])
+                        {
+                            if (other == cell || (cells[other] & Sudoku2.MASKS[d]) == 0) continue;
+                            // The block's cells in the cell's row or column were linked by the line already.
+                            if (block && (Sudoku2.getLine(other) == Sudoku2.getLine(cell) || Sudoku2.getCol(other) == Sudoku2.getCol(cell))) continue;
+                            if (kind == REMOTE_PAIR && cells[other] != mask) continue;
+                            if (kind == XY_CHAIN && Sudoku2.ANZ_VALUES[cells[other]] != 2) continue;
+                            AddLink(ref count, Chain.makeSEntry(other, d, strong));
+                        }
+                    }
+                }
+                endIndices[node] = count;
+            }
+        }
+    }
+
+    private void AddLink(ref int count, int link)
+    {
+        // A full table drops further links; only the in-cell links of the loop kind can reach the bound.
+        if (count < links.Length) links[count++] = link;
+    }
+
+    private void getChains(int kind)
+    {
+        getAllLinks(kind);
+        Options options = Options.getInstance();
+        chainMaxLength = MAX_CHAIN_LENGTH - 1;
+        if (options.restrictChainSize) chainMaxLength = kind == NICE_LOOP ? options.restrictNiceLoopLength : options.restrictChainLength;
+        if (kind == TURBOT_FISH) chainMaxLength = 3;
+        chainMaxLength = Math.Clamp(chainMaxLength, 1, MAX_CHAIN_LENGTH - 1);
+        deletesMap.Clear();
+        SudokuSet[] candidates = finder.getCandidates();
+        short[] cells = sudoku.getCells();
+        bool bivalueOnly = kind == XY_CHAIN || kind == REMOTE_PAIR;
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+        {
+            short mask = cells[cell];
+            if (sudoku.getValue(cell) != 0 || mask == 0) continue;
+            if (bivalueOnly && Sudoku2.ANZ_VALUES[mask] != 2) continue;
+            foreach (int cand in Sudoku2.POSSIBLE_VALUES[mask])
+            {
+                int node = cell * 10 + cand;
+                for (int li = startIndices[node]; li < endIndices[node]; li++)
+                {
+                    int link = links[li];
+                    if (!Chain.isSStrong(link)) continue;
+                    int linkCell = Chain.getSCellIndex(link);
+                    int linkCand = Chain.getSCandidate(link);
+                    if (bivalueOnly ? linkCell != cell : linkCand != cand) continue;
+                    startIndex = cell;
+                    startCandidate = cand;
+                    startCandidate2 = bivalueOnly ? linkCand : 0;
+                    rpCell = mask;
+                    startCellSet.setAnd(Sudoku2.buddies[cell], candidates[cand]);
+                    if (startCandidate2 != 0) startCellSet2.setAnd(Sudoku2.buddies[cell], candidates[startCandidate2]);
+                    chain[0] = Chain.makeSEntry(cell, cand, false);
+                    chain[1] = link;
+                    stackLevel = 1;
+                    stack[1].Open(linkCell, linkCand, false, startIndices[linkCell * 10 + linkCand], endIndices[linkCell * 10 + linkCand]);
+                    chainSet.clear();
+                    chainSet.add(cell);
+                    getChain(kind);
+                }
+            }
+        }
+    }
+
+    private void getChain(int kind)
+    {
+        short[] cells = sudoku.getCells();
+        while (true)
+        {
+            StackEntry entry = stack[stackLevel];
+            if (entry.aktIndex >= entry.endIndex)
+            {
+                stackLevel--;
+                if (stackLevel <= 0) return;
+                chainSet.remove(stack[stackLevel].cellIndex);
+                continue;
+            }
+            int link = links[entry.aktIndex++];
+            bool strong = Chain.isSStrong(link);
+            if (entry.strongOnly && !strong) continue;
+            int target = Chain.getSCellIndex(link);
+            int digit = Chain.getSCandidate(link);
+            if (target == entry.cellIndex && digit == entry.candidate) continue;
+            switch (kind)
+            {
+                case X_CHAIN:
+                case TURBOT_FISH:
+                    if (digit != entry.candidate) continue;
+                    break;
+                case XY_CHAIN:
+                    if (Sudoku2.ANZ_VALUES[cells[target]] != 2 || (strong && target != entry.cellIndex)) continue;
+                    break;
+                case REMOTE_PAIR:
+                    if (cells[target] != rpCell || (strong && target != entry.cellIndex)) continue;
+                    break;
+            }
+            if (target != startIndex && chainSet.contains(target)) continue;
+            chainSet.add(entry.cellIndex);
+            if (!entry.strongOnly && strong)
+            {
+                link = Chain.setSStrong(link, false);
+                strong = false;
+            }
+            stackLevel++;
+            chain[stackLevel] = link;
+            if (kind != NICE_LOOP && stackLevel > 1 && strong && digit == startCandidate)
+            {
+                checkBuddies.setAnd(startCellSet, Sudoku2.buddies[target]);
+                if (!checkBuddies.isEmpty())
+                {
+                    switch (kind)
+                    {
+                        case X_CHAIN:
+                            checkXChain(checkBuddies, SolutionType.X_CHAIN, true);
+                            break;
+                        case XY_CHAIN:
+                            checkXChain(checkBuddies, SolutionType.XY_CHAIN, true);
+                            break;
+                        case REMOTE_PAIR:
+                            if (stackLevel >= 7) checkRemotePairs(checkBuddies, target);
+                            break;
+                        case TURBOT_FISH:
+                            if (stackLevel == 3) checkXChain(checkBuddies, SolutionType.TURBOT_FISH, false);
+                            break;
+                    }
+                }
+            }
+            if (stackLevel < chainMaxLength && target != startIndex)
+            {
+                stack[stackLevel].Open(target, digit, !stack[stackLevel - 1].strongOnly,
+                    startIndices[target * 10 + digit], endIndices[target * 10 + digit]);
+            }
+            else
+            {
+                // A chain back at its start, or at its length limit, is tested but not extended.
+                stack[stackLevel].Open(target, digit, false, 0, 0);
+            }
+        }
+    }
+
+    /// <summary>X-Chain, XY-Chain or turbot fish: the start digit leaves every cell that sees both ends.</summary>
+    private void checkXChain(SudokuSet eliminations, SolutionType type, bool dropRepeats)
+    {
+        if (dropRepeats && IsRepeat(eliminations, null)) return;
+        globalStep.reset();
+        globalStep.setType(type);
+        globalStep.addValue(startCandidate);
+        for (int i = 0; i < eliminations.size(); i++) globalStep.addCandidateToDelete(eliminations.get(i), startCandidate);
+        AddChainAndKeep();
+    }
+
+    /// <summary>
+    /// A remote pair of four cells eliminates both digits from the cells seeing both ends; a longer one from
+    /// the cells seeing any two of its cells an odd number of steps of three or more apart.
+    /// </summary>
+    private void checkRemotePairs(SudokuSet eliminations, int endCell)
+    {
+        SudokuSet[] candidates = finder.getCandidates();
+        if (stackLevel == 7)
+        {
+            rpCand1.set(eliminations);
+            rpCand2.setAnd(startCellSet2, Sudoku2.buddies[endCell]);
+        }
+        else
+        {
+            rpCand1.clear();
+            rpCand2.clear();
+            for (int i = 0; i <= stackLevel; i += 2)
+            {
+                int cell1 = Chain.getSCellIndex(chain[i]);
+                for (int j = i + 6; j <= stackLevel; j += 4)
+                {
+                    int cell2 = Chain.getSCellIndex(chain[j]);
+                    rpTmp.setAnd(Sudoku2.buddies[cell1], Sudoku2.buddies[cell2]);
+                    checkBuddies.setAnd(rpTmp, candidates[startCandidate]);
+                    rpCand1.or(checkBuddies);
+                    checkBuddies.setAnd(rpTmp, candidates[startCandidate2]);
+                    rpCand2.or(checkBuddies);
+                }
+            }
+        }
+        if (IsRepeat(rpCand1, rpCand2)) return;
+        globalStep.reset();
+        globalStep.setType(SolutionType.REMOTE_PAIR);
+        globalStep.addValue(startCandidate);
+        globalStep.addValue(startCandidate2);
+        for (int i = 0; i < rpCand1.size(); i++) globalStep.addCandidateToDelete(rpCand1.get(i), startCandidate);
+        for (int i = 0; i < rpCand2.size(); i++) globalStep.addCandidateToDelete(rpCand2.get(i), startCandidate2);
+        AddChainAndKeep();
+    }
+
+    /// <summary>
+    /// True when a chain no longer than this one already made the same eliminations; otherwise this chain's
+    /// length is remembered for them.
+    /// </summary>
+    private bool IsRepeat(SudokuSet first, SudokuSet? second)
+    {
+        deletesMap.Begin();
+        deletesMap.Add(startCandidate, first);
+        if (second != null) deletesMap.Add(startCandidate2, second);
+        int slot = deletesMap.Find();
+        if (slot >= 0 && deletesMap.GetValue(slot) <= stackLevel) return true;
+        if (slot >= 0) deletesMap.SetValue(slot, stackLevel);
+        else deletesMap.Store(stackLevel);
+        return false;
+    }
+
+    private void AddChainAndKeep()
+    {
+        long[] entries = new long[stackLevel + 1];
+        Array.Copy(chain, entries, stackLevel + 1);
+        globalStep.addChain(0, stackLevel, entries);
+        steps.Add(globalStep.clone());
+    }
+
+    /// <summary>One level of the walk: its node, whether the next link must be strong, and the links left to try.</summary>
+    private sealed class StackEntry
+    {
+        public int cellIndex;
+        public int candidate;
+        public bool strongOnly;
+        public int aktIndex;
+        public int endIndex;
+
+        public void Open(int cell, int cand, bool strongOnlyNext, int from, int to)
+        {
+            cellIndex = cell;
+            candidate = cand;
+            strongOnly = strongOnlyNext;
+            aktIndex = from;
+            endIndex = to;
+        }
+    }
 }
