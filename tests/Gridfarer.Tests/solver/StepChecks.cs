@@ -21,6 +21,11 @@ public static class StepChecks
         Assert.True(board.isSolutionSet(), "the puzzle needs its solution");
         int[] solution = (int[])board.getSolutions().Clone();
         board.setCellToUserCell();
+        // A few annotations, as a player in the inference mode leaves them, which no hint may touch.
+        int open = Array.IndexOf(board.getValues(), 0);
+        board.CurrentInferData.makeCircle(open, solution[open], 1);
+        board.CurrentInferData.makeLine(open, solution[open], 80 - open, solution[80 - open], true);
+        board.CurrentInferData.makeGridColor(open, 2);
         var solver = new SudokuSolver();
         for (int n = 0; n < MaxSteps; n++)
         {
@@ -146,6 +151,7 @@ public static class StepChecks
         private readonly short[] cells;
         private readonly short[] userCells;
         private readonly object? inferData;
+        private readonly string annotations;
 
         private BoardSnapshot(Sudoku2 board)
         {
@@ -153,6 +159,14 @@ public static class StepChecks
             cells = (short[])board.getCells().Clone();
             userCells = (short[])board.userCells.Clone();
             inferData = board.CurrentInferData;
+            annotations = Annotations(board);
+        }
+
+        private static string Annotations(Sudoku2 board)
+        {
+            Gridfarer.Board.InferData data = board.CurrentInferData;
+            return string.Join(";", data.circleDic.OrderBy(kv => kv.Key)) + "|" + string.Join(";", data.lineDic.OrderBy(kv => kv.Key))
+                + "|" + string.Join(";", data.gridColorDic.OrderBy(kv => kv.Key));
         }
 
         public static BoardSnapshot Of(Sudoku2 board) => new(board);
@@ -166,6 +180,7 @@ public static class StepChecks
             Assert.True(cells.AsSpan().SequenceEqual(board.getCells()), what + " changed the candidates");
             Assert.True(userCells.AsSpan().SequenceEqual(board.userCells), what + " changed the pencil marks");
             Assert.Same(inferData, board.CurrentInferData);
+            Assert.True(annotations == Annotations(board), what + " changed the annotations");
         }
     }
 }
