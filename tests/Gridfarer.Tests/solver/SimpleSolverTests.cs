@@ -111,6 +111,45 @@ public sealed class SimpleSolverTests
         Assert.Equal([(1, 1), (1, 2), (2, 1), (2, 2), (4, 1), (4, 2)], Deletions(step).Take(6));
     }
 
+    /// <summary>An empty board where the digits are left in row 0 only in the listed cells.</summary>
+    private static Sudoku2 HiddenInRow0(int[] digits, int[] cells)
+    {
+        Sudoku2 board = new();
+        int[] others = Enumerable.Range(0, 9).Except(cells).ToArray();
+        foreach (int d in digits) Boards.Remove(board, d, others);
+        return board;
+    }
+
+    public static TheoryData<SolutionType, Func<Sudoku2>, int[], int[]> Subsets => new()
+    {
+        { SolutionType.NAKED_TRIPLE, () => Boards.EmptyWithMasks((0, Boards.Mask(1, 2)), (3, Boards.Mask(2, 3)), (6, Boards.Mask(1, 3))),
+            [0, 3, 6], [1, 2, 3] },
+        { SolutionType.LOCKED_TRIPLE, () => Boards.EmptyWithMasks((0, Boards.Mask(1, 2)), (1, Boards.Mask(2, 3)), (2, Boards.Mask(1, 3))),
+            [0, 1, 2], [1, 2, 3] },
+        { SolutionType.NAKED_QUADRUPLE, () => Boards.EmptyWithMasks((0, Boards.Mask(1, 2)), (3, Boards.Mask(2, 3)),
+            (6, Boards.Mask(3, 4)), (7, Boards.Mask(1, 4))), [0, 3, 6, 7], [1, 2, 3, 4] },
+        { SolutionType.HIDDEN_TRIPLE, () => HiddenInRow0([1, 2, 3], [0, 3, 6]), [0, 3, 6], [1, 2, 3] },
+        { SolutionType.HIDDEN_QUADRUPLE, () => HiddenInRow0([1, 2, 3, 4], [0, 3, 6, 7]), [0, 3, 6, 7], [1, 2, 3, 4] },
+    };
+
+    [Theory]
+    [MemberData(nameof(Subsets))]
+    public void SubsetsOfThreeAndFourAreFoundWithTheirCellsAndDigits(SolutionType type, Func<Sudoku2> board, int[] cells,
+        int[] digits)
+    {
+        SolutionStep? step = Find(board(), type);
+
+        Assert.NotNull(step);
+        Assert.Equal(type, step.getType());
+        Assert.Equal(cells, step.getIndices());
+        Assert.Equal(digits, step.getValues());
+        Sudoku2 fresh = board();
+        Assert.All(step.getCandidatesToDelete(), c => Assert.True(fresh.isCandidate(c.index, c.value)));
+        bool hidden = type is SolutionType.HIDDEN_TRIPLE or SolutionType.HIDDEN_QUADRUPLE;
+        Assert.All(step.getCandidatesToDelete(), c => Assert.Equal(hidden, cells.Contains(c.index)));
+        Assert.All(step.getCandidatesToDelete(), c => Assert.Equal(!hidden, digits.Contains(c.value)));
+    }
+
     [Fact]
     public void AHiddenPairDeletesTheOtherDigitsOfItsCells()
     {
