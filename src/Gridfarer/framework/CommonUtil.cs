@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Reflection;
 using System.Security.Cryptography;
 using System.Text;
-using Gridfarer.Model;
+using Gridfarer.Platform;
 
 namespace Gridfarer.Framework;
 
@@ -109,6 +109,12 @@ public static class CommonUtil
         (localEncryptDict ??= new Dictionary<string, string>())[k] = value;
 
     public static void ClearData() => localEncryptDict = null;
+
+    /// <summary>Changes the object's active state only when it differs, so no enable or disable runs needlessly.</summary>
+    public static void SetActiveSelf(SceneObject obj, bool active)
+    {
+        if (obj.activeSelf != active) obj.SetActive(active);
+    }
 
     public static bool Verify(bool condition, string text)
     {

@@ -1,6 +1,7 @@
 using Gridfarer.Board;
 using Gridfarer.Model;
 using Gridfarer.Solver;
+using Color = Gridfarer.Platform.Color;
 
 namespace Gridfarer.Framework;
 

@@ -1,6 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
-using Gridfarer.Model;
+using Gridfarer.Platform;
 
 namespace Gridfarer.Framework;
 

@@ -118,7 +118,7 @@ public sealed class FileServicesTests : IDisposable
     [InlineData("0A0b0C", 10f / 255f, 11f / 255f, 12f / 255f)]
     public void HexColoursAreOpaque(string hex, float r, float g, float b)
     {
-        Assert.Equal(new Gridfarer.Model.Color(r, g, b, 1f), CommonUtil.HexToColor(hex));
+        Assert.Equal(new Gridfarer.Platform.Color(r, g, b, 1f), CommonUtil.HexToColor(hex));
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Gridfarer.Framework;
 using Gridfarer.Model;
+using Color = Gridfarer.Platform.Color;
 
 namespace Gridfarer.Tests.Framework;
 
