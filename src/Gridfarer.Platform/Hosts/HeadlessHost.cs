@@ -116,6 +116,7 @@ public sealed class HeadlessHost : IFrameSource, IDisposable
     {
         Scene.DestroyAll();
         if (ScreenCapture.Source == this) ScreenCapture.Source = null;
+        Clipboard.UseWindow();
         if (Scene.Current == Scene) Scene.Current = new Scene(new SystemClock());
     }
 }
