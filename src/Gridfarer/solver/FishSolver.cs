@@ -106,6 +106,10 @@ public class FishSolver : AbstractSolver
     private readonly int[] coverUnits = new int[27];
     private readonly ulong[] coverCandidatesM1 = new ulong[27];
     private readonly ulong[] coverCandidatesM2 = new ulong[27];
+
+    // union of the cover houses from an index to the end of the current cover list
+    private readonly ulong[] coverSuffixM1 = new ulong[28];
+    private readonly ulong[] coverSuffixM2 = new ulong[28];
     private int numberOfCoverUnits;
 
     private readonly bool[] baseUnitsUsed = new bool[27];
@@ -444,6 +448,14 @@ public class FishSolver : AbstractSolver
             numberOfCoverUnits++;
         }
 
+        coverSuffixM1[numberOfCoverUnits] = 0;
+        coverSuffixM2[numberOfCoverUnits] = 0;
+        for (int k = numberOfCoverUnits - 1; k >= 0; k--)
+        {
+            coverSuffixM1[k] = coverSuffixM1[k + 1] | coverCandidatesM1[k];
+            coverSuffixM2[k] = coverSuffixM2[k + 1] | coverCandidatesM2[k];
+        }
+
         Array.Clear(coverUnitsUsed);
         CoverStackEntry root = coverStack[0];
         root.candidatesM1 = root.candidatesM2 = 0;
@@ -452,10 +464,14 @@ public class FishSolver : AbstractSolver
         coverStack[1].aktIndex = 0;
         coverStack[1].lastUnit = -1;
         int maxFins = Options.getInstance().getMaxFins();
+        int finsAllowed = withFins ? maxFins : 0;
         while (true)
         {
-            // give up a level once too few covers remain to reach as many covers as base houses
-            while (coverStack[coverLevel].aktIndex >= numberOfCoverUnits - (baseLevel - coverLevel))
+            // give up a level once too few covers remain to reach as many covers as base houses, or once the
+            // fins that every remaining choice leaves rule out a fish to report
+            while (coverStack[coverLevel].aktIndex >= numberOfCoverUnits - (baseLevel - coverLevel)
+                   || cannotReport(baseM1, baseM2, endoM1, endoM2, coverStack[coverLevel - 1],
+                       coverStack[coverLevel].aktIndex, finsAllowed))
             {
                 CoverStackEntry done = coverStack[coverLevel];
                 if (done.lastUnit != -1)
@@ -499,6 +515,31 @@ public class FishSolver : AbstractSolver
                 coverStack[coverLevel].lastUnit = -1;
             }
         }
+    }
+
+    /// <summary>
+    /// True when no fish can be reported from the covers chosen so far plus any covers from
+    /// <paramref name="next"/> on: the base cells none of them reaches, with the endo fins, are fins of every
+    /// such fish, and either they are more than allowed or no cell those covers hold sees all of them.
+    /// </summary>
+    private bool cannotReport(ulong baseM1, ulong baseM2, ulong endoM1, ulong endoM2, CoverStackEntry chosen,
+        int next, int finsAllowed)
+    {
+        ulong reachM1 = chosen.candidatesM1 | coverSuffixM1[next];
+        ulong reachM2 = chosen.candidatesM2 | coverSuffixM2[next];
+        ulong finsM1 = (baseM1 & ~reachM1) | endoM1;
+        ulong finsM2 = (baseM2 & ~reachM2) | endoM2;
+        if ((finsM1 | finsM2) == 0)
+        {
+            return false;
+        }
+        if (count(finsM1, finsM2) > finsAllowed)
+        {
+            return true;
+        }
+        // every elimination lies in a cover and sees every fin
+        Sudoku2.getBuddies(finsM1, finsM2, getBuddiesSet);
+        return ((getBuddiesSet.getMask1() & reachM1) | (getBuddiesSet.getMask2() & reachM2)) == 0;
     }
 
     private SolutionStep? testFish(ulong baseM1, ulong baseM2, ulong endoM1, ulong endoM2, CoverStackEntry cover,
