@@ -1,11 +1,20 @@
+using Gridfarer.Platform;
+
 namespace Gridfarer.Framework;
 
-/// <summary>The asset loader bound for injection; one shared instance.</summary>
+/// <summary>The asset loader bound for injection: passes every request on to the bundle loader.</summary>
 public sealed class AssetLoaderAdapter : IAssetLoader
 {
-    public static AssetLoaderAdapter Instance { get; } = new();
+    private static AssetLoaderAdapter? _instance;
 
-    public object? LoadAssetSync(string assetBundleName, string assetName, Type type) => null;
+    // Public: injection points of the per-object kind make adapters of their own.
+    public AssetLoaderAdapter() { }
 
-    public object? LoadUISprite(string assetBundleName, string assetName) => null;
+    public static AssetLoaderAdapter Instance => _instance ??= new AssetLoaderAdapter();
+
+    public object? LoadAssetSync(string assetBundleName, string assetName, Type type) =>
+        AssetLoader2.Instance.LoadAssetSync(assetBundleName, assetName, type);
+
+    public Sprite? LoadUISprite(string assetBundleName, string assetName) =>
+        AssetLoader2.Instance.LoadUISprite(assetBundleName, assetName);
 }

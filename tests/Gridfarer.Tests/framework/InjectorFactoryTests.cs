@@ -120,6 +120,6 @@ public class InjectorFactoryTests
 
         public object? LoadAssetSync(string assetBundleName, string assetName, Type type) => null;
 
-        public object? LoadUISprite(string assetBundleName, string assetName) => null;
+        public Gridfarer.Platform.Sprite? LoadUISprite(string assetBundleName, string assetName) => null;
     }
 }

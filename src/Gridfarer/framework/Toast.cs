@@ -1,0 +1,143 @@
+using System.Numerics;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Framework;
+
+/// <summary>
+/// Short floating messages, one at a time from a queue: each shows for its time, then takes one second to
+/// fade away before the next one comes.
+/// </summary>
+public sealed class Toast : Component
+{
+    /// <summary>Seconds the hide animation takes.</summary>
+    public const float HideTime = 1f;
+    public const float ShowTime = 0.2f;
+    /// <summary>Drawn above every screen.</summary>
+    public const int SortingOrder = 160;
+
+    public static Toast? instance;
+
+    public sealed class AToast
+    {
+        public string msg = "";
+        public float time;
+    }
+
+    public SceneObject? backgroundTransform;
+    public SceneObject? messageTransform;
+    public bool isShowing;
+    public readonly Queue<AToast> queue = new();
+    public string lastMsg = "";
+
+    private CanvasGroup? _group;
+    private bool _show;
+
+    /// <summary>The "show" parameter of the toast's animation: true plays the show animation, false the hide one.</summary>
+    public bool ShowParameter => _show;
+
+    /// <summary>Builds the toast near the bottom of the screen under <paramref name="parent"/>.</summary>
+    public static Toast Create(SceneObject parent)
+    {
+        var node = new SceneObject("Toast", parent);
+        node.Stretch();
+        node.AddComponent<Canvas>().sortingOrder = SortingOrder;
+        var bg = new SceneObject("Background", node);
+        bg.SetRect(new Vector2(0.5f, 0f), new Vector2(300, 80));
+        bg.anchoredPosition = new Vector2(0, 260);
+        Image bgImage = bg.AddComponent<Image>();
+        bgImage.color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+        bgImage.raycastTarget = false;
+        var msg = new SceneObject("Message", node);
+        msg.SetRect(new Vector2(0.5f, 0f), new Vector2(690, 80));
+        msg.anchoredPosition = new Vector2(0, 260);
+        Text text = msg.AddComponent<Text>();
+        text.fontSize = 32;
+        text.color = Color.white;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.raycastTarget = false;
+        Toast toast = node.AddComponent<Toast>();
+        toast.backgroundTransform = bg;
+        toast.messageTransform = msg;
+        toast.SetEnabled(false);
+        return toast;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        _group = sceneObject.GetOrAddComponent<CanvasGroup>();
+        _group.blocksRaycasts = false;
+        SetEnabled(false);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Queues a message unless an equal one is already waiting, then shows the oldest when free.</summary>
+    public void ShowMessage(string msg, float time)
+    {
+        foreach (AToast waiting in queue)
+            if (string.Equals(waiting.msg, msg, StringComparison.Ordinal)) return;
+        queue.Enqueue(new AToast { msg = msg, time = time });
+        ShowOldestToast();
+    }
+
+    public void ShowOldestToast()
+    {
+        if (queue.Count == 0 || isShowing) return;
+        Show(queue.Dequeue());
+    }
+
+    public void Show(AToast toast)
+    {
+        SetMessage(toast.msg);
+        SetEnabled(true);
+        Animate(true);
+        TimerSchedule.Schedule(this, toast.time, Hide);
+        isShowing = true;
+    }
+
+    public void Hide()
+    {
+        Animate(false);
+        TimerSchedule.Schedule(this, HideTime, CompleteHiding);
+    }
+
+    public void CompleteHiding()
+    {
+        SetEnabled(false);
+        isShowing = false;
+        ShowOldestToast();
+    }
+
+    private void Animate(bool show)
+    {
+        _show = show;
+        if (_group == null) return;
+        sceneObject.KillTweens();
+        if (show) _group.alpha = 0f;
+        _group.FadeTo(show ? 1f : 0f, show ? ShowTime : HideTime).SetEase(show ? Ease.OutQuad : Ease.InQuad);
+    }
+
+    public void SetMessage(string text)
+    {
+        Text? label = messageTransform?.GetComponent<Text>();
+        if (label == null) return;
+        label.text = text;
+        // Once the new text is laid out, the background takes its width plus a margin.
+        TimerSchedule.Schedule(this, 0f, () =>
+        {
+            if (backgroundTransform == null) return;
+            backgroundTransform.SetSize(label.preferredWidth + 30, backgroundTransform.size.Y);
+        });
+    }
+
+    /// <summary>Shows or hides the toast's parts; the toast's own object stays active so its delayed steps run.</summary>
+    public void SetEnabled(bool enabled)
+    {
+        for (int i = 0; i < sceneObject.childCount; i++) sceneObject.GetChild(i).SetActive(enabled);
+    }
+}
