@@ -12,8 +12,10 @@ public static class Program
                 return SolverBench.Run(args);
             case "patterns":
                 return PatternBench.Run();
+            case "scene":
+                return SceneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | scene)");
                 return args.Length == 0 ? 1 : 0;
         }
     }

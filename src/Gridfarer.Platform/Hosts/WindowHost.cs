@@ -30,6 +30,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     private readonly IAudioDevice _audio;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private bool _focused = true;
+    private int _appliedFrameRate;
     private bool _disposed;
 
     /// <summary>Whether a window can be opened here (an X11 or Wayland display is set).</summary>
@@ -50,7 +51,8 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(150, 267);
         Raylib.SetExitKey(KeyboardKey.Null);
-        Raylib.SetTargetFPS(Application.targetFrameRate);
+        _appliedFrameRate = Application.targetFrameRate;
+        Raylib.SetTargetFPS(_appliedFrameRate);
         Scene = new Scene(new SystemClock());
         Scene.Current = Scene;
         ScreenCapture.Source = this;
@@ -74,7 +76,11 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     /// <summary>One whole frame: input, update, drawing, end-of-frame work.</summary>
     public void Frame()
     {
-        if (Raylib.GetFPS() >= 0 && Application.targetFrameRate > 0) Raylib.SetTargetFPS(Application.targetFrameRate);
+        if (Application.targetFrameRate != _appliedFrameRate)
+        {
+            _appliedFrameRate = Application.targetFrameRate;
+            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
         PollInput();
         Scene.Update();
         Raylib.BeginDrawing();
