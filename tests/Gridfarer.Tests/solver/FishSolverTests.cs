@@ -117,6 +117,9 @@ public class FishSolverTests
             SolutionType.FINNED_FRANKEN_X_WING, SolutionType.FINNED_FRANKEN_X_WING, "r1c5 r2c1",
             "r4c1<>5 r5c1<>5 r6c1<>5 r7c1<>5 r8c1<>5 r9c1<>5", " 5 r1b1 c15 efr1c1 => r456789c1<>5",
             EndoFins: "r1c1=5"),
+        ["franken search finding a rows-and-columns fish reports it as basic"] = new(
+            () => PencilGrid.Open().Digit(5, XWing), SolutionType.FRANKEN_X_WING,
+            SolutionType.X_WING, "r1c2 r1c7 r4c2 r4c7", "r2c7<>5 r3c2<>5", " 5 r14 c27 => r2c7,r3c2<>5"),
         ["mutant x-wing"] = new(() => PencilGrid.Open().Digit(5, MutantXWing), SolutionType.MUTANT_X_WING,
             SolutionType.MUTANT_X_WING, "r1c1 r1c2 r4c9 r5c9", "r2c3<>5 r4c7<>5 r5c7<>5",
             " 5 r1c9 b16 => r2c3,r45c7<>5"),
