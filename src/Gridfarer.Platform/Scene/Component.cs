@@ -78,6 +78,42 @@ public abstract class Component
     /// <summary>Stops every routine running on this component.</summary>
     public void StopAllRoutines() => scene.Routines.StopAll(this);
 
+    // ---- delayed calls by name ----
+
+    private List<(string Method, Routine Routine)>? _invokes;
+
+    /// <summary>Calls this component's parameterless method <paramref name="methodName"/> after <paramref name="delay"/> seconds.</summary>
+    public void Invoke(string methodName, float delay)
+    {
+        System.Reflection.MethodInfo? m = GetType().GetMethod(methodName,
+            System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic,
+            Type.EmptyTypes);
+        if (m == null)
+        {
+            PlatformLog.Error("Invoke: " + GetType().Name + " has no method " + methodName);
+            return;
+        }
+        Routine? r = StartRoutine(DelayedCall(delay, () => m.Invoke(this, null)));
+        if (r != null) (_invokes ??= new()).Add((methodName, r));
+    }
+
+    /// <summary>Cancels pending delayed calls: all, or those of one method.</summary>
+    public void CancelInvoke(string? methodName = null)
+    {
+        if (_invokes == null) return;
+        foreach (var (method, routine) in _invokes)
+            if (methodName == null || method == methodName) routine.Stop();
+        _invokes.RemoveAll(i => i.Routine.IsDone);
+    }
+
+    public bool IsInvoking(string methodName) => _invokes != null && _invokes.Exists(i => i.Method == methodName && !i.Routine.IsDone);
+
+    private static IEnumerator DelayedCall(float delay, Action call)
+    {
+        yield return new WaitForSeconds(delay);
+        call();
+    }
+
     // ---- shortcuts onto the node ----
 
     public T? GetComponent<T>() where T : class => sceneObject.GetComponent<T>();

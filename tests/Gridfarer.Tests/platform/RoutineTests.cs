@@ -128,4 +128,24 @@ public sealed class RoutineTests : IDisposable
         Assert.Contains("boom", errors[0]);
         Assert.Equal("end at 4", _log[^1]);
     }
+
+    private sealed class Delayed : Component
+    {
+        public int Calls;
+        private void HideSelf() => Calls++;
+    }
+
+    [Fact]
+    public void ADelayedCallByNameRunsOnceAndCanBeCancelled()
+    {
+        Delayed d = new SceneObject("d").AddComponent<Delayed>();
+        d.Invoke("HideSelf", 0.25f);
+        Assert.True(d.IsInvoking("HideSelf"));
+        _host.Step(3);
+        Assert.Equal(1, d.Calls);
+        d.Invoke("HideSelf", 0.25f);
+        d.CancelInvoke("HideSelf");
+        _host.Step(5);
+        Assert.Equal(1, d.Calls);
+    }
 }
