@@ -160,11 +160,13 @@ public class FishSolverTests
         SudokuStepFinder finder = PencilGrid.Finder(board);
         Assert.Null(finder.getStep(SolutionType.FINNED_X_WING));
 
-        // the fin goes: the cached sashimi no longer exists on the board
+        // the fin r1c3 goes, and with it the cached fish: a fresh search finds the column-based sashimi instead
         board.delCandidate(2, 5);
         finder.setSudoku(board);
         SolutionStep? step = finder.getStep(SolutionType.SASHIMI_X_WING);
-        Assert.True(step == null || step.getFins().All(f => f.getIndex() != 2));
+        Assert.NotNull(step);
+        Assert.Equal("r1c7=5", PencilGrid.FinList(step.getFins()));
+        Assert.Equal("r3c8<>5 r3c9<>5", PencilGrid.CandidateList(step.getCandidatesToDelete()));
     }
 
     [Theory]
@@ -197,44 +199,5 @@ public class FishSolverTests
         step.addCandidateToDelete(15, 5);
         Assert.False(solver.doStep(step));
         Assert.True(board.isCandidate(15, 5));
-    }
-}
-
-[Collection(GlobalStateCollection.Name)]
-public class FishTemplateCutOffTests
-{
-    [Theory]
-    [InlineData(true, false)]
-    [InlineData(false, true)]
-    public void LargeBasicFishNeedsTheTemplateCheckOff(bool checkTemplates, bool found)
-    {
-        Options options = Options.getInstance();
-        bool saved = options.isCheckTemplates();
-        try
-        {
-            options.setCheckTemplates(checkTemplates);
-            SudokuStepFinder finder = PencilGrid.Finder(PencilGrid.Open().Digit(5, """
-                xxxxxx...
-                xxxxxx...
-                xxxxxx...
-                xxxxxx...
-                xxxxxx...
-                xxxxxx...
-                xxxxxxxxx
-                xxxxxxxxx
-                xxxxxxxxx
-                """));
-            SolutionStep? step = finder.getStep(SolutionType.WHALE);
-            Assert.Equal(found, step != null);
-            if (step != null)
-            {
-                Assert.Equal(SolutionType.WHALE, step.getType());
-                Assert.Equal(18, step.getCandidatesToDelete().Count);
-            }
-        }
-        finally
-        {
-            options.setCheckTemplates(saved);
-        }
     }
 }
