@@ -469,7 +469,8 @@ public partial class SolutionStep : CommonObject, IComparable<SolutionStep>
     /// </summary>
     public int CompareTo(SolutionStep? o)
     {
-        if (o is null) return -1;
+        // Every step sorts after a missing one, as the comparers and the default comparer have it.
+        if (o is null) return 1;
         bool single = isSingle();
         if (single != o.isSingle()) return single ? -1 : 1;
 

@@ -224,4 +224,17 @@ public class StepOrderTests
             Assert.Equal(pool.Count, copy.Count);
         }
     }
+
+    [Fact]
+    public void AMissingStepSortsFirstInEveryOrder()
+    {
+        SolutionStep step = Of(SolutionType.HIDDEN_SINGLE).Values(5).Cells(1, 2).Build();
+        Assert.True(step.CompareTo(null) > 0);
+        Assert.True(Comparer<SolutionStep>.Default.Compare(step, null) > 0);
+        foreach (IComparer<SolutionStep> comparer in new[] { Steps, Tabling })
+        {
+            Assert.True(comparer.Compare(step, null) > 0);
+            Assert.True(comparer.Compare(null, step) < 0);
+        }
+    }
 }
