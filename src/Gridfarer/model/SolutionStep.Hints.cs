@@ -272,7 +272,7 @@ public partial class SolutionStep
         }
     }
 
-    /// <summary>N: D1 for art 1; false when the caller should stop (art 0 or 1).</summary>
+    /// <summary>The name, and for art 1 and 2 the first digit; false when the text ends there (art 0 or 1).</summary>
     private bool AppendNameAndDigit(StringBuilder text, int art, string name)
     {
         text.Append(name);
