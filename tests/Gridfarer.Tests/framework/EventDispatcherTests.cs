@@ -7,9 +7,23 @@ public sealed class EventDispatcherTests : IDisposable
 {
     private readonly List<string> _calls = new();
 
-    public EventDispatcherTests() => EventDispatcher.ResetForTests();
+    // The drain's 15 ms budget reads the scheduler's wall clock; a real one lets a busy machine end a drain early.
+    private DateTime _wall = new(2026, 3, 1, 12, 0, 0, DateTimeKind.Local);
+    private readonly Func<DateTime> _oldWall = TimeHelper.LocalNow;
 
-    public void Dispose() => EventDispatcher.ResetForTests();
+    public EventDispatcherTests()
+    {
+        TimeHelper.LocalNow = () => _wall;
+        TimeCtrl.DisposeClass();
+        EventDispatcher.ResetForTests();
+    }
+
+    public void Dispose()
+    {
+        EventDispatcher.ResetForTests();
+        TimeCtrl.DisposeClass();
+        TimeHelper.LocalNow = _oldWall;
+    }
 
     private EventBack Record(string name) => _ => _calls.Add(name);
 
@@ -197,6 +211,24 @@ public sealed class EventDispatcherTests : IDisposable
 
         Assert.Equal(["one", "two"], _calls);
         Assert.Equal(0, EventDispatcher.MainThreadQueueLength);
+    }
+
+    [Fact]
+    public void ADrainPastItsBudgetLeavesTheRestAtTheHeadForTheNextOne()
+    {
+        EventDispatcher.AddEventListener("Q", args =>
+        {
+            _calls.Add((string)args[0]);
+            _wall = _wall.AddMilliseconds(16);
+        });
+        foreach (string name in new[] { "one", "two", "three" }) EventDispatcher.DispatchEventMainThread("Q", [name]);
+
+        EventDispatcher.OnUpdate();
+        Assert.Equal(["one"], _calls);
+        Assert.Equal(2, EventDispatcher.MainThreadQueueLength);
+
+        EventDispatcher.OnUpdate();
+        Assert.Equal(["one", "two"], _calls);
     }
 
     [Fact]
