@@ -29,7 +29,10 @@ public static class GameWindow
         PlatformLog.ErrorSink = m => DebugEx.LogError(m);
     }
 
-    /// <summary>The scene the game starts in: the page and the app's title; the start-up components join it here.</summary>
+    /// <summary>
+    /// The scene the game starts in: the page and the app's title, the sound effects and the toast, which live
+    /// for the whole run; the start-up components join it here.
+    /// </summary>
     public static SceneObject BuildStartScene(Scene scene)
     {
         scene.BackgroundColor = PageColor;
@@ -45,6 +48,8 @@ public static class GameWindow
         text.alignment = TextAnchor.MiddleCenter;
         text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.raycastTarget = false;
+        SoundManager.Create(root);
+        Toast.Create(root);
         return root;
     }
 }

@@ -50,6 +50,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(150, 267);
+        FitToMonitor(height);
         Raylib.SetExitKey(KeyboardKey.Null);
         _appliedFrameRate = Application.targetFrameRate;
         Raylib.SetTargetFPS(_appliedFrameRate);
@@ -63,6 +64,16 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     }
 
     public Scene Scene { get; }
+
+    // A window taller than the screen it opens on is shrunk to nine tenths of the screen's height.
+    private static void FitToMonitor(int height)
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenHeight = Raylib.GetMonitorHeight(monitor);
+        if (screenHeight <= 0 || height <= screenHeight * 0.9f) return;
+        int h = (int)(screenHeight * 0.9f);
+        Raylib.SetWindowSize((int)MathF.Round(h * Scene.DesignSize.X / Scene.DesignSize.Y), h);
+    }
     /// <summary>The black band colour around the design screen when the window has another shape.</summary>
     public Color LetterboxColor { get; set; } = Color.black;
 

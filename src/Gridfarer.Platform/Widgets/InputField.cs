@@ -45,14 +45,27 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (notify) onValueChanged.Invoke(value);
     }
 
+    /// <summary>Seconds the caret stays on, then off.</summary>
+    public const float CaretBlink = 0.5f;
+
+    private bool _caretShown;
+
     private void Show()
     {
         if (textComponent != null)
         {
             textComponent.supportRichText = false;
-            textComponent.text = _text;
+            textComponent.text = _caretShown ? _text + "|" : _text;
         }
-        if (placeholder != null) placeholder.enabled = _text.Length == 0;
+        if (placeholder != null) placeholder.enabled = _text.Length == 0 && !isFocused;
+    }
+
+    private void UpdateCaret()
+    {
+        bool shown = isFocused && !readOnly && (int)(Time.unscaledTime / CaretBlink) % 2 == 0;
+        if (shown == _caretShown) return;
+        _caretShown = shown;
+        Show();
     }
 
     protected override void Start() => Show();
@@ -70,13 +83,17 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     public void OnSelect()
     {
-        if (IsInteractable()) isFocused = true;
+        if (!IsInteractable()) return;
+        isFocused = true;
+        UpdateCaret();
     }
 
     public void OnDeselect()
     {
         if (!isFocused) return;
         isFocused = false;
+        UpdateCaret();
+        Show();
         onEndEdit.Invoke(_text);
     }
 
@@ -90,6 +107,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     protected override void Update()
     {
+        UpdateCaret();
         if (!isFocused || readOnly) return;
         InputState input = scene.Input;
         bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);

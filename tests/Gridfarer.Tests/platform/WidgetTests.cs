@@ -79,12 +79,13 @@ public sealed class WidgetTests : IDisposable
         Assert.True(field.isFocused);
         _host.TypeText("axbcdefg");
         Assert.Equal("ABCDE", field.text);
-        Assert.Equal("ABCDE", field.textComponent.text);
+        Assert.Equal("ABCDE", field.textComponent.text.TrimEnd('|')); // a caret blinks while focused
         _host.PressKey(KeyCode.Backspace);
         Assert.Equal("ABCD", field.text);
         _host.Tap(new Vector2(0, 500)); // elsewhere: focus goes, the edit ends
         Assert.False(field.isFocused);
         Assert.Equal("ABCD", ended);
+        Assert.Equal("ABCD", field.textComponent.text);
 
         field.contentType = ContentType.IntegerNumber;
         field.onValidateInput = null;

@@ -76,6 +76,8 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         SceneObject start = GameWindow.BuildStartScene(host.Scene);
         Text title = start.Find("Title")!.GetComponent<Text>()!;
         Assert.Contains(title.text.EnumerateRunes(), r => r.Value is >= 0x4E00 and <= 0x9FFF);
+        Assert.NotNull(SoundManager.Instance);
+        Assert.Same(Toast.instance, start.GetComponentInChildren<Toast>());
         Texture? shot = null;
         var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
         host.Frame();
