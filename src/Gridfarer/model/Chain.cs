@@ -129,7 +129,13 @@ public sealed class Chain
 
     public static int setSStrong(int entry, bool strong) => strong ? entry | STRONG_MASK : entry & ~STRONG_MASK;
 
-    public static long setSStrong(long entry, bool strong) => strong ? entry | STRONG_MASK : entry & ~(long)STRONG_MASK;
+    /// <summary>Sets or clears the strong bit; a negated entry stays negated.</summary>
+    public static long setSStrong(long entry, bool strong)
+    {
+        long magnitude = Magnitude(entry);
+        magnitude = strong ? magnitude | STRONG_MASK : magnitude & ~(long)STRONG_MASK;
+        return entry < 0 ? -magnitude : magnitude;
+    }
 
     /// <summary>Replaces the ALS index field; a negated entry stays negated.</summary>
     public static long replaceSAlsIndex(long entry, int newAlsIndex)

@@ -88,6 +88,18 @@ public class ChainEntryTests
         Assert.Equal((long)weak, Chain.setSStrong((long)e, false));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetStrongOnANegatedEntryKeepsItNegated(bool strong)
+    {
+        int e = Chain.makeSEntry(40, 5, !strong);
+        long changed = Chain.setSStrong(-(long)e, strong);
+        Assert.Equal(-(long)Chain.setSStrong(e, strong), changed);
+        Assert.Equal(strong, Chain.isSStrong(changed));
+        Assert.Equal(40, Chain.getSCellIndex(changed));
+    }
+
     [Fact]
     public void ReplacingAnAlsIndexKeepsTheRestAndTheSign()
     {
