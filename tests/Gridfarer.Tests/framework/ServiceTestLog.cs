@@ -2,10 +2,10 @@ using Gridfarer.Framework;
 
 namespace Gridfarer.Tests.Framework;
 
-/// <summary>Swaps the log sink for one that keeps the lines; disposing puts the old sink back.</summary>
+/// <summary>Keeps the log lines of the calling test only, so tests running alongside cannot add to them.</summary>
 internal sealed class ServiceTestLog : ILogSink, IDisposable
 {
-    private readonly ILogSink _previous;
+    private readonly IDisposable _scope;
 
     public List<string> Errors { get; } = new();
     public List<string> Warnings { get; } = new();
@@ -13,13 +13,12 @@ internal sealed class ServiceTestLog : ILogSink, IDisposable
 
     public ServiceTestLog()
     {
-        _previous = DebugEx.Sink;
-        DebugEx.Sink = this;
+        _scope = DebugEx.CaptureTo(this);
     }
 
     public void Info(string line) => Infos.Add(line);
     public void Warning(string line) => Warnings.Add(line);
     public void Error(string line) => Errors.Add(line);
 
-    public void Dispose() => DebugEx.Sink = _previous;
+    public void Dispose() => _scope.Dispose();
 }

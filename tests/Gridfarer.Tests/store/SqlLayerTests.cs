@@ -12,13 +12,13 @@ public sealed class SqlLayerTests : IDisposable
     private const string Temp = UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE;
 
     private readonly TempFolder _folder = new();
-    private readonly ILogSink _previousSink = DebugEx.Sink;
+    private readonly IDisposable _logScope;
     private readonly RecordingLogSink _log = new();
     private readonly SqliteConnection _connection;
 
     public SqlLayerTests()
     {
-        DebugEx.Sink = _log;
+        _logScope = DebugEx.CaptureTo(_log);
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
             { DataSource = Path.Combine(_folder.Path, "layer.db"), Pooling = false }.ToString());
         _connection.Open();
@@ -29,7 +29,7 @@ public sealed class SqlLayerTests : IDisposable
     public void Dispose()
     {
         _connection.Dispose();
-        DebugEx.Sink = _previousSink;
+        _logScope.Dispose();
         _folder.Dispose();
     }
 

@@ -13,12 +13,12 @@ internal sealed class StoreFixture : IDisposable
 {
     private readonly TempFolder _folder = new();
     private readonly string _previousRoot = AppPaths.DataRoot;
-    private readonly ILogSink _previousSink = DebugEx.Sink;
+    private readonly IDisposable _logScope;
 
     public StoreFixture(bool open = true)
     {
         AppPaths.OverrideDataRoot(_folder.Path);
-        DebugEx.Sink = Log;
+        _logScope = DebugEx.CaptureTo(Log);
         UserLocalDataManager.ResetForTests();
         if (open)
         {
@@ -69,7 +69,7 @@ internal sealed class StoreFixture : IDisposable
     public void Dispose()
     {
         UserLocalDataManager.ResetForTests();
-        DebugEx.Sink = _previousSink;
+        _logScope.Dispose();
         AppPaths.OverrideDataRoot(_previousRoot);
         _folder.Dispose();
     }
