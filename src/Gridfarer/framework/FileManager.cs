@@ -135,16 +135,20 @@ public static class FileManager
             : new List<string>();
 
     /// <summary>
-    /// Deletes the files below <paramref name="folder"/> whose last write is at least <paramref name="minAge"/>
-    /// old, and answers how many went. Only a folder inside the data root is swept, and linked folders are not
-    /// followed, so a sweep can never delete anything outside the app's own files.
+    /// Deletes the files below <paramref name="folder"/> (a relative one lies in the data root) whose last
+    /// write is at least <paramref name="minAge"/> old, and answers how many went. Only a folder inside the
+    /// data root is swept, reached without passing a link, and links below it are not followed, so a sweep
+    /// can never delete anything outside the app's own files.
     /// </summary>
     public static int DeleteFilesOlderThan(string folder, TimeSpan minAge, DateTime now)
     {
-        if (!FileUtilNew.IsInsideDataRoot(folder) || !Directory.Exists(folder)) return 0;
+        if (!FileUtilNew.IsInsideDataRoot(folder)) return 0;
+        string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(FileUtilNew.GetPersisitPath()));
+        string full = Path.GetFullPath(folder, root);
+        if (!Directory.Exists(full) || ReachedThroughLink(root, full)) return 0;
         int deleted = 0;
         var pending = new Stack<DirectoryInfo>();
-        pending.Push(new DirectoryInfo(folder));
+        pending.Push(new DirectoryInfo(full));
         while (pending.Count > 0)
         {
             DirectoryInfo dir = pending.Pop();
@@ -164,6 +168,18 @@ public static class FileManager
             }
         }
         return deleted;
+    }
+
+    /// <summary>Whether a folder between the root (itself excluded) and <paramref name="full"/> is a link.</summary>
+    private static bool ReachedThroughLink(string root, string full)
+    {
+        string current = root;
+        foreach (string part in Path.GetRelativePath(root, full).Split(Path.DirectorySeparatorChar))
+        {
+            current = Path.Combine(current, part);
+            if (new DirectoryInfo(current).LinkTarget != null) return true;
+        }
+        return false;
     }
 
     /// <summary>

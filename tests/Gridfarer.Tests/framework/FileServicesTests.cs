@@ -175,6 +175,42 @@ public sealed class FileServicesTests : IDisposable
     }
 
     [Fact]
+    [Trait("touches", "data root")]
+    public void ARelativeSweepFolderLiesInTheDataRoot()
+    {
+        string name = "cache-" + Guid.NewGuid().ToString("N");
+        string old = Path.Combine(FileUtilNew.GetPersisitPath(), name, "old.log");
+        FileManager.SaveFile(old, "x");
+        File.SetLastWriteTime(old, DateTime.Now.AddDays(-9));
+
+        Assert.Equal(1, FileManager.DeleteFilesOlderThan(name, TimeSpan.FromDays(1), DateTime.Now));
+        Assert.False(File.Exists(old));
+        Directory.Delete(Path.GetDirectoryName(old)!);
+    }
+
+    [Theory]
+    [InlineData("")]
+    [InlineData("sub")]
+    [Trait("touches", "data root")]
+    public void SweepsNeverFollowALinkOutOfTheDataRoot(string below)
+    {
+        string outside = Path.Combine(_temp.Path, "sub", "old.log");
+        FileManager.SaveFile(outside, "x");
+        File.SetLastWriteTime(outside, DateTime.Now.AddDays(-9));
+        string link = Path.Combine(FileUtilNew.GetPersisitPath(), "linked-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateSymbolicLink(link, _temp.Path);
+        try
+        {
+            Assert.Equal(0, FileManager.DeleteFilesOlderThan(Path.Combine(link, below), TimeSpan.Zero, DateTime.Now));
+            Assert.True(File.Exists(outside));
+        }
+        finally
+        {
+            Directory.Delete(link);
+        }
+    }
+
+    [Fact]
     public void TheDataRootIsTheAppPathsRootAndStaysPut()
     {
         Assert.Equal(AppPaths.DataRoot, FileUtilNew.GetPersisitPath());
