@@ -65,3 +65,13 @@ public static class Screen
     /// <summary>Accepted and ignored: a desktop does not dim the game.</summary>
     public static int sleepTimeout { get; set; }
 }
+
+/// <summary>Rendering quality switches the start-up sets; the window keeps one quality, vertical sync is a window flag.</summary>
+public static class QualitySettings
+{
+    public static int vSyncCount { get; set; } = 1;
+    public static int antiAliasing { get; set; } = 4;
+    public static int GetQualityLevel() => _level;
+    public static void SetQualityLevel(int level, bool applyExpensiveChanges = true) => _level = Math.Max(0, level);
+    private static int _level = 2;
+}
