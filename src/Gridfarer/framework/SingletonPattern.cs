@@ -84,7 +84,11 @@ public abstract class SingletonPattern<T> : Component where T : SingletonPattern
 
     protected virtual void OnFirstFrame()
     {
-        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, args => setColor(args));
+        // Kept for the whole run; a screen destroyed meanwhile is not repainted.
+        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, args =>
+        {
+            if (!IsDestroyed) setColor(args);
+        });
         OnStart();
         setColor(null);
     }
