@@ -72,10 +72,24 @@ public sealed class Font : IDisposable
     /// <summary>The game's font (the packaged Latin and CJK faces), loaded on first use.</summary>
     public static Font Default
     {
-        get => _default ??= FromFiles(Path.Combine(AppPaths.AssetRoot, "fonts", "DejaVuSans.ttf"),
-            Path.Combine(AppPaths.AssetRoot, "fonts", "DroidSansFallbackFull.ttf"));
+        get
+        {
+            // A font that could not be read is tried again once the asset folder has moved (tests move it).
+            if (_default == null || (!_default.Complete && _defaultRoot != AppPaths.AssetRoot))
+            {
+                _defaultRoot = AppPaths.AssetRoot;
+                _default = FromFiles(Path.Combine(_defaultRoot, "fonts", "DejaVuSans.ttf"),
+                    Path.Combine(_defaultRoot, "fonts", "DroidSansFallbackFull.ttf"));
+            }
+            return _default;
+        }
         set => _default = value;
     }
+
+    private static string? _defaultRoot;
+
+    /// <summary>Whether every face was read.</summary>
+    public bool Complete => _narrow.Loaded && _wide.Loaded;
 
     public static Font FromFile(string path) => new(System.IO.Path.GetFileNameWithoutExtension(path), ReadFace(path), null);
 
