@@ -7,8 +7,10 @@ internal static partial class TableNameGuard
 {
     private static readonly HashSet<string> Known = BuildKnown();
 
-    public static bool IsAllowed(string? name) =>
-        name != null && (Known.Contains(name) || UserBankPattern().IsMatch(name));
+    public static bool IsAllowed(string? name) => name != null && (Known.Contains(name) || IsUserBank(name));
+
+    /// <summary>Whether the name is a user bank's own table, the only kind a player may drop.</summary>
+    public static bool IsUserBank(string? name) => name != null && UserBankPattern().IsMatch(name);
 
     private static HashSet<string> BuildKnown()
     {

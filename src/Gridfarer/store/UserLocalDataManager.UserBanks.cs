@@ -61,9 +61,17 @@ public sealed partial class UserLocalDataManager
         }
     }
 
-    /// <summary>Drops a user bank's table and its meta row, together or not at all.</summary>
+    /// <summary>
+    /// Drops a user bank's table and its meta row, together or not at all. The name comes from a stored meta
+    /// row, so any other table, a shipped bank above all, is refused: it could never be installed again.
+    /// </summary>
     public bool DropUserSudokuTable(string tableKeyName)
     {
+        if (!TableNameGuard.IsUserBank(tableKeyName))
+        {
+            DebugEx.LogError("DropUserSudokuTable: not a user bank table, refused: " + tableKeyName);
+            return false;
+        }
         SqliteTransaction? transaction = null;
         try
         {

@@ -132,11 +132,15 @@ public sealed class UserBankTests : IDisposable
         Assert.NotEmpty(_store.Log.Errors);
     }
 
-    [Fact]
-    public void ADroppedNameThatIsNotABankTableIsRefused()
+    [Theory]
+    [InlineData("x; DROP TABLE userFlashStateTable", "userFlashStateTable")]
+    [InlineData("userFlashStateTable", "userFlashStateTable")]
+    [InlineData("sysBankItemEASY0", "sysBankItemEASY0")]
+    [InlineData("userBankItemAMetaTable", "userBankItemAMetaTable")]
+    public void ADroppedNameThatIsNotAUserBankTableIsRefused(string dropped, string kept)
     {
-        Assert.False(Manager.DropUserSudokuTable("x; DROP TABLE userFlashStateTable"));
-        Assert.Equal(1L, _store.Scalar("SELECT COUNT(*) FROM sqlite_master WHERE name = 'userFlashStateTable'"));
+        Assert.False(Manager.DropUserSudokuTable(dropped));
+        Assert.Equal(1L, _store.Scalar("SELECT COUNT(*) FROM sqlite_master WHERE name = '" + kept + "'"));
     }
 
     private static Dictionary<string, object?> Item(string key, long order) => new()
