@@ -1,7 +1,6 @@
 using System.Globalization;
 using Gridfarer.Framework;
 using Gridfarer.Model;
-using Microsoft.Data.Sqlite;
 
 namespace Gridfarer.Store;
 
@@ -162,36 +161,20 @@ public sealed partial class UserLocalDataManager
     /// Writes the record's rows in key order, all in one transaction: a save that fails or is cut off midway
     /// leaves the previous settings whole, never rows of two different saves.
     /// </summary>
-    public bool serilizeFlashDataToDb(string table, UserLocalData userData)
-    {
-        SqliteTransaction? transaction = null;
-        try
+    public bool serilizeFlashDataToDb(string table, UserLocalData userData) =>
+        InTransaction("serilizeFlashDataToDb: ", () =>
         {
-            transaction = Connection().BeginTransaction();
             foreach ((string key, SettingKind kind, _) in SettingKeys)
             {
                 if (!WriteSetting(table, userData, key, kind))
                 {
                     DebugEx.LogError("serilizeFlashDataToDb: the settings row " + key + " was not written; nothing saved");
-                    transaction.Rollback();
                     return false;
                 }
                 settingsRowWritten?.Invoke(key);
             }
-            transaction.Commit();
             return true;
-        }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
-        {
-            DebugEx.LogError("serilizeFlashDataToDb: " + e.Message);
-            TryRollback(transaction);
-            return false;
-        }
-        finally
-        {
-            transaction?.Dispose();
-        }
-    }
+        });
 
     public bool inserOrUpdateTableRecordByKeyNameInteger(string table, UserLocalData userData, string key) =>
         WriteSettingRow(table, key, INTEGER_VALUE,

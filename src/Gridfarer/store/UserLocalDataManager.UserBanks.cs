@@ -26,39 +26,20 @@ public sealed partial class UserLocalDataManager
             return false;
         }
 
-        SqliteTransaction? transaction = null;
-        try
+        return InTransaction("", () =>
         {
-            transaction = Connection().BeginTransaction();
             string tableName = FreeUserBankTableName();
             if (createTableIfNotExists(tableName, getBankTableFieldList) == TABLE_CRATE_STATE.CRATE_FAIL)
             {
                 ShowBankExistsNotice(tableNameInput);
-                transaction.Rollback();
                 return false;
             }
             dictionary[KEY_NAME] = tableName;
             dictionary[BANKSHOWNAME] = tableNameInput;
             dictionary[ITEMORDER] =
                 LocalSaveDataHelper.getInstance().getStaticTableDataArr(USER_BANK_ITEM_META_TABLE, false, true).Length;
-            if (!inserOrUpdateTableRecordByKeyNameSync(USER_BANK_ITEM_META_TABLE, dictionary, false))
-            {
-                transaction.Rollback();
-                return false;
-            }
-            transaction.Commit();
-            return true;
-        }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
-        {
-            DebugEx.LogError(e.Message);
-            TryRollback(transaction);
-            return false;
-        }
-        finally
-        {
-            transaction?.Dispose();
-        }
+            return inserOrUpdateTableRecordByKeyNameSync(USER_BANK_ITEM_META_TABLE, dictionary, false);
+        });
     }
 
     /// <summary>
@@ -72,60 +53,28 @@ public sealed partial class UserLocalDataManager
             DebugEx.LogError("DropUserSudokuTable: not a user bank table, refused: " + tableKeyName);
             return false;
         }
-        SqliteTransaction? transaction = null;
-        try
+        return InTransaction("", () =>
         {
-            transaction = Connection().BeginTransaction();
             using (SqliteCommand command = NewCommand()) command.DropTable(tableKeyName);
             deleteTableRecordByKeyName(USER_BANK_ITEM_META_TABLE,
                 new Dictionary<string, object?> { [KEY_NAME] = tableKeyName });
-            transaction.Commit();
             return true;
-        }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
-        {
-            DebugEx.LogError(e.Message);
-            TryRollback(transaction);
-            return false;
-        }
-        finally
-        {
-            transaction?.Dispose();
-        }
+        });
     }
 
     /// <summary>Writes places 0 to n-1 in list order; one row that cannot be written leaves every place as it was.</summary>
-    public bool updateItemOrder(string bankTableNAme, IReadOnlyList<IReadOnlyDictionary<string, object?>> listItem)
-    {
-        SqliteTransaction? transaction = null;
-        try
+    public bool updateItemOrder(string bankTableNAme, IReadOnlyList<IReadOnlyDictionary<string, object?>> listItem) =>
+        InTransaction("", () =>
         {
-            transaction = Connection().BeginTransaction();
             var dictionary = new Dictionary<string, object?>();
             for (int i = 0; i < listItem.Count; i++)
             {
                 dictionary[KEY_NAME] = listItem[i][KEY_NAME];
                 dictionary[ITEMORDER] = i;
-                if (!inserOrUpdateTableRecordByKeyNameSync(bankTableNAme, dictionary, true))
-                {
-                    transaction.Rollback();
-                    return false;
-                }
+                if (!inserOrUpdateTableRecordByKeyNameSync(bankTableNAme, dictionary, true)) return false;
             }
-            transaction.Commit();
             return true;
-        }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
-        {
-            DebugEx.LogError(e.Message);
-            TryRollback(transaction);
-            return false;
-        }
-        finally
-        {
-            transaction?.Dispose();
-        }
-    }
+        });
 
     /// <summary>
     /// Whether a row matches every entry. A test that could not be made answers true: better to refuse a
@@ -205,6 +154,36 @@ public sealed partial class UserLocalDataManager
         Language language = Language.getInstance();
         Dialogs.ShowNotice(language.GetValueByEnum(LanguageEnum.addbankTitle),
             string.Format(CultureInfo.InvariantCulture, language.GetValueByEnum(LanguageEnum.addbankExistTip), name));
+    }
+
+    /// <summary>
+    /// Runs the work in one transaction on the connection: its true commits, its false rolls back. A database
+    /// error is logged, after <paramref name="logPrefix"/>, and rolls back too. True only when committed.
+    /// </summary>
+    private bool InTransaction(string logPrefix, Func<bool> work)
+    {
+        SqliteTransaction? transaction = null;
+        try
+        {
+            transaction = Connection().BeginTransaction();
+            if (!work())
+            {
+                transaction.Rollback();
+                return false;
+            }
+            transaction.Commit();
+            return true;
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError(logPrefix + e.Message);
+            TryRollback(transaction);
+            return false;
+        }
+        finally
+        {
+            transaction?.Dispose();
+        }
     }
 
     private SqliteConnection Connection() =>
