@@ -349,11 +349,11 @@ public sealed partial class UserLocalDataManager
 
     private static void ApplySettings(UserLocalData record)
     {
+        // Switch values go straight into the table: no event is sent, the screens read them when shown.
         Dictionary<SWITCH_TYPE, bool> switches = GlobalConstants.switchDic;
-        switches[SWITCH_TYPE.TIMER] = record.timerIsShow;
-        switches[SWITCH_TYPE.SOUND_EFFECT] = record.soundIsOn;
-        switches[SWITCH_TYPE.AUTO_DELETE] = record.autoDelCandIsOn;
-        switches[SWITCH_TYPE.ERROR_COUNT] = record.autoDetectError;
+        foreach ((string field, SWITCH_TYPE type) in SwitchFields)
+            switches[type] = CommonUtil.getObjectValue(field, record) is true;
+        switches[SWITCH_TYPE.HELP_BTN_SWITCH] = !record.isHelpBtnNotShow;
 
         GlobalConstants.firstOpen = record.firstOpen;
         if (record.AdCountCandidateMiss > 2) record.AdCountCandidateMiss = 0;
@@ -363,20 +363,6 @@ public sealed partial class UserLocalDataManager
         GlobalConstants.AdCountNewGame = 1;
         GlobalConstants.noUpdateTipBuilderVersion = record.noUpdateTipBuilderVersion;
         GlobalConstants.colorStyle = (COLOR_SETTING_TYPE)record.colorStyle;
-
-        switches[SWITCH_TYPE.VALUE_BOLD_SWITCH] = record.isValueBold;
-        switches[SWITCH_TYPE.CAD_BOLD_SWITCH] = record.isCandidateBold;
-        switches[SWITCH_TYPE.BUDDY_SHOW_SWITCH] = record.isBuddiesShow;
-        switches[SWITCH_TYPE.SAME_VALUE_SHOW_SWITCH] = record.isSameValueShow;
-        switches[SWITCH_TYPE.GRID_4_SHOW_SWITCH] = record.isGrid4Show;
-        switches[SWITCH_TYPE.REDO_BTN_SWITCH] = record.showRedoBtn;
-        switches[SWITCH_TYPE.HELP_BTN_SWITCH] = !record.isHelpBtnNotShow;
-        switches[SWITCH_TYPE.IS_SHOW_INFERBTN_SWITCH] = record.isInferBtnShow;
-        switches[SWITCH_TYPE.IS_SHOW_LOCKNUM_SWITCH] = record.isLockNumBtnShow;
-        switches[SWITCH_TYPE.IS_HIDE_USED_NUM_SWITCH] = record.isHideUsedNum;
-        switches[SWITCH_TYPE.FONT_BIG_SWITCH] = record.isFontBig;
-        switches[SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH] = record.isAndroidNavigate;
-        switches[SWITCH_TYPE.SHOW_CUSTMER_SCORE_SWITCH] = record.isCustomerScoreGen;
     }
 
     private bool WriteSetting(string table, UserLocalData userData, string key, SettingKind kind) => kind switch
