@@ -54,47 +54,12 @@ public static class ZlibUtil
     /// </summary>
     public static bool Decompress(string source, string destination, string? key)
     {
-        try
-        {
-            byte[] compressed = File.ReadAllBytes(source);
-            using var output = new MemoryStream();
-            lock (decLock)
-            {
-                byte[] buffer = decBuff ??= new byte[BUFF_SIZE];
-                Inflate(compressed, output, buffer, (chunk, offset) =>
-                {
-                    if (!string.IsNullOrEmpty(key)) decodeByte(chunk, chunk.Length, offset, key);
-                });
-            }
-            FileManager.EnsureFolderOf(destination);
-            AtomicFile.WriteAllBytes(destination, output.GetBuffer().AsSpan(0, (int)output.Length));
-            return true;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            DebugEx.LogError("zlib uncompress error:" + e);
-            return false;
-        }
+        lock (decLock) return InflateFile(source, destination, decBuff ??= new byte[BUFF_SIZE], key);
     }
 
     /// <summary>The file inflate with the caller's own buffer: shares nothing, so it may run off the main thread.</summary>
-    public static bool DecompressThread(string source, string destination, byte[] buffer)
-    {
-        try
-        {
-            byte[] compressed = File.ReadAllBytes(source);
-            using var output = new MemoryStream();
-            Inflate(compressed, output, buffer, null);
-            FileManager.EnsureFolderOf(destination);
-            AtomicFile.WriteAllBytes(destination, output.GetBuffer().AsSpan(0, (int)output.Length));
-            return true;
-        }
-        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
-        {
-            DebugEx.LogError("zlib uncompress error:" + e);
-            return false;
-        }
-    }
+    public static bool DecompressThread(string source, string destination, byte[] buffer) =>
+        InflateFile(source, destination, buffer, null);
 
     public static bool DecompressToStream(byte[]? bytes, Stream destination, out int total)
     {
@@ -121,6 +86,27 @@ public static class ZlibUtil
     {
         for (int i = 0; i < count; i++)
             data[i] = (byte)(data[i] ^ (key[(offset + i) % key.Length] & 0xFF));
+    }
+
+    private static bool InflateFile(string source, string destination, byte[] buffer, string? key)
+    {
+        try
+        {
+            byte[] compressed = File.ReadAllBytes(source);
+            using var output = new MemoryStream();
+            Action<byte[], int>? scramble = string.IsNullOrEmpty(key)
+                ? null
+                : (chunk, offset) => decodeByte(chunk, chunk.Length, offset, key);
+            Inflate(compressed, output, buffer, scramble);
+            FileManager.EnsureFolderOf(destination);
+            AtomicFile.WriteAllBytes(destination, output.GetBuffer().AsSpan(0, (int)output.Length));
+            return true;
+        }
+        catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            DebugEx.LogError("zlib uncompress error:" + e);
+            return false;
+        }
     }
 
     private static void InflateShared(byte[]? bytes, Stream output)
