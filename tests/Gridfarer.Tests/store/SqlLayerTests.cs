@@ -272,4 +272,20 @@ public sealed class SqlLayerTests : IDisposable
             "keyname = @_key", new Dictionary<string, object?> { ["@_key"] = "12" }));
         Assert.Equal(3L, command.SelectDictionaries(Temp, null, "", null)[0]["startnum"]);
     }
+
+    [Fact]
+    public void AValueItsColumnKindCannotTakeIsAFailedWriteNotACrash()
+    {
+        using SqliteCommand command = Command();
+        command.CreateTable(Temp, UserLocalDataManager.getBankTableFieldList());
+        var row = new Dictionary<string, object?> { ["keyname"] = "k", ["score"] = "lots" };
+
+        Assert.False(command.InsertStr(Temp, row));
+        Assert.Equal(0, command.UpdateStr(Temp, row, "keyname = @_key", new Dictionary<string, object?> { ["@_key"] = "k" }));
+
+        Assert.Collection(_log.Errors,
+            line => Assert.StartsWith("Insert_sql:", line),
+            line => Assert.StartsWith("Update_sql:", line));
+        Assert.Equal(0, command.RowsOfTable(Temp));
+    }
 }

@@ -140,7 +140,7 @@ public static class SqliteCommandExtensionCommon
             sql = BuildInsert(table, param, values, UserLocalDataManager.getValueBykey);
             return command.ExecuteSqlNonQuery(sql, values) > 0;
         }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e) || IsUnconvertible(e))
         {
             DebugEx.LogError("Insert_sql:" + sql + " Error:" + e.Message);
             return false;
@@ -158,7 +158,7 @@ public static class SqliteCommandExtensionCommon
             sql = BuildUpdate(table, param, condition, conditionParams, values, "=", UserLocalDataManager.getValueBykey);
             return command.ExecuteSqlNonQuery(sql, values);
         }
-        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e) || IsUnconvertible(e))
         {
             DebugEx.LogError("Update_sql:" + sql + " Error:" + e.Message);
             return 0;
@@ -190,6 +190,9 @@ public static class SqliteCommandExtensionCommon
             ?? throw new InvalidOperationException("the command has no connection");
         connection.Transaction(sqlAction);
     }
+
+    // A value its column's kind cannot take ("lots" for an integer column) fails the write like a database error.
+    private static bool IsUnconvertible(Exception e) => e is FormatException or InvalidCastException or OverflowException;
 
     private static string Where(string? condition) => string.IsNullOrEmpty(condition) ? "" : " WHERE " + condition;
 
