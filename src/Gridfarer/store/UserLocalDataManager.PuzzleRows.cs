@@ -190,9 +190,22 @@ public sealed partial class UserLocalDataManager
     private static string TextOf(IReadOnlyDictionary<string, object?> row, string column) =>
         Convert.ToString(row.GetValueOrDefault(column), CultureInfo.InvariantCulture) ?? "";
 
-    private static int IntOf(IReadOnlyDictionary<string, object?> row, string column) =>
-        Convert.ToInt32(row.GetValueOrDefault(column) ?? 0, CultureInfo.InvariantCulture);
+    private static int IntOf(IReadOnlyDictionary<string, object?> row, string column)
+    {
+        long value = LongOf(row, column);
+        return value is >= int.MinValue and <= int.MaxValue ? (int)value : 0;
+    }
 
-    private static long LongOf(IReadOnlyDictionary<string, object?> row, string column) =>
-        Convert.ToInt64(row.GetValueOrDefault(column) ?? 0L, CultureInfo.InvariantCulture);
+    // A damaged number reads as 0, so one bad column cannot stop the rest of the row (or the start-up) loading.
+    private static long LongOf(IReadOnlyDictionary<string, object?> row, string column)
+    {
+        try
+        {
+            return Convert.ToInt64(row.GetValueOrDefault(column) ?? 0L, CultureInfo.InvariantCulture);
+        }
+        catch (Exception e) when (e is FormatException or InvalidCastException or OverflowException)
+        {
+            return 0;
+        }
+    }
 }

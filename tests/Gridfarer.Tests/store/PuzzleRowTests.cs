@@ -235,6 +235,17 @@ public sealed class PuzzleRowTests : IDisposable
     }
 
     [Fact]
+    public void ANumberColumnHoldingTextReadsAsZeroAndTheRestOfTheRowLoads()
+    {
+        Manager.SaveSudokuToDb(GameInProgress(), false);
+        _store.Execute("UPDATE tempSudokuItemTable SET errorCount = 'lots', finishedtime = 'soon', startnum = 1e99");
+        var loaded = new Sudoku2();
+        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Assert.Equal((0, 0L, 0), (loaded.errorCount, loaded.finishedtime, loaded.startnum));
+        Assert.Equal((95, 700, 3), (loaded.timerCount, loaded.besttime, loaded.userCells[4]));
+    }
+
+    [Fact]
     public void AMissingRowLoadsNothing()
     {
         var board = new Sudoku2();
