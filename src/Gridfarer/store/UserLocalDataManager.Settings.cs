@@ -294,8 +294,10 @@ public sealed partial class UserLocalDataManager
     /// </summary>
     internal (string? Table, string? Key) AdoptLegacySettings(UserLocalData record)
     {
-        if (record.currentBankIndex < 0) return (null, null);
-        string[] tables = SYSTEM_BANK_NAMEDIC[record.level];
+        // The file is outside input: a position or level no system bank has names no puzzle at all.
+        if (record.currentBankIndex < 0 || record.currentBankIndex >= 2 * BANK_MAX_ITEM_COUNT ||
+            !SYSTEM_BANK_NAMEDIC.TryGetValue(record.level, out string[]? tables))
+            return (null, null);
         record.currentBankName = tables[record.currentBankIndex < BANK_MAX_ITEM_COUNT ? 0 : 1];
         record.currentKeyItemName = (record.currentBankIndex % BANK_MAX_ITEM_COUNT).ToString(CultureInfo.InvariantCulture);
         serilizeFlashDataToDb(USER_FLASH_STATE_TABLE, record);

@@ -323,10 +323,15 @@ public sealed class SettingsTableTests : IDisposable
         Assert.Equal(22L, Stored(versionCode));
     }
 
-    [Fact]
-    public void AnOlderReleasesRecordWithoutAPuzzleWritesNothing()
+    [Theory]
+    [InlineData(0, -1)]
+    [InlineData(6, 5)]
+    [InlineData(-1, 5)]
+    [InlineData(0, 600)]
+    public void AnOlderReleasesRecordWithoutAPuzzleOfTheBanksWritesNothing(int level, int index)
     {
-        Assert.Equal((null, null), Manager.AdoptLegacySettings(new UserLocalData()));
+        var record = new UserLocalData { level = level, currentBankIndex = index };
+        Assert.Equal((null, null), Manager.AdoptLegacySettings(record));
         Assert.Equal(0, SettingsRows());
     }
 }
