@@ -91,7 +91,13 @@ public sealed class SqliteHelper : IDisposable
         try
         {
             Directory.CreateDirectory(folder);
-            File.Copy(source, temp, overwrite: true);
+            // On disk before the rename: after a power cut the name must never stand for a half-written file.
+            using (FileStream from = File.OpenRead(source))
+            using (var to = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                from.CopyTo(to);
+                to.Flush(flushToDisk: true);
+            }
             File.Move(temp, destination, overwrite: false);
             return true;
         }
