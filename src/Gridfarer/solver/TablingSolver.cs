@@ -2,14 +2,460 @@ using Gridfarer.Model;
 
 namespace Gridfarer.Solver;
 
-/// <summary>Step solver for nice loops, AICs, forcing chains and nets. Its techniques are not built yet: it answers no step and performs none.</summary>
-public sealed class TablingSolver : AbstractSolver
+/// <summary>
+/// Nice loops, AICs, forcing chains and forcing nets, read from implication tables: for every candidate an
+/// on table (what follows when it is placed) and an off table (what follows when it is removed).
+/// Tables and chain buffers are made once and reused; a search resets only the entries it used.
+/// </summary>
+public sealed partial class TablingSolver : AbstractSolver
 {
+    public const int MAX_REC_DEPTH = 50;
+    private const int MAX_BRANCHES = 200;
+    private const int MAX_TMP_CHAINS = 9;
+
+    private bool chainsOnly = true;
+    private bool withGroupNodes;
+    private bool withAlsNodes;
+
+    private readonly int maxTableEntryLength;
+    private TableEntry[] onTable = [];
+    private TableEntry[] offTable = [];
+    private readonly List<TableEntry> extendedTable = new();
+    private readonly Dictionary<int, int> extendedTableMap = new();
+    private int extendedTableIndex;
+    private bool initialized;
+
+    private List<SolutionStep> steps = new();
+    private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
+    private readonly Dictionary<string, int> deletesMap = new();
+
+    // Net building works on a private board, so the finder's board (the player's) is never touched.
+    private readonly Sudoku2 savedSudoku = new();
+    private readonly Sudoku2 workSudoku = new();
+    private readonly SudokuStepFinder simpleFinder = new(true);
+    private readonly int[][] retIndices = new int[MAX_REC_DEPTH][];
+
+    // The cells holding each digit when the search started (the main finder's cache).
+    private SudokuSet[] candidates = [];
+
+    private readonly int[] chain;
+    private int chainIndex;
+    private readonly int[][] mins = new int[MAX_BRANCHES][];
+    private readonly int[] minIndexes = new int[MAX_BRANCHES];
+    private int actMin;
+    private readonly int[] tmpChain;
+    private readonly Chain[] tmpChains = new Chain[MAX_TMP_CHAINS];
+    private int tmpChainsIndex;
+    private readonly SudokuSet lassoSet = new();
+    private readonly SudokuSet tmpSetC = new();
+
+    private readonly SudokuSet tmpSet = new();
+    private readonly SudokuSet tmpSet1 = new();
+    private readonly SudokuSet tmpSet2 = new();
+    private readonly SudokuSet[] tmpOnSets = new SudokuSet[10];
+    private readonly SudokuSet[] tmpOffSets = new SudokuSet[10];
+    private readonly List<TableEntry> entryList = new(10);
+    private readonly Dictionary<int, int> chainAlses = new();
+    private readonly SudokuSet[] alsEliminations = new SudokuSet[10];
+    private List<GroupNode> groupNodes = new();
+    private List<Als> alses = new();
+
     public TablingSolver(SudokuStepFinder finder) : base(finder)
     {
+        maxTableEntryLength = Options.getInstance().maxTableEntryLength;
+        chain = new int[maxTableEntryLength];
+        tmpChain = new int[maxTableEntryLength];
+        for (int i = 0; i < MAX_BRANCHES; i++) mins[i] = new int[maxTableEntryLength];
+        for (int i = 0; i < MAX_TMP_CHAINS; i++) tmpChains[i] = new Chain(0, 0, new long[maxTableEntryLength]);
+        for (int i = 0; i < MAX_REC_DEPTH; i++) retIndices[i] = new int[5];
+        for (int i = 0; i < 10; i++)
+        {
+            tmpOnSets[i] = new SudokuSet();
+            tmpOffSets[i] = new SudokuSet();
+            alsEliminations[i] = new SudokuSet();
+        }
     }
 
-    public override SolutionStep? getStep(SolutionType type) => null;
+    private void initialize()
+    {
+        if (!initialized)
+        {
+            onTable = new TableEntry[810];
+            offTable = new TableEntry[810];
+            for (int i = 0; i < 810; i++)
+            {
+                onTable[i] = new TableEntry(maxTableEntryLength);
+                offTable[i] = new TableEntry(maxTableEntryLength);
+            }
+            initialized = true;
+        }
+    }
 
-    public override bool doStep(SolutionStep step) => false;
+    public override SolutionStep? getStep(SolutionType type)
+    {
+        sudoku = finder.getSudoku();
+        switch (type)
+        {
+            case SolutionType.NICE_LOOP:
+            case SolutionType.CONTINUOUS_NICE_LOOP:
+            case SolutionType.DISCONTINUOUS_NICE_LOOP:
+            case SolutionType.AIC:
+                withGroupNodes = false;
+                withAlsNodes = false;
+                return getNiceLoops();
+            case SolutionType.GROUPED_NICE_LOOP:
+            case SolutionType.GROUPED_CONTINUOUS_NICE_LOOP:
+            case SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP:
+            case SolutionType.GROUPED_AIC:
+                withGroupNodes = true;
+                withAlsNodes = Options.getInstance().allowAlsInTablingChains;
+                return getNiceLoops();
+            case SolutionType.FORCING_CHAIN:
+            case SolutionType.FORCING_CHAIN_CONTRADICTION:
+            case SolutionType.FORCING_CHAIN_VERITY:
+                return getForcing(true);
+            case SolutionType.FORCING_NET:
+            case SolutionType.FORCING_NET_CONTRADICTION:
+            case SolutionType.FORCING_NET_VERITY:
+                return getForcing(false);
+            default:
+                return null;
+        }
+    }
+
+    private SolutionStep? getForcing(bool chains)
+    {
+        steps.Clear();
+        withGroupNodes = true;
+        withAlsNodes = Options.getInstance().allowAlsInTablingChains;
+        initialize();
+        chainsOnly = chains;
+        doGetForcingChains();
+        if (steps.Count == 0) return null;
+        if (chains) SolutionStepComparator.solutionStepsSort(steps);
+        TablingComparator.solutionStepsSort(steps);
+        return steps[0];
+    }
+
+    public override bool doStep(SolutionStep step)
+    {
+        sudoku = finder.getSudoku();
+        switch (step.getType())
+        {
+            case SolutionType.NICE_LOOP:
+            case SolutionType.CONTINUOUS_NICE_LOOP:
+            case SolutionType.DISCONTINUOUS_NICE_LOOP:
+            case SolutionType.AIC:
+            case SolutionType.GROUPED_NICE_LOOP:
+            case SolutionType.GROUPED_CONTINUOUS_NICE_LOOP:
+            case SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP:
+            case SolutionType.GROUPED_AIC:
+                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                return true;
+            case SolutionType.FORCING_CHAIN:
+            case SolutionType.FORCING_CHAIN_CONTRADICTION:
+            case SolutionType.FORCING_CHAIN_VERITY:
+            case SolutionType.FORCING_NET:
+            case SolutionType.FORCING_NET_CONTRADICTION:
+            case SolutionType.FORCING_NET_VERITY:
+                if (step.getValues().Count > 0)
+                {
+                    for (int i = 0; i < step.getIndices().Count; i++) sudoku.setCell(step.getIndices()[i], step.getValues()[i]);
+                }
+                else
+                {
+                    foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                }
+                return true;
+            default:
+                return false;
+        }
+    }
+
+    public SolutionStep? getForcingChains()
+    {
+        sudoku = finder.getSudoku();
+        return getForcing(true);
+    }
+
+    public SolutionStep? getForcingNets()
+    {
+        sudoku = finder.getSudoku();
+        return getForcing(false);
+    }
+
+    public void resetTmpChains()
+    {
+        for (int i = 0; i < MAX_TMP_CHAINS; i++) tmpChains[i].reset();
+        tmpChainsIndex = 0;
+    }
+
+    /// <summary>The finder's board and its per-digit candidate sets, as they stand at the start of a search.</summary>
+    private void takeBoard()
+    {
+        sudoku = finder.getSudoku();
+        candidates = finder.getCandidates();
+    }
+
+    // ---------------------------------------------------------------- filling
+
+    private void fillTables()
+    {
+        for (int i = 0; i < 810; i++)
+        {
+            onTable[i].reset();
+            offTable[i].reset();
+        }
+        extendedTableMap.Clear();
+        extendedTableIndex = 0;
+        if (chainsOnly) fillChainTables();
+        else fillNetTables();
+    }
+
+    private void fillChainTables()
+    {
+        byte[][] free = sudoku.getFree();
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+        {
+            if (sudoku.getValue(cell) != 0) continue;
+            int[] cands = sudoku.getAllCandidates(cell);
+            bool bivalue = cands.Length == 2;
+            int[] houses = Sudoku2.CONSTRAINTS[cell];
+            foreach (int d in cands)
+            {
+                int t = cell * 10 + d;
+                TableEntry on = onTable[t];
+                TableEntry off = offTable[t];
+                on.addEntry(cell, d, true);
+                off.addEntry(cell, d, false);
+                foreach (int e in cands)
+                {
+                    if (e == d) continue;
+                    on.addEntry(cell, e, false);
+                    if (bivalue) off.addEntry(cell, e, true);
+                }
+                foreach (int house in houses)
+                {
+                    int f = free[house][d];
+                    if (f <= 1) continue;
+                    tmpSet.setAnd(candidates[d], Sudoku2.ALL_CONSTRAINTS_TEMPLATES[house]);
+                    tmpSet.remove(cell);
+                    if (tmpSet.isEmpty()) continue;
+                    for (int i = 0; i < tmpSet.size(); i++)
+                    {
+                        int c = tmpSet.get(i);
+                        on.addEntry(c, d, false);
+                        if (f == 2) off.addEntry(c, d, true);
+                    }
+                }
+            }
+        }
+    }
+
+    private void fillNetTables()
+    {
+        savedSudoku.set(sudoku);
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+        {
+            if (savedSudoku.getValue(cell) != 0) continue;
+            foreach (int d in savedSudoku.getAllCandidates(cell))
+            {
+                int t = cell * 10 + d;
+                workSudoku.setBS(savedSudoku);
+                getTableEntry(onTable[t], cell, d, true);
+                workSudoku.setBS(savedSudoku);
+                getTableEntry(offTable[t], cell, d, false);
+            }
+        }
+    }
+
+    private void getTableEntry(TableEntry entry, int cellIndex, int cand, bool set)
+    {
+        if (set)
+        {
+            setCell(cellIndex, cand, entry, false, false);
+        }
+        else
+        {
+            workSudoku.delCandidate(cellIndex, cand);
+            entry.addEntry(cellIndex, cand, false);
+            if (workSudoku.getAnzCandidates(cellIndex) == 1)
+            {
+                setCell(cellIndex, Sudoku2.CAND_FROM_MASK[workSudoku.getCell(cellIndex)], entry, false, true);
+            }
+        }
+        int passes = Options.getInstance().anzTableLookAhead;
+        for (int pass = 0; pass < passes; pass++)
+        {
+            List<SolutionStep> naked = simpleFinder.findAllNakedSingles(workSudoku);
+            List<SolutionStep> hidden = simpleFinder.findAllHiddenSingles(workSudoku);
+            if (naked.Count == 0 && hidden.Count == 0) break;
+            foreach (SolutionStep single in naked) setCell(single.getIndices()[0], single.getValues()[0], entry, true, true);
+            foreach (SolutionStep single in hidden) setCell(single.getIndices()[0], single.getValues()[0], entry, true, false);
+        }
+    }
+
+    private void setCell(int cellIndex, int cand, TableEntry entry, bool getRetIndices, bool nakedSingle)
+    {
+        tmpSet.set(candidates[cand]);
+        tmpSet.remove(cellIndex);
+        tmpSet.and(Sudoku2.buddies[cellIndex]);
+        short cellMask = workSudoku.getCell(cellIndex);
+        int[] houses = Sudoku2.CONSTRAINTS[cellIndex];
+        byte[][] free = workSudoku.getFree();
+        int house = free[houses[1]][cand] < free[houses[0]][cand] ? houses[1] : houses[0];
+        if (free[houses[2]][cand] < free[house][cand]) house = houses[2];
+        if (workSudoku.getValue(cellIndex) == 0) workSudoku.setCell(cellIndex, cand);
+
+        int[] ri = retIndices[0];
+        Array.Clear(ri);
+        if (getRetIndices)
+        {
+            if (nakedSingle)
+            {
+                int n = 0;
+                foreach (int e in savedSudoku.getAllCandidates(cellIndex))
+                {
+                    if (e == cand) continue;
+                    if (n < ri.Length) ri[n++] = entry.getEntryIndex(cellIndex, false, e);
+                }
+            }
+            else
+            {
+                getRetIndicesForHouse(cellIndex, cand, Sudoku2.ALL_CONSTRAINTS_TEMPLATES[house], entry);
+            }
+        }
+        entry.addEntry(cellIndex, cand, true, ri[0], ri[1], ri[2], ri[3], ri[4]);
+        // When the placement was already there (the same single found twice), its consequences hang on it.
+        int p = entry.getEntryIndex(cellIndex, true, cand);
+        for (int i = 0; i < tmpSet.size(); i++) entry.addEntry(tmpSet.get(i), cand, false, p);
+        foreach (int e in Sudoku2.POSSIBLE_VALUES[cellMask])
+        {
+            if (e != cand) entry.addEntry(cellIndex, e, false, p);
+        }
+    }
+
+    private void getRetIndicesForHouse(int cellIndex, int cand, SudokuSet houseSet, TableEntry entry)
+    {
+        int[] ri = retIndices[0];
+        tmpSet1.setAnd(houseSet, candidates[cand]);
+        int n = 0;
+        for (int i = 0; i < tmpSet1.size() && n < ri.Length; i++)
+        {
+            int x = tmpSet1.get(i);
+            if (x != cellIndex) ri[n++] = entry.getEntryIndex(x, false, cand);
+        }
+    }
+
+    // ---------------------------------------------------------------- expansion
+
+    private void expandTables(TableEntry[] tables)
+    {
+        for (int t = 0; t < tables.Length; t++)
+        {
+            TableEntry dest = tables[t];
+            if (dest.index == 0) continue;
+            int capacity = dest.capacity;
+            for (int j = 1; j < capacity && dest.entries[j] != 0 && !dest.isFull(); j++)
+            {
+                int entry = dest.entries[j];
+                TableEntry? src;
+                ulong flags;
+                int srcIndex;
+                if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE)
+                {
+                    if (!extendedTableMap.TryGetValue(entry, out srcIndex)) continue;
+                    src = extendedTable[srcIndex];
+                    flags = TableEntry.EXPANDED | TableEntry.EXTENDED_TABLE;
+                }
+                else
+                {
+                    srcIndex = Chain.getSCellIndex(entry) * 10 + Chain.getSCandidate(entry);
+                    if (Chain.isSStrong(entry))
+                    {
+                        src = onTable[srcIndex];
+                        flags = TableEntry.EXPANDED | TableEntry.ON_TABLE;
+                    }
+                    else
+                    {
+                        src = offTable[srcIndex];
+                        flags = TableEntry.EXPANDED;
+                    }
+                }
+                if (src.index == 0 || srcIndex > 4095) continue;
+                int b = dest.getDistance(j);
+                ulong word = (uint)srcIndex | flags;
+                int srcEnd = src.index;
+                for (int k = 1; k < srcEnd; k++)
+                {
+                    if (src.isExpanded(k)) continue;
+                    int n = src.getDistance(k) + b;
+                    int srcEntry = src.entries[k];
+                    int q = dest.findEntry(srcEntry);
+                    if (q >= 0)
+                    {
+                        if (dest.isExpanded(q) && n < dest.getDistance(q))
+                        {
+                            dest.retIndices[q] = word;
+                            dest.setDistance(q, n);
+                        }
+                    }
+                    else if (!dest.isFull())
+                    {
+                        dest.appendRaw(srcEntry, word);
+                        dest.setDistance(dest.index - 1, n);
+                    }
+                }
+            }
+        }
+    }
+
+    /// <summary>The extended table at the position, emptied, or a new one appended.</summary>
+    private TableEntry getNextExtendedTableEntry(int tableIndex)
+    {
+        if (tableIndex < extendedTable.Count)
+        {
+            TableEntry entry = extendedTable[tableIndex];
+            entry.reset();
+            return entry;
+        }
+        var created = new TableEntry(maxTableEntryLength);
+        extendedTable.Add(created);
+        return created;
+    }
+
+    // ---------------------------------------------------------------- debug texts
+
+    public string printTable(string title, TableEntry entry)
+    {
+        var text = new System.Text.StringBuilder(title).Append(": ");
+        for (int i = 0; i < entry.index; i++)
+        {
+            if (i > 0) text.Append(", ");
+            text.Append(printTableEntry(entry.entries[i]));
+        }
+        return text.ToString();
+    }
+
+    public string printEntryList(List<TableEntry> list)
+    {
+        var text = new System.Text.StringBuilder();
+        foreach (TableEntry entry in list) text.Append(printTable("Table", entry)).Append('\n');
+        return text.ToString();
+    }
+
+    public string printTableEntry(int entry)
+    {
+        int type = Chain.getSNodeType(entry);
+        string where = type switch
+        {
+            Chain.GROUP_NODE => SolutionStep.getCompactCellPrint(Chain.getSCellIndex(entry), Chain.getSCellIndex2(entry),
+                Chain.getSCellIndex3(entry)),
+            Chain.ALS_NODE => Chain.getSAlsIndex(entry) < alses.Count
+                ? "ALS:" + SolutionStep.getAls(alses[Chain.getSAlsIndex(entry)])
+                : "ALS:" + Chain.getSAlsIndex(entry),
+            _ => SolutionStep.getCellPrint(Chain.getSCellIndex(entry), false),
+        };
+        return where + (Chain.isSStrong(entry) ? "=" : "<>") + Chain.getSCandidate(entry);
+    }
 }

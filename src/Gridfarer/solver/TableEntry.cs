@@ -1,0 +1,227 @@
+using System.Runtime.CompilerServices;
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+/// <summary>
+/// One implication table: the premise at position 0 and everything it implies, each node packed like a
+/// chain entry, with up to five back-pointers and the distance from the premise in one 64-bit word.
+/// Plain nodes are also indexed by cell and digit, so lookups and resets cost only the entries in use.
+/// </summary>
+public sealed class TableEntry
+{
+    public const ulong EXPANDED = 1UL << 61;
+    public const ulong ON_TABLE = 1UL << 62;
+    public const ulong EXTENDED_TABLE = 1UL << 63;
+
+    private const int DIST_OFFSET = 52;
+    private const ulong DIST_MASK = 0x1FFUL << DIST_OFFSET;
+    // A plain node's packed value below bit 12 (digit, set bit, cell) is unique per node.
+    private const int PLAIN_KEYS = 1 << 12;
+    private const int PLAIN_KEY_MASK = PLAIN_KEYS - 1;
+
+    public int index;
+    public readonly int[] entries;
+    public readonly ulong[] retIndices;
+    public readonly SudokuSet[] onSets = new SudokuSet[10];
+    public readonly SudokuSet[] offSets = new SudokuSet[10];
+    /// <summary>Positions of group and ALS nodes; plain nodes use <see cref="plainIndices"/>.</summary>
+    public readonly Dictionary<int, int> indices = new();
+    // Position + 1 of each plain node, 0 when absent.
+    private readonly short[] plainIndices = new short[PLAIN_KEYS];
+
+    public TableEntry() : this(Options.getInstance().maxTableEntryLength)
+    {
+    }
+
+    public TableEntry(int capacity)
+    {
+        entries = new int[capacity];
+        retIndices = new ulong[capacity];
+        for (int i = 0; i < 10; i++)
+        {
+            onSets[i] = new SudokuSet();
+            offSets[i] = new SudokuSet();
+        }
+    }
+
+    public int capacity => entries.Length;
+
+    /// <summary>Empties the table, touching only the positions in use.</summary>
+    public void reset()
+    {
+        for (int i = 0; i < index; i++)
+        {
+            int entry = entries[i];
+            if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) plainIndices[entry & PLAIN_KEY_MASK] = 0;
+            entries[i] = 0;
+            retIndices[i] = 0;
+        }
+        index = 0;
+        if (indices.Count > 0) indices.Clear();
+        for (int i = 1; i < 10; i++)
+        {
+            onSets[i].clear();
+            offSets[i].clear();
+        }
+    }
+
+    public void addEntry(int cellIndex, int cand, bool set) =>
+        addEntry(cellIndex, -1, -1, Chain.NORMAL_NODE, cand, set, 0, 0, 0, 0, 0, 0);
+
+    public void addEntry(int cellIndex, int cand, bool set, int reverseIndex) =>
+        addEntry(cellIndex, -1, -1, Chain.NORMAL_NODE, cand, set, reverseIndex, 0, 0, 0, 0, 0);
+
+    public void addEntry(int cellIndex, int cand, bool set, int ri1, int ri2, int ri3, int ri4, int ri5) =>
+        addEntry(cellIndex, -1, -1, Chain.NORMAL_NODE, cand, set, ri1, ri2, ri3, ri4, ri5, 0);
+
+    public void addEntry(int cellIndex, int cand, int penalty, bool set) =>
+        addEntry(cellIndex, -1, -1, Chain.NORMAL_NODE, cand, set, 0, 0, 0, 0, 0, penalty);
+
+    /// <summary>An ALS node: the index goes low 7 bits into the second cell field, high 7 bits into the third.</summary>
+    public void addEntry(int cellIndex1, int alsIndex, int nodeType, int cand, bool set, int penalty) =>
+        addEntry(cellIndex1, Chain.getSLowerAlsIndex(alsIndex), Chain.getSHigherAlsIndex(alsIndex), nodeType, cand, set,
+            0, 0, 0, 0, 0, penalty);
+
+    public void addEntry(int cellIndex1, int cellIndex2, int cellIndex3, int nodeType, int cand, bool set,
+        int ri1, int ri2, int ri3, int ri4, int ri5, int penalty)
+    {
+        if (index >= entries.Length) return;
+        if (nodeType == Chain.NORMAL_NODE && (set ? onSets[cand] : offSets[cand]).contains(cellIndex1)) return;
+        int entry = Chain.makeSEntry(cellIndex1, cellIndex2, cellIndex3, cand, set, nodeType);
+        entries[index] = entry;
+        retIndices[index] = makeSRetIndex(ri1, ri2, ri3, ri4, ri5);
+        if (ri1 < entries.Length) setDistance(index, getDistance(ri1) + 1);
+        if (nodeType == Chain.NORMAL_NODE)
+        {
+            (set ? onSets[cand] : offSets[cand]).add(cellIndex1);
+            plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
+        }
+        else
+        {
+            indices[entry] = index;
+        }
+        if (penalty != 0) setDistance(index, getDistance(index) + penalty);
+        index++;
+    }
+
+    /// <summary>Appends a node as it stands (used by expansion); the caller sets word and flags.</summary>
+    internal void appendRaw(int entry, ulong retIndex)
+    {
+        entries[index] = entry;
+        retIndices[index] = retIndex;
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE)
+        {
+            int cand = entry & Chain.CAND_MASK;
+            int cell = (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK;
+            ((entry & Chain.STRONG_MASK) != 0 ? onSets[cand] : offSets[cand]).add(cell);
+            plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
+        }
+        else
+        {
+            indices[entry] = index;
+        }
+        index++;
+    }
+
+    /// <summary>The largest back-pointer moves into the widest field; values that do not fit become 0.</summary>
+    public static ulong makeSRetIndex(long index1, long index2, long index3, long index4, long index5)
+    {
+        if (index1 > 4095) index1 = 0;
+        if (index2 > 1023) index2 = 0;
+        if (index3 > 1023) index3 = 0;
+        if (index4 > 1023) index4 = 0;
+        if (index5 > 1023) index5 = 0;
+        if (index1 < index2) (index1, index2) = (index2, index1);
+        if (index1 < index3) (index1, index3) = (index3, index1);
+        if (index1 < index4) (index1, index4) = (index4, index1);
+        if (index1 < index5) (index1, index5) = (index5, index1);
+        return (ulong)index1 | ((ulong)index2 << 12) | ((ulong)index3 << 22) | ((ulong)index4 << 32) | ((ulong)index5 << 42);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int getDistance(int index) => (int)((retIndices[index] & DIST_MASK) >> DIST_OFFSET);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void setDistance(int index, int distance) =>
+        retIndices[index] = (retIndices[index] & ~DIST_MASK) | (((ulong)distance << DIST_OFFSET) & DIST_MASK);
+
+    public int getEntry(int index) => entries[index];
+
+    /// <summary>Position of a plain node, 0 when the table does not hold it.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int getEntryIndex(int cellIndex, bool set, int cand) =>
+        getPlainIndex(Chain.makeSEntry(cellIndex, cand, set));
+
+    /// <summary>Position of an entry value the table holds; 0 when it does not.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public int getEntryIndex(int entry)
+    {
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return getPlainIndex(entry);
+        return indices.TryGetValue(entry, out int position) ? position : 0;
+    }
+
+    /// <summary>Position of an entry value, or -1 when absent (the premise is at 0).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal int findEntry(int entry)
+    {
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return plainIndices[entry & PLAIN_KEY_MASK] - 1;
+        return indices.TryGetValue(entry, out int position) ? position : -1;
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int getPlainIndex(int entry)
+    {
+        int position = plainIndices[entry & PLAIN_KEY_MASK] - 1;
+        return position < 0 ? 0 : position;
+    }
+
+    public bool isFull() => index == entries.Length;
+
+    public int getCellIndex(int index) => Chain.getSCellIndex(entries[index]);
+
+    public bool isStrong(int index) => Chain.isSStrong(entries[index]);
+
+    public int getCandidate(int index) => Chain.getSCandidate(entries[index]);
+
+    public int getNodeType(int index) => Chain.getSNodeType(entries[index]);
+
+    public static int getSRetIndexAnz(ulong retIndex)
+    {
+        int anz = 1;
+        retIndex >>= 12;
+        for (int i = 0; i < 4; i++)
+        {
+            if ((retIndex & 0x3FF) != 0) anz++;
+            retIndex >>= 10;
+        }
+        return anz;
+    }
+
+    public int getRetIndexAnz(int index) => getSRetIndexAnz(retIndices[index]);
+
+    /// <summary>Pointer 1 (which 0), pointers 2-5 (which 1-4) or the distance (which 5).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int getSRetIndex(ulong retIndex, int which)
+    {
+        if (which == 0) return (int)(retIndex & 0xFFF);
+        if (which == 5) return (int)((retIndex & DIST_MASK) >> DIST_OFFSET);
+        return (int)((retIndex >> (12 + 10 * (which - 1))) & 0x3FF);
+    }
+
+    public int getRetIndex(int index, int which) => getSRetIndex(retIndices[index], which);
+
+    public bool isExpanded(int index) => (retIndices[index] & EXPANDED) != 0;
+
+    public void setExpanded(int index) => retIndices[index] |= EXPANDED;
+
+    public bool isOnTable(int index) => (retIndices[index] & ON_TABLE) != 0;
+
+    public void setOnTable(int index) => retIndices[index] |= ON_TABLE;
+
+    public bool isExtendedTable(int index) => (retIndices[index] & EXTENDED_TABLE) != 0;
+
+    public void setExtendedTable(int index) => retIndices[index] |= EXTENDED_TABLE;
+
+    public void setExtendedTable() => retIndices[index - 1] |= EXTENDED_TABLE;
+}

@@ -1,0 +1,334 @@
+using Gridfarer.Model;
+
+namespace Gridfarer.Solver;
+
+public sealed partial class TablingSolver
+{
+    private void doGetForcingChains()
+    {
+        takeBoard();
+        deletesMap.Clear();
+        fillAllTables();
+        checkForcingChains();
+    }
+
+    private void checkForcingChains()
+    {
+        for (int t = 0; t < 810; t++)
+        {
+            checkOneChain(onTable[t]);
+            checkOneChain(offTable[t]);
+        }
+        for (int t = 0; t < 810; t++) checkTwoChains(onTable[t], offTable[t]);
+        checkAllChainsForHouse(null);
+        checkAllChainsForHouse(Sudoku2.LINE_TEMPLATES);
+        checkAllChainsForHouse(Sudoku2.COL_TEMPLATES);
+        checkAllChainsForHouse(Sudoku2.BLOCK_TEMPLATES);
+    }
+
+    /// <summary>The premise is false: a placement premise loses its digit, a deletion premise gets it.</summary>
+    private void startContradiction(TableEntry entry, int entity, int entityNumber)
+    {
+        globalStep.reset();
+        globalStep.setType(SolutionType.FORCING_CHAIN_CONTRADICTION);
+        int cell = entry.getCellIndex(0);
+        int digit = entry.getCandidate(0);
+        if (entry.isStrong(0))
+        {
+            globalStep.addCandidateToDelete(cell, digit);
+        }
+        else
+        {
+            globalStep.addIndex(cell);
+            globalStep.addValue(digit);
+        }
+        globalStep.setEntity(entity);
+        globalStep.setEntityNumber(entityNumber);
+        resetTmpChains();
+    }
+
+    private void checkOneChain(TableEntry entry)
+    {
+        if (entry.index == 0) return;
+        int premiseCell = entry.getCellIndex(0);
+        int premiseDigit = entry.getCandidate(0);
+        bool premiseSet = entry.isStrong(0);
+        if ((premiseSet && entry.offSets[premiseDigit].contains(premiseCell))
+            || (!premiseSet && entry.onSets[premiseDigit].contains(premiseCell)))
+        {
+            startContradiction(entry, Sudoku2.CELL, premiseCell);
+            addChain(entry, premiseCell, premiseDigit, !premiseSet);
+            replaceOrCopyStep();
+        }
+
+        for (int d = 0; d < 10; d++)
+        {
+            tmpSet.setAnd(entry.onSets[d], entry.offSets[d]);
+            if (tmpSet.isEmpty()) continue;
+            int cell = tmpSet.get(0);
+            startContradiction(entry, Sudoku2.CELL, cell);
+            addChain(entry, cell, d, false);
+            addChain(entry, cell, d, true);
+            replaceOrCopyStep();
+        }
+
+        for (int d1 = 1; d1 < 9; d1++)
+        {
+            for (int d2 = d1 + 1; d2 <= 9; d2++)
+            {
+                tmpSet.setAnd(entry.onSets[d1], entry.onSets[d2]);
+                if (tmpSet.isEmpty()) continue;
+                int cell = tmpSet.get(0);
+                startContradiction(entry, Sudoku2.CELL, cell);
+                addChain(entry, cell, d1, true);
+                addChain(entry, cell, d2, true);
+                replaceOrCopyStep();
+            }
+        }
+
+        checkHouseSet(entry, Sudoku2.LINE_TEMPLATES, Sudoku2.LINE);
+        checkHouseSet(entry, Sudoku2.COL_TEMPLATES, Sudoku2.COL);
+        checkHouseSet(entry, Sudoku2.BLOCK_TEMPLATES, Sudoku2.BLOCK);
+
+        checkEmptyCells(entry);
+
+        checkHouseDel(entry, Sudoku2.LINE_TEMPLATES, Sudoku2.LINE);
+        checkHouseDel(entry, Sudoku2.COL_TEMPLATES, Sudoku2.COL);
+        checkHouseDel(entry, Sudoku2.BLOCK_TEMPLATES, Sudoku2.BLOCK);
+    }
+
+    /// <summary>Unsolved cells where the premise deletes every candidate and places nothing.</summary>
+    private void checkEmptyCells(TableEntry entry)
+    {
+        tmpSet1.set(finder.getEmptyCells());
+        for (int d = 1; d <= 9; d++)
+        {
+            tmpSet2.set(candidates[d]);
+            tmpSet2.andNot(entry.offSets[d]);
+            tmpSet1.andNot(tmpSet2);
+            tmpSet1.andNot(entry.onSets[d]);
+        }
+        if (tmpSet1.isEmpty()) return;
+        for (int i = 0; i < tmpSet1.size(); i++)
+        {
+            int cell = tmpSet1.get(i);
+            startContradiction(entry, Sudoku2.CELL, cell);
+            foreach (int d in sudoku.getAllCandidates(cell)) addChain(entry, cell, d, false);
+            replaceOrCopyStep();
+        }
+    }
+
+    private void checkHouseSet(TableEntry entry, SudokuSet[] houseSets, int entityTyp)
+    {
+        for (int d = 1; d <= 9; d++)
+        {
+            for (int h = 0; h < houseSets.Length; h++)
+            {
+                tmpSet.setAnd(entry.onSets[d], houseSets[h]);
+                if (tmpSet.size() < 2) continue;
+                startContradiction(entry, entityTyp, h);
+                for (int i = 0; i < tmpSet.size(); i++) addChain(entry, tmpSet.get(i), d, true);
+                replaceOrCopyStep();
+            }
+        }
+    }
+
+    private void checkHouseDel(TableEntry entry, SudokuSet[] houseSets, int entityTyp)
+    {
+        SudokuSet[] allowed = finder.getCandidatesAllowed();
+        for (int d = 1; d <= 9; d++)
+        {
+            for (int h = 0; h < houseSets.Length; h++)
+            {
+                tmpSet.setAnd(allowed[d], houseSets[h]);
+                if (tmpSet.isEmpty() || !entry.offSets[d].contains(tmpSet)) continue;
+                startContradiction(entry, entityTyp, h);
+                for (int i = 0; i < tmpSet.size(); i++) addChain(entry, tmpSet.get(i), d, false);
+                replaceOrCopyStep();
+            }
+        }
+    }
+
+    private void startVerity(int cell, int digit, bool set)
+    {
+        globalStep.reset();
+        globalStep.setType(SolutionType.FORCING_CHAIN_VERITY);
+        if (set)
+        {
+            globalStep.addIndex(cell);
+            globalStep.addValue(digit);
+        }
+        else
+        {
+            globalStep.addCandidateToDelete(cell, digit);
+        }
+        resetTmpChains();
+    }
+
+    private void checkTwoChains(TableEntry on, TableEntry off)
+    {
+        if (on.index == 0 || off.index == 0) return;
+        int premiseCell = on.getCellIndex(0);
+        for (int d = 1; d <= 9; d++)
+        {
+            tmpSet.setAnd(on.onSets[d], off.onSets[d]);
+            tmpSet.remove(premiseCell);
+            for (int i = 0; i < tmpSet.size(); i++)
+            {
+                int cell = tmpSet.get(i);
+                startVerity(cell, d, true);
+                addChain(on, cell, d, true);
+                addChain(off, cell, d, true);
+                replaceOrCopyStep();
+            }
+        }
+        for (int d = 1; d <= 9; d++)
+        {
+            tmpSet.setAnd(on.offSets[d], off.offSets[d]);
+            tmpSet.remove(premiseCell);
+            for (int i = 0; i < tmpSet.size(); i++)
+            {
+                int cell = tmpSet.get(i);
+                startVerity(cell, d, false);
+                addChain(on, cell, d, false);
+                addChain(off, cell, d, false);
+                replaceOrCopyStep();
+            }
+        }
+    }
+
+    private void checkAllChainsForHouse(SudokuSet[]? houseSets)
+    {
+        if (houseSets == null)
+        {
+            for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+            {
+                if (sudoku.getValue(cell) != 0) continue;
+                entryList.Clear();
+                foreach (int d in sudoku.getAllCandidates(cell)) entryList.Add(onTable[cell * 10 + d]);
+                checkEntryList(entryList);
+            }
+            return;
+        }
+        for (int h = 0; h < houseSets.Length; h++)
+        {
+            for (int d = 1; d <= 9; d++)
+            {
+                tmpSet1.setAnd(houseSets[h], candidates[d]);
+                if (tmpSet1.isEmpty()) continue;
+                entryList.Clear();
+                for (int i = 0; i < tmpSet1.size(); i++) entryList.Add(onTable[tmpSet1.get(i) * 10 + d]);
+                checkEntryList(entryList);
+            }
+        }
+    }
+
+    private void checkEntryList(List<TableEntry> list)
+    {
+        if (list.Count == 0) return;
+        for (int d = 1; d <= 9; d++)
+        {
+            tmpOnSets[d].set(list[0].onSets[d]);
+            tmpOffSets[d].set(list[0].offSets[d]);
+            for (int i = 1; i < list.Count; i++)
+            {
+                tmpOnSets[d].and(list[i].onSets[d]);
+                tmpOffSets[d].and(list[i].offSets[d]);
+            }
+        }
+        for (int d = 1; d <= 9; d++)
+        {
+            SudokuSet on = tmpOnSets[d];
+            for (int i = 0; i < on.size(); i++)
+            {
+                int cell = on.get(i);
+                startVerity(cell, d, true);
+                foreach (TableEntry entry in list) addChain(entry, cell, d, true);
+                replaceOrCopyStep();
+            }
+            SudokuSet off = tmpOffSets[d];
+            for (int i = 0; i < off.size(); i++)
+            {
+                int cell = off.get(i);
+                startVerity(cell, d, false);
+                foreach (TableEntry entry in list) addChain(entry, cell, d, false);
+                replaceOrCopyStep();
+            }
+        }
+    }
+
+    // ---------------------------------------------------------------- storing
+
+    private void replaceOrCopyStep()
+    {
+        adjustType(globalStep);
+        SolutionType type = globalStep.getType();
+        if (!chainsOnly && (type == SolutionType.FORCING_CHAIN_CONTRADICTION || type == SolutionType.FORCING_CHAIN_VERITY))
+        {
+            return;
+        }
+        adjustChains(globalStep);
+        string? key = null;
+        if (Options.getInstance().onlyOneChainPerStep)
+        {
+            key = globalStep.getCandidatesToDelete().Count > 0 ? globalStep.getCandidateString()
+                : globalStep.getSingleCandidateString();
+            if (deletesMap.TryGetValue(key, out int position))
+            {
+                SolutionStep stored = steps[position];
+                if (stored.getChainLength() > globalStep.getChainLength()) replaceStep(globalStep, stored);
+                return;
+            }
+        }
+        copyChainsOfGlobalStep();
+        if (key != null) deletesMap[key] = steps.Count;
+        steps.Add(globalStep.clone());
+    }
+
+    private static void adjustType(SolutionStep step)
+    {
+        if (!step.isNet()) return;
+        if (step.getType() == SolutionType.FORCING_CHAIN_CONTRADICTION) step.setType(SolutionType.FORCING_NET_CONTRADICTION);
+        else if (step.getType() == SolutionType.FORCING_CHAIN_VERITY) step.setType(SolutionType.FORCING_NET_VERITY);
+    }
+
+    /// <summary>The stored step takes the new one's content in place (same conclusion, shorter chains).</summary>
+    private static void replaceStep(SolutionStep src, SolutionStep dest)
+    {
+        adjustType(src);
+        dest.setType(src.getType());
+        if (src.getIndices().Count > 0)
+        {
+            for (int i = 0; i < src.getIndices().Count && i < dest.getIndices().Count; i++)
+            {
+                dest.getIndices()[i] = src.getIndices()[i];
+                dest.getValues()[i] = src.getValues()[i];
+            }
+        }
+        else
+        {
+            for (int i = 0; i < src.getCandidatesToDelete().Count && i < dest.getCandidatesToDelete().Count; i++)
+            {
+                dest.getCandidatesToDelete()[i] = src.getCandidatesToDelete()[i].clone();
+            }
+        }
+        if (src.getAlses().Count > 0)
+        {
+            dest.getAlses().Clear();
+            foreach (AlsInSolutionStep als in src.getAlses()) dest.getAlses().Add(als.clone());
+        }
+        dest.getEndoFins().Clear();
+        foreach (Candidate fin in src.getEndoFins()) dest.getEndoFins().Add(fin.clone());
+        dest.setEntity(src.getEntity());
+        dest.setEntityNumber(src.getEntityNumber());
+        List<Chain> destChains = dest.getChains();
+        List<Chain> srcChains = src.getChains();
+        for (int i = 0; i < srcChains.Count; i++)
+        {
+            Chain copy = exactCopy(srcChains[i]);
+            if (i < destChains.Count) destChains[i] = copy;
+            else destChains.Add(copy);
+        }
+        if (destChains.Count > srcChains.Count) destChains.RemoveRange(srcChains.Count, destChains.Count - srcChains.Count);
+    }
+}
