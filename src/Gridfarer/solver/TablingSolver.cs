@@ -184,6 +184,23 @@ public sealed partial class TablingSolver : AbstractSolver
         return getForcing(false);
     }
 
+    /// <summary>Fills and expands the tables of the finder's board as a search would, without checking them.</summary>
+    internal void buildTables(bool chains, bool groups, bool alsNodes)
+    {
+        initialize();
+        takeBoard();
+        chainsOnly = chains;
+        withGroupNodes = groups;
+        withAlsNodes = alsNodes;
+        fillAllTables();
+    }
+
+    internal TableEntry getOnTable(int cell, int digit) => onTable[cell * 10 + digit];
+
+    internal TableEntry getOffTable(int cell, int digit) => offTable[cell * 10 + digit];
+
+    internal IReadOnlyList<GroupNode> getGroupNodesOfLastFill() => groupNodes;
+
     public void resetTmpChains()
     {
         for (int i = 0; i < MAX_TMP_CHAINS; i++) tmpChains[i].reset();
