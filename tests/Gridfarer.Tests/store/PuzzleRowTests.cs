@@ -50,6 +50,16 @@ public sealed class PuzzleRowTests : IDisposable
         return board;
     }
 
+    /// <summary>Saves a game in progress, changes its stored row with the SQL, and loads the row into a new board.</summary>
+    private Sudoku2 LoadedAfter(string sql)
+    {
+        Manager.SaveSudokuToDb(GameInProgress(), false);
+        _store.Execute(sql);
+        var loaded = new Sudoku2();
+        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        return loaded;
+    }
+
     [Fact]
     public void AGameInProgressIsStoredInItsRowForms()
     {
@@ -125,10 +135,7 @@ public sealed class PuzzleRowTests : IDisposable
     [Fact]
     public void AFinishedRowLoadsWithAZeroClockWhateverItHolds()
     {
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET state = 3, timerCount = 50, errorCount = 4");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET state = 3, timerCount = 50, errorCount = 4");
         Assert.Equal((3, 0, 0), (loaded.state, loaded.timerCount, loaded.errorCount));
     }
 
@@ -206,10 +213,7 @@ public sealed class PuzzleRowTests : IDisposable
     [Fact]
     public void ProgressEqualToTheGivensLoadsTheGivensOnly()
     {
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET valuesdoing = valuesorig");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET valuesdoing = valuesorig");
         Assert.Equal(PuzzleBoards.Givens, loaded.getAllValueKey());
 
         // Digits over givens are ignored; a wrong length or a stray character loads what can be read.
@@ -225,10 +229,7 @@ public sealed class PuzzleRowTests : IDisposable
     [Fact]
     public void AnUnreadablePencilMarkListKeepsTheRestOfTheRow()
     {
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET userCells = '1;2;3;'");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET userCells = '1;2;3;'");
         Assert.Equal(81, loaded.userCells.Length);
         Assert.All(loaded.userCells, mask => Assert.Equal(0, mask));
         Assert.Equal(95, loaded.timerCount);
@@ -237,10 +238,7 @@ public sealed class PuzzleRowTests : IDisposable
     [Fact]
     public void ANumberColumnHoldingTextReadsAsZeroAndTheRestOfTheRowLoads()
     {
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET errorCount = 'lots', finishedtime = 'soon', startnum = 1e99");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET errorCount = 'lots', finishedtime = 'soon', startnum = 1e99");
         Assert.Equal((0, 0L, 0), (loaded.errorCount, loaded.finishedtime, loaded.startnum));
         Assert.Equal((95, 700, 3), (loaded.timerCount, loaded.besttime, loaded.userCells[4]));
     }
@@ -256,10 +254,7 @@ public sealed class PuzzleRowTests : IDisposable
     [Fact]
     public void AnUnratedRowIsRatedWhileItLoads()
     {
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET score = 0, level = 1");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET score = 0, level = 1");
         Assert.Equal((1234, 3), (loaded.score, loaded.difficultyLevel.ordinal));
         Assert.Equal(1, _rating.Solved);
         Assert.Empty(_store.Dialogs.Notices);
@@ -273,10 +268,7 @@ public sealed class PuzzleRowTests : IDisposable
     {
         _rating.Status = status;
         _rating.Solves = solves;
-        Manager.SaveSudokuToDb(GameInProgress(), false);
-        _store.Execute("UPDATE tempSudokuItemTable SET score = 0, level = 4");
-        var loaded = new Sudoku2();
-        Manager.sudokuReadFromDb(TEMP_SUDOKU_ITEM_TABLE, TEMP_SUDOKU_NAME, loaded);
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET score = 0, level = 4");
 
         Assert.Equal((0, 4), (loaded.score, loaded.difficultyLevel.ordinal));
         Language language = Language.getInstance();
