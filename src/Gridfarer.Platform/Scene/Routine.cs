@@ -13,6 +13,7 @@ public sealed class Routine
     private readonly Stack<IEnumerator> _stack = new();
     private object? _wait;
     private double _deadline;
+    private int _yieldFrame;
 
     internal Routine(Component owner, IEnumerator body)
     {
@@ -29,6 +30,8 @@ public sealed class Routine
     /// <summary>Whether the current wait is over; sets up deadlines the first time a wait is seen.</summary>
     internal bool Ready(SceneClock clock, bool endOfFrame)
     {
+        // Yielded during this frame (started from Update or a click): every wait but the end of frame resumes later.
+        if (!endOfFrame && clock.FrameCount == _yieldFrame && _wait is not WaitForEndOfFrame) return false;
         switch (_wait)
         {
             case null: return !endOfFrame;
@@ -60,6 +63,7 @@ public sealed class Routine
                 continue;
             }
             _wait = yielded;
+            _yieldFrame = clock.FrameCount;
             if (yielded is WaitForSeconds s) _deadline = clock.GameTime + s.Seconds;
             else if (yielded is WaitForSecondsRealtime rt) _deadline = clock.UnscaledTime + rt.Seconds;
             return true;

@@ -51,6 +51,35 @@ public sealed class RoutineTests : IDisposable
         Assert.True(done);
     }
 
+    private sealed class StartsInUpdate : Component
+    {
+        public Func<IEnumerator>? Body;
+        protected override void Update()
+        {
+            if (Body == null) return;
+            StartRoutine(Body());
+            Body = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARoutineStartedDuringAFrameWaitsForTheNextFrame(bool zeroSeconds)
+    {
+        var frames = new List<int>();
+        IEnumerator Body()
+        {
+            frames.Add(Time.frameCount);
+            yield return zeroSeconds ? new WaitForSeconds(0) : null;
+            frames.Add(Time.frameCount);
+        }
+        new SceneObject("starter").AddComponent<StartsInUpdate>().Body = Body;
+        _host.Step(3);
+        Assert.Equal(2, frames.Count);
+        Assert.Equal(frames[0] + 1, frames[1]);
+    }
+
     private static IEnumerator Wait(float seconds, Action then)
     {
         yield return new WaitForSeconds(seconds);
