@@ -255,6 +255,12 @@ public class Text : Graphic
                 lastBreak = -1;
                 continue;
             }
+            // A wide character may start a line, and may end one before a character of any kind.
+            if (i > lineStart && it.Codepoint != ' ' && (IsWide(it.Codepoint) || IsWide(_items[i - 1].Codepoint)))
+            {
+                lastBreak = i;
+                widthAtBreak = pen;
+            }
             if (pen + it.Advance > maxWidth + 0.01f && i > lineStart && it.Codepoint != ' ')
             {
                 int cut = lastBreak > lineStart ? lastBreak : i;
@@ -268,7 +274,6 @@ public class Text : Graphic
                 lastBreak = -1;
             }
             if (it.Codepoint == ' ') { lastBreak = i; widthAtBreak = pen; }
-            else if (IsWide(it.Codepoint) && i > lineStart) { lastBreak = i; widthAtBreak = pen; }
             pen += it.Advance;
         }
         _lines.Add((lineStart, _itemCount, pen));

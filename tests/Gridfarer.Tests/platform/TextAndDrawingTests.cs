@@ -42,10 +42,23 @@ public sealed class TextAndDrawingTests : IDisposable
         Assert.Equal(40 * Text.LineHeightFactor, t.preferredHeight, 2);
         t.sceneObject.SetSize(oneLine * 0.8f, 300);
         Assert.Equal(2 * 40 * Text.LineHeightFactor, t.preferredHeight, 2);
-        t.text = "一二三四五六七八九十";
-        t.sceneObject.SetSize(t.ResolvedFont.Advance('一', 40) * 4.5f, 400);
-        // Chinese breaks between any two characters: four a line.
-        Assert.Equal(3 * 40 * Text.LineHeightFactor, t.preferredHeight, 2);
+    }
+
+    // Chinese breaks between any two characters, and between a Chinese character and a Latin one.
+    [Theory]
+    [InlineData("一二三四五六七八九十", 4.5f, "4 4 2")]
+    [InlineData("一二三四五六七八九十", 3f, "3 3 3 1")]
+    [InlineData("一二三四五六七八九十", 1f, "1 1 1 1 1 1 1 1 1 1")]
+    [InlineData("一二ab三四", 2.5f, "2 3 1")]
+    public void ChineseLinesHoldAsManyCharactersAsFit(string s, float widthInChars, string perLine)
+    {
+        Text t = MakeText(s, new Vector2(100, 800));
+        t.sceneObject.SetSize(t.ResolvedFont.Advance('一', 40) * widthInChars + 0.001f, 800);
+        RectF rect = t.sceneObject.rect;
+        float lh = 40 * Text.LineHeightFactor;
+        int[] counts = t.GetLayout(rect).ToArray().GroupBy(g => (int)((rect.yMax - g.Local.center.Y) / lh))
+            .OrderBy(g => g.Key).Select(g => g.Count()).ToArray();
+        Assert.Equal(perLine, string.Join(' ', counts));
     }
 
     [Fact]
