@@ -102,7 +102,12 @@ public sealed partial class UserLocalDataManager
         if (sudokuItem.sudokuname.Length == 0) DebugEx.LogError("_itemDic[UserLocalDataManager.sudokuname] is null");
 
         // An unreadable list keeps the board's own (empty) pencil marks.
-        if (marks.Length > 0 && getShortArrFormString(marks) is { } userMarks) sudokuItem.userCells = userMarks;
+        if (marks.Length > 0 && getShortArrFormString(marks) is { } userMarks)
+        {
+            // Masks index digit tables later on: keep only the nine digit bits of a damaged row.
+            for (int i = 0; i < userMarks.Length; i++) userMarks[i] &= Sudoku2.MAX_MASK;
+            sudokuItem.userCells = userMarks;
+        }
 
         InferData inferData = sudokuItem.CurrentInferData;
         inferData.reset();

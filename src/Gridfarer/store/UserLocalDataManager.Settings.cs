@@ -337,12 +337,23 @@ public sealed partial class UserLocalDataManager
     private static void RestoreEditedPuzzle(UserLocalData record)
     {
         if (record.customerInputValues == null) return;
+        // The board trusts its digits; a damaged row must not reach it.
+        if (Array.Exists(record.customerInputValues, digit => digit is < 0 or > 9))
+        {
+            DebugEx.LogError("DeSerializeFlashData: the edited puzzle holds a digit outside 0-9 and is not restored");
+            return;
+        }
         var board = new Sudoku2();
         GlobalConstants.editingValidateSudoku2 = board;
         board.setCustomerInputValues(record);
         board.isFinishEdited = record.isFinishEdited;
         board.isAnswerEdited = record.isAnswerEdited;
         if (!record.isFinishEdited || record.customerScore <= 0) return;
+        if (record.customerlevel < 0 || record.customerlevel >= Options.DEFAULT_DIFFICULTY_LEVELS.Length)
+        {
+            DebugEx.LogError("DeSerializeFlashData: unknown level " + record.customerlevel + " of the edited puzzle; it stays unrated");
+            return;
+        }
         board.score = record.customerScore;
         board.difficultyLevel = Options.getInstance().getDifficultyLevel(record.customerlevel);
         board.rebuildAllCandidates();

@@ -235,6 +235,18 @@ public sealed class PuzzleRowTests : IDisposable
         Assert.Equal(95, loaded.timerCount);
     }
 
+    [Theory]
+    [InlineData(512, 0)]
+    [InlineData(1023, 511)]
+    [InlineData(-1, 511)]
+    [InlineData(0b1_0000_0101, 0b1_0000_0101)]
+    public void StoredPencilMarksKeepOnlyTheNineDigitBits(int stored, int loaded)
+    {
+        string marks = string.Concat(Enumerable.Repeat("0;", 4)) + stored + ";" + string.Concat(Enumerable.Repeat("0;", 76));
+        Sudoku2 board = LoadedAfter("UPDATE tempSudokuItemTable SET userCells = '" + marks + "'");
+        Assert.Equal(loaded, board.userCells[4]);
+    }
+
     [Fact]
     public void ANumberColumnHoldingTextReadsAsZeroAndTheRestOfTheRowLoads()
     {

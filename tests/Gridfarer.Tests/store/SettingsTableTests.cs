@@ -246,6 +246,42 @@ public sealed class SettingsTableTests : IDisposable
         Assert.Null(GlobalConstants.editingValidateSudoku2);
     }
 
+    [Theory]
+    [InlineData(7)]
+    [InlineData(-1)]
+    public void AFinishedEditedPuzzleWithAnUnknownLevelComesBackUnrated(int storedLevel)
+    {
+        var editing = new Sudoku2();
+        editing.setSudoku(PuzzleBoards.Givens);
+        editing.isFinishEdited = true;
+        editing.score = 450;
+        editing.difficultyLevel = Options.DEFAULT_DIFFICULTY_LEVELS[2];
+        GlobalConstants.editingValidateSudoku2 = editing;
+        Manager.SerializeFlashData();
+        _store.Execute("UPDATE userFlashStateTable SET integervalue = " + storedLevel + " WHERE keyname = 'customerlevel'");
+        ResetGlobals();
+        Manager.DeSerializeAllUserData();
+
+        Sudoku2 edited = Assert.IsType<Sudoku2>(GlobalConstants.editingValidateSudoku2);
+        Assert.True(edited.isFinishEdited);
+        Assert.Equal(0, edited.score);
+        Assert.True(edited.isFixed(1));
+    }
+
+    [Fact]
+    public void AnEditedPuzzleWithADigitAboveNineIsNotRestored()
+    {
+        var editing = new Sudoku2();
+        editing.setSudoku(PuzzleBoards.Givens);
+        GlobalConstants.editingValidateSudoku2 = editing;
+        Manager.SerializeFlashData();
+        _store.Execute("UPDATE userFlashStateTable SET txtvalue = '12;' || substr(txtvalue, instr(txtvalue, ';') + 1) " +
+            "WHERE keyname = 'customerInputValues'");
+        ResetGlobals();
+        Manager.DeSerializeAllUserData();
+        Assert.Null(GlobalConstants.editingValidateSudoku2);
+    }
+
     [Fact]
     public void AValueThatIsNoNumberStopsTheLoadWithAnError()
     {
