@@ -20,11 +20,17 @@ public sealed class AlsSolver : AbstractSolver
 
     private readonly List<SolutionStep> steps = new();
     private readonly SolutionStep globalStep = new();
+    // The step the shared tests write into: the reused one, or a chain step being built for keeps.
+    private SolutionStep target;
     private readonly EliminationKeys deletesMap = new();
 
     private RestrictedCommon[] chain = new RestrictedCommon[MAX_RC];
     private int chainIndex = -1;
     private Als startAls = null!;
+    private int startAlsIndex;
+    private readonly AlsChainRecords chainRecords = new();
+    private int eliminationCount;
+    private int eliminationIndexSum;
     private bool[] alsInChain = [];
 
     private readonly SudokuSet tmpSet = new();
@@ -43,6 +49,7 @@ public sealed class AlsSolver : AbstractSolver
     public AlsSolver(SudokuStepFinder finder) : base(finder)
     {
         alsComparator ??= new AlsComparator();
+        target = globalStep;
     }
 
     public override SolutionStep? getStep(SolutionType type)
@@ -106,7 +113,10 @@ public sealed class AlsSolver : AbstractSolver
         collectAllAlses();
         collectAllRestrictedCommons(Options.getInstance().allowAlsOverlap);
         getAlsXYChainInt();
-        return FirstSorted();
+        if (chainRecords.Count == 0) return null;
+        SolutionStep step = BuildChainStep(BestChainRecord());
+        steps.Add(step);
+        return step;
     }
 
     public SolutionStep? getAlsDeathBlossom(bool onlyOne)
@@ -223,10 +233,12 @@ public sealed class AlsSolver : AbstractSolver
     private void getAlsXYChainInt()
     {
         deletesMap.Clear();
+        chainRecords.Clear();
         if (alsInChain.Length < alses.Count) alsInChain = new bool[alses.Count];
         for (int start = 0; start < alses.Count; start++)
         {
             startAls = alses[start];
+            startAlsIndex = start;
             chainIndex = 0;
             Array.Clear(alsInChain, 0, alses.Count);
             alsInChain[start] = true;
@@ -264,23 +276,63 @@ public sealed class AlsSolver : AbstractSolver
         }
     }
 
-    /// <summary>Tests the chain's two end ALSes; the step is built only when its eliminations are new or it is smaller.</summary>
+    /// <summary>
+    /// Tests the chain's two end ALSes. A chain that eliminates something is kept as a compact record (one per
+    /// set of eliminations, the one with fewest cells); only the best record becomes a step.
+    /// </summary>
     private void checkAlsXYChain(Als endAls)
     {
-        RestrictedCommon first = chain[0];
-        RestrictedCommon last = chain[chainIndex - 1];
-        int excluded = DigitsInUse(first) | DigitsInUse(last);
+        int excluded = DigitsInUse(chain[0]) | DigitsInUse(chain[chainIndex - 1]);
         if (!FindEliminations(startAls, endAls, excluded)) return;
-        bool onlyOnePerSet = Options.getInstance().onlyOneAlsPerStep;
-        int slot = -1;
-        if (onlyOnePerSet)
+        int cells = ChainAlsCellCount();
+        if (!Options.getInstance().onlyOneAlsPerStep)
         {
-            slot = deletesMap.Find();
-            if (slot >= 0 && ChainAlsCellCount() >= steps[deletesMap.GetValue(slot)].getAlsesIndexCount()) return;
+            chainRecords.Add(startAlsIndex, chain, chainIndex, eliminationCount, eliminationIndexSum, cells);
+            return;
         }
+        int slot = deletesMap.Find();
+        if (slot < 0)
+        {
+            deletesMap.Store(chainRecords.Count);
+            chainRecords.Add(startAlsIndex, chain, chainIndex, eliminationCount, eliminationIndexSum, cells);
+        }
+        else if (cells < chainRecords.Cells(deletesMap.GetValue(slot)))
+        {
+            chainRecords.Replace(deletesMap.GetValue(slot), startAlsIndex, chain, chainIndex, cells);
+        }
+    }
+
+    /// <summary>
+    /// The record that sorts first: more eliminations, then (for different eliminations) the lower index sum, then
+    /// fewer ALSes and fewer cells; on a tie the one found first.
+    /// </summary>
+    private int BestChainRecord()
+    {
+        int best = 0;
+        for (int r = 1; r < chainRecords.Count; r++)
+        {
+            if (ChainRecordComesFirst(r, best)) best = r;
+        }
+        return best;
+    }
+
+    private bool ChainRecordComesFirst(int a, int b)
+    {
+        if (chainRecords.Eliminations(a) != chainRecords.Eliminations(b)) return chainRecords.Eliminations(a) > chainRecords.Eliminations(b);
+        if (!chainRecords.SameEliminations(a, b)) return chainRecords.IndexSum(a) < chainRecords.IndexSum(b);
+        if (chainRecords.Length(a) != chainRecords.Length(b)) return chainRecords.Length(a) < chainRecords.Length(b);
+        return chainRecords.Cells(a) < chainRecords.Cells(b);
+    }
+
+    /// <summary>Rebuilds the recorded chain and makes its step.</summary>
+    private SolutionStep BuildChainStep(int record)
+    {
+        chainIndex = chainRecords.Restore(record, chain);
+        startAls = alses[chainRecords.StartAls(record)];
+        Als endAls = alses[chain[chainIndex - 1].als2];
         globalStep.reset();
-        UseDigits(first, out int x1, out int x2);
-        UseDigits(last, out int y1, out int y2);
+        UseDigits(chain[0], out int x1, out int x2);
+        UseDigits(chain[chainIndex - 1], out int y1, out int y2);
         checkCandidatesToDelete(startAls, endAls, x1, x2, y1, y2, null);
         globalStep.setType(SolutionType.ALS_XY_CHAIN);
         globalStep.addAls(startAls.indices, startAls.candidates);
@@ -294,20 +346,9 @@ public sealed class AlsSolver : AbstractSolver
             if ((rc.actualRC & 1) != 0) addRestrictedCommonToStep(previous, next, rc.cand1, true);
             if ((rc.actualRC & 2) != 0) addRestrictedCommonToStep(previous, next, rc.cand2, true);
         }
-        if (!onlyOnePerSet)
-        {
-            steps.Add(globalStep.clone());
-        }
-        else if (slot >= 0)
-        {
-            steps[deletesMap.GetValue(slot)] = globalStep.clone();
-        }
-        else
-        {
-            deletesMap.Store(steps.Count);
-            steps.Add(globalStep.clone());
-        }
+        SolutionStep step = globalStep.clone();
         globalStep.reset();
+        return step;
     }
 
     private int ChainAlsCellCount()
@@ -346,6 +387,8 @@ public sealed class AlsSolver : AbstractSolver
         int common = als1.candidates & als2.candidates & ~excludedMask;
         if (common == 0 || als1.buddies!.andEmpty(als2.buddies!)) return false;
         bool found = false;
+        eliminationCount = 0;
+        eliminationIndexSum = 0;
         foreach (int d in Sudoku2.POSSIBLE_VALUES[common])
         {
             tmpSet.setAnd(als1.buddiesPerCandidat[d]!, als2.buddiesPerCandidat[d]!);
@@ -353,7 +396,14 @@ public sealed class AlsSolver : AbstractSolver
             if (!found) deletesMap.Begin();
             found = true;
             deletesMap.Add(d, tmpSet);
+            // The same sum the step's elimination list gives, in the order the step lists them.
+            for (int k = 0; k < tmpSet.size(); k++)
+            {
+                eliminationIndexSum += (1 + 80 * eliminationCount) * tmpSet.get(k) + d;
+                eliminationCount++;
+            }
         }
+        if (found) chainRecords.SetKey(deletesMap);
         return found;
     }
 
@@ -520,9 +570,9 @@ public sealed class AlsSolver : AbstractSolver
             tmpSet.setAnd(als1.buddiesPerCandidat[d]!, als2.buddiesPerCandidat[d]!);
             if (forbiddenIndices != null) tmpSet.andNot(forbiddenIndices);
             if (tmpSet.isEmpty()) continue;
-            for (int k = 0; k < tmpSet.size(); k++) globalStep.addCandidateToDelete(tmpSet.get(k), d);
+            for (int k = 0; k < tmpSet.size(); k++) target.addCandidateToDelete(tmpSet.get(k), d);
             tmpSet1.setOr(als1.indicesPerCandidat[d]!, als2.indicesPerCandidat[d]!);
-            for (int k = 0; k < tmpSet1.size(); k++) globalStep.addFin(tmpSet1.get(k), d);
+            for (int k = 0; k < tmpSet1.size(); k++) target.addFin(tmpSet1.get(k), d);
         }
     }
 
@@ -540,7 +590,7 @@ public sealed class AlsSolver : AbstractSolver
             tmpSet.andNot(als2.indices);
             for (int k = 0; k < tmpSet.size(); k++)
             {
-                globalStep.addCandidateToDelete(tmpSet.get(k), d);
+                target.addCandidateToDelete(tmpSet.get(k), d);
                 found = true;
             }
         }
@@ -553,7 +603,7 @@ public sealed class AlsSolver : AbstractSolver
         SudokuSet cells1 = als1.indicesPerCandidat[cand]!;
         SudokuSet cells2 = als2.indicesPerCandidat[cand]!;
         tmpSet.setOr(cells1, cells2);
-        for (int k = 0; k < tmpSet.size(); k++) globalStep.addEndoFin(tmpSet.get(k), cand);
+        for (int k = 0; k < tmpSet.size(); k++) target.addEndoFin(tmpSet.get(k), cand);
         if (!withChain) return;
         int bestFrom = -1, bestTo = -1, bestDistance = int.MaxValue;
         for (int i = 0; i < cells1.size(); i++)
@@ -574,7 +624,7 @@ public sealed class AlsSolver : AbstractSolver
             }
         }
         long[] arrow = [Chain.makeSEntry(bestFrom, cand, false), Chain.makeSEntry(bestTo, cand, false)];
-        globalStep.addChain(0, 1, arrow);
+        target.addChain(0, 1, arrow);
     }
 
     /// <summary>For one possible stem cell: per digit, the ALSes (at most 100) whose digit cells it sees.</summary>

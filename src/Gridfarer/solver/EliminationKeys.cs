@@ -8,7 +8,7 @@ namespace Gridfarer.Solver;
 /// </summary>
 internal sealed class EliminationKeys
 {
-    private const int WORDS = 18;
+    public const int WORDS = 18;
 
     private readonly ulong[] current = new ulong[WORDS];
     private ulong[] keys = new ulong[WORDS * 64];
@@ -16,6 +16,9 @@ internal sealed class EliminationKeys
     private int count;
 
     public void Clear() => count = 0;
+
+    /// <summary>The key being built.</summary>
+    public ReadOnlySpan<ulong> Current => current;
 
     /// <summary>Starts a new key.</summary>
     public void Begin() => Array.Clear(current);
