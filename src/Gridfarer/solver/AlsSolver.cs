@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gridfarer.Model;
 
 namespace Gridfarer.Solver;
@@ -417,15 +418,15 @@ public sealed class AlsSolver : AbstractSolver
             Als als = alses[i];
             foreach (int d in Sudoku2.POSSIBLE_VALUES[als.candidates & Sudoku2.MAX_MASK])
             {
+                // Walked bit by bit: the ALS sets are new for every board and would each build a member list.
                 SudokuSet buddies = als.buddiesPerCandidat[d]!;
-                for (int k = 0; k < buddies.size(); k++)
-                {
-                    int cell = buddies.get(k);
-                    (rcdb[cell] ??= new RCForDeathBlossom()).addAlsForCandidate(i, d);
-                }
+                for (ulong m = buddies.mask1; m != 0; m &= m - 1) AddPetal(BitOperations.TrailingZeroCount(m), i, d);
+                for (ulong m = buddies.mask2; m != 0; m &= m - 1) AddPetal(64 + BitOperations.TrailingZeroCount(m), i, d);
             }
         }
     }
+
+    private void AddPetal(int cell, int als, int digit) => (rcdb[cell] ??= new RCForDeathBlossom()).addAlsForCandidate(als, digit);
 
     private SolutionStep? getAlsDeathBlossomInt(bool onlyOne)
     {
