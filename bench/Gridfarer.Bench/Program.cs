@@ -12,10 +12,12 @@ public static class Program
                 return SolverBench.Run(args);
             case "patterns":
                 return PatternBench.Run();
+            case "chains":
+                return ChainBench.Run();
             case "scene":
                 return SceneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | scene)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | scene)");
                 return args.Length == 0 ? 1 : 0;
         }
     }
