@@ -64,6 +64,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     }
 
     public Scene Scene { get; }
+    internal RaylibRenderer Renderer => _renderer;
 
     // A window taller than the screen it opens on is shrunk to nine tenths of the screen's height.
     private static void FitToMonitor(int height)

@@ -14,10 +14,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private sealed class Gpu
     {
         public Texture2D Texture;
-        public Texture? Owner;
+        // Weak: a picture nothing else holds (an old screenshot, a font atlas that grew) may go, and its copy here with it.
+        public required WeakReference<Texture> Owner;
     }
 
+    /// <summary>Frames between two looks for uploaded copies whose pictures are gone.</summary>
+    private const int ReleaseInterval = 120;
+
     private readonly List<Gpu> _uploaded = new();
+    private int _framesSinceRelease;
     private Texture? _white;
     private float _scale = 1, _offsetX, _offsetY;
     private RectF _screen;
@@ -40,8 +45,23 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return new RectF((width - w) / 2, (height - h) / 2, w, h);
     }
 
+    internal int UploadedCount => _uploaded.Count;
+
+    /// <summary>Frees the uploaded copies of pictures that have been collected.</summary>
+    internal void ReleaseUnused()
+    {
+        _framesSinceRelease = 0;
+        for (int i = _uploaded.Count - 1; i >= 0; i--)
+        {
+            if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
+            Raylib.UnloadTexture(_uploaded[i].Texture);
+            _uploaded.RemoveAt(i);
+        }
+    }
+
     public void BeginFrame(Color clearColor, RectF screen)
     {
+        if (++_framesSinceRelease >= ReleaseInterval) ReleaseUnused();
         _screen = screen;
         RectF vp = ViewportPixels(_targetWidth, _targetHeight);
         _scale = vp.width / screen.width;
@@ -96,7 +116,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Texture2D tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
-            var gpu = new Gpu { Texture = tex, Owner = t };
+            var gpu = new Gpu { Texture = tex, Owner = new WeakReference<Texture>(t) };
             _uploaded.Add(gpu);
             t.GpuHandle = gpu;
             t.MarkUploaded();
@@ -217,7 +237,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             Raylib.UnloadTexture(g.Texture);
             // The pictures outlive the window; the next renderer uploads them afresh.
-            if (g.Owner != null && g.Owner.GpuHandle == g) { g.Owner.GpuHandle = null; g.Owner.UploadedVersion = -1; }
+            if (g.Owner.TryGetTarget(out Texture? owner) && owner.GpuHandle == g) { owner.GpuHandle = null; owner.UploadedVersion = -1; }
         }
         _uploaded.Clear();
     }

@@ -41,6 +41,7 @@ internal sealed class DrawList
     /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>
     public void Build(SceneObject? root = null)
     {
+        int previous = _count;
         _count = 0;
         RectF screen = _scene.ScreenRect;
         if (root != null)
@@ -56,6 +57,8 @@ internal sealed class DrawList
             List<SceneObject> roots = _scene.Roots;
             for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, identity, 1f, 0, true, default, false);
         }
+        // Slots left over from a fuller frame would keep removed graphics (and their pictures) alive.
+        if (_count < previous) Array.Clear(_items, _count, previous - _count);
         _items.AsSpan(0, _count).Sort(Order);
     }
 

@@ -86,6 +86,32 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(InkIn(shot!, title, GameWindow.TitleColor) > 100, "title ink");
     }
 
+    [WindowFact]
+    public void APictureNoLongerDrawnOrReferencedLeavesTheGpu()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Frame();
+        int before = host.Renderer.UploadedCount;
+        ShowOnceAndDestroy(host);
+        Assert.Equal(before + 1, host.Renderer.UploadedCount);
+        // The frame that destroys the node still draws it; the one after draws without it.
+        host.Frame();
+        host.Frame();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        host.Renderer.ReleaseUnused();
+        Assert.Equal(before, host.Renderer.UploadedCount);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static void ShowOnceAndDestroy(WindowHost host)
+    {
+        var node = new SceneObject("picture", host.Scene);
+        node.AddComponent<Image>().sprite = new Sprite("shot", Checker());
+        host.Frame();
+        SceneObject.Destroy(node);
+    }
+
     private static Text Label(string s, Vector2 at)
     {
         var o = new SceneObject(s);
