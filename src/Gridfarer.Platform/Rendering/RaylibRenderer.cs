@@ -16,6 +16,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         public Texture2D Texture;
         // Weak: a picture nothing else holds (an old screenshot, a font atlas that grew) may go, and its copy here with it.
         public required WeakReference<Texture> Owner;
+        public bool Repeats;
     }
 
     /// <summary>Frames between two looks for uploaded copies whose pictures are gone.</summary>
@@ -98,9 +99,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _scissorRect = clip;
     }
 
-    private uint TextureId(Texture? t)
+    /// <summary>
+    /// The uploaded copy of a picture. Only lines repeat theirs (a dash); images clamp, or filtering would blend
+    /// an edge with the opposite one.
+    /// </summary>
+    private uint TextureId(Texture? t, bool repeat = false)
     {
         t ??= _white ??= Texture.Solid("white", 4, 4, Color.white);
+        uint id = Upload(t);
+        var gpu = (Gpu)t.GpuHandle!;
+        if (gpu.Repeats != repeat)
+        {
+            // Quads already batched with this texture must draw with the wrap they were made for.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SetTextureWrap(gpu.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            gpu.Repeats = repeat;
+        }
+        return id;
+    }
+
+    private uint Upload(Texture t)
+    {
         if (t.GpuHandle is Gpu g && t.UploadedVersion == t.Version) return g.Texture.Id;
         fixed (byte* p = t.Pixels)
         {
@@ -115,7 +134,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             var img = new RlImage { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture2D tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Repeat);
+            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
             var gpu = new Gpu { Texture = tex, Owner = new WeakReference<Texture>(t) };
             _uploaded.Add(gpu);
             t.GpuHandle = gpu;
@@ -188,7 +207,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < segments; i++) total += Vector2.Distance(points[i], points[(i + 1) % n]);
         if (total <= 0) return;
         bool textured = texture != null;
-        Rlgl.SetTexture(TextureId(texture));
+        Rlgl.SetTexture(TextureId(texture, repeat: true));
         float run = 0;
         for (int i = 0; i < segments; i++)
         {

@@ -103,6 +103,37 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.Equal(before, host.Renderer.UploadedCount);
     }
 
+    [WindowFact]
+    public void AnImageEdgeShowsOnlyItsOwnPixelsWhileALineRepeatsItsDash()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        // Top half clear, bottom half red: the top edge must not pick up the bottom rows.
+        var half = new Texture("half", 4, 4);
+        for (int i = 8; i < 16; i++) { half.Pixels[i * 4] = 220; half.Pixels[i * 4 + 3] = 255; }
+        var node = new SceneObject("half", host.Scene);
+        node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(400, 400));
+        node.AddComponent<Image>().sprite = new Sprite("half", half);
+        var dash = Texture.Solid("dash", 4, 1, Color.white);
+        dash.Pixels[2 * 4 + 3] = dash.Pixels[3 * 4 + 3] = 0;
+        var line = new SceneObject("line", host.Scene).AddComponent<LineRenderer>();
+        line.startWidth = line.endWidth = 20;
+        line.startColor = line.endColor = LineRed;
+        line.material = new Material { mainTexture = dash, mainTextureScale = new Vector2(10, 1) };
+        line.SetPositions([new Vector3(-300, -500, 0), new Vector3(300, -500, 0)]);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Assert.True(Near(At(0, 199), Page), "top edge of the image " + At(0, 199));
+        Assert.True(Near(At(0, -150), Color.FromBytes(220, 0, 0)), "red half");
+        int red = 0;
+        for (float x = -290; x < 290; x += 4) if (Near(At(x, -500), LineRed)) red++;
+        Assert.InRange(red, 40, 110);
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void ShowOnceAndDestroy(WindowHost host)
     {
