@@ -50,7 +50,8 @@ public abstract class SingletonPattern<T> : Component where T : SingletonPattern
     private static T FindOrCreate()
     {
         InjectorFactory.Instance.InjectStatic(typeof(T));
-        T[] found = Scene.Current.FindObjectsOfType<T>();
+        // One forcefully destroyed this frame is still in the scene until the frame ends; it does not count.
+        T[] found = Array.FindAll(Scene.Current.FindObjectsOfType<T>(), t => !t.m_isForcefullyDestroyed);
         if (found.Length > 0)
         {
             for (int i = 1; i < found.Length; i++) SceneObject.Destroy(found[i].sceneObject);

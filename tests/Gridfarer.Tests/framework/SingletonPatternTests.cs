@@ -97,9 +97,11 @@ public sealed class SingletonPatternTests : IDisposable
     {
         PlainScreenSingleScript first = PlainScreenSingleScript.Instance!;
         first.ForceDestroy();
-        _host.Step();
+        // Read again before the old one is gone at the end of the frame: already a fresh one, and it stays.
         PlainScreenSingleScript second = PlainScreenSingleScript.Instance!;
         Assert.NotSame(first, second);
+        _host.Step();
+        Assert.Same(second, PlainScreenSingleScript.Instance);
 
         using var log = CapturingLogSink.Install();
         SceneObject.Destroy(second.sceneObject);
