@@ -76,6 +76,9 @@ public class ChainSolverTests
             Assert.Null(PencilGrid.Finder(PencilGrid.Open().Digit(1, THREE_STRONG_LINKS)).getStep(SolutionType.X_CHAIN));
             options.restrictChainLength = 5;
             Assert.NotNull(PencilGrid.Finder(PencilGrid.Open().Digit(1, THREE_STRONG_LINKS)).getStep(SolutionType.X_CHAIN));
+            // A limit beyond the chain buffer is held to the buffer.
+            options.restrictChainLength = 1000;
+            Assert.NotNull(PencilGrid.Finder(PencilGrid.Open().Digit(1, THREE_STRONG_LINKS)).getStep(SolutionType.X_CHAIN));
         }
         finally
         {

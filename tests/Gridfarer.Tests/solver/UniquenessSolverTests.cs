@@ -45,6 +45,19 @@ public class UniquenessSolverTests
         xxxxxxxxx
         """;
 
+    // In row 5 only r5c1-r5c3 and r5c9; in block 4 outside row 5 only r4c1.
+    private const string ROW_FIVE_AND_BLOCK_FOUR_SPARSE = """
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        x..xxxxxx
+        xxx.....x
+        ...xxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        xxxxxxxxx
+        """;
+
     private static Sudoku2 Unique(Sudoku2 board)
     {
         board.setStatus(SudokuStatus.VALID);
@@ -68,6 +81,12 @@ public class UniquenessSolverTests
                 .Cells("r1c1=12 r1c2=12 r5c1=123 r5c2=124 r5c5=34")),
             SolutionType.UNIQUENESS_3, SolutionType.UNIQUENESS_3, "r1c1 r1c2 r5c1 r5c2", "r5c9<>3 r5c9<>4",
             " 1/2 in r1c12,r5c12 => r5c9<>3, r5c9<>4", Fins: "r5c1=3 r5c5=3 r5c2=4 r5c5=4"),
+        ["type 3 whose set of a row lies in one block locks the block too"] = new(() => Unique(PencilGrid.Open()
+                .Digit(3, ROW_FIVE_AND_BLOCK_FOUR_SPARSE).Digit(4, ROW_FIVE_AND_BLOCK_FOUR_SPARSE)
+                .Cells("r1c1=12 r1c2=12 r5c1=123 r5c2=124 r5c3=34")),
+            SolutionType.UNIQUENESS_3, SolutionType.UNIQUENESS_3, "r1c1 r1c2 r5c1 r5c2", "r5c9<>3 r5c9<>4 r4c1<>3 r4c1<>4",
+            " 1/2 in r1c12,r5c12 => r5c9,r4c1<>3, r5c9,r4c1<>4",
+            Fins: "r5c1=3 r5c3=3 r5c2=4 r5c3=4"),
         ["type 4"] = new(() => Unique(PencilGrid.Open().Digit(1, ONE_ONLY_IN_ROW_AND_BLOCK).Cells("r1c1=12 r1c2=12 r5c1=123 r5c2=124")),
             SolutionType.UNIQUENESS_4, SolutionType.UNIQUENESS_4, "r1c1 r1c2 r5c1 r5c2", "r5c1<>2 r5c2<>2",
             " 1/2 in r1c12,r5c12 => r5c12<>2"),
