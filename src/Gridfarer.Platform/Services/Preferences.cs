@@ -113,7 +113,7 @@ public static class Preferences
                     switch (kindName)
                     {
                         case Kind.Int when v.TryGetValue(out long l): result[key] = new Entry(Kind.Int, l, 0, null); break;
-                        case Kind.Float when v.TryGetValue(out double d): result[key] = new Entry(Kind.Float, 0, d, null); break;
+                        case Kind.Float when ReadFloat(v, out double d): result[key] = new Entry(Kind.Float, 0, d, null); break;
                         case Kind.String when v.TryGetValue(out string? s): result[key] = new Entry(Kind.String, 0, 0, s); break;
                     }
                 }
@@ -129,6 +129,14 @@ public static class Preferences
         return result;
     }
 
+    // JSON has no NaN or infinities: those are kept as their names in a string.
+    private static JsonNode FloatNode(double d) =>
+        double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString(CultureInfo.InvariantCulture));
+
+    private static bool ReadFloat(JsonValue v, out double d) =>
+        v.TryGetValue(out d) ||
+        (v.TryGetValue(out string? s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d));
+
     private static void Write()
     {
         string path = FilePath;
@@ -140,7 +148,7 @@ public static class Preferences
             switch (e.Kind)
             {
                 case Kind.Int: ints[key] = e.Int; break;
-                case Kind.Float: floats[key] = e.Float; break;
+                case Kind.Float: floats[key] = FloatNode(e.Float); break;
                 default: strings[key] = e.Str; break;
             }
         }

@@ -34,6 +34,19 @@ public sealed class PreferencesTests : IDisposable
         Assert.True(Preferences.HasKey("volume"));
     }
 
+    [Theory]
+    [InlineData(float.NaN)]
+    [InlineData(float.PositiveInfinity)]
+    [InlineData(float.NegativeInfinity)]
+    public void ANonFiniteFloatIsKeptAndDoesNotStopLaterWrites(float odd)
+    {
+        Preferences.SetFloat("ratio", odd);
+        Preferences.SetInt("GameStartCount", 2);
+        Preferences.Reload();
+        Assert.Equal(odd, Preferences.GetFloat("ratio"));
+        Assert.Equal(2, Preferences.GetInt("GameStartCount"));
+    }
+
     [Fact]
     public void MissingKeysAndKeysOfAnotherTypeAnswerTheDefault()
     {
