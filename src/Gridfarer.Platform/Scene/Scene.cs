@@ -238,13 +238,16 @@ public sealed class Scene
 
     private void FlushDestroyed()
     {
-        if (_destroyQueue.Count == 0) return;
-        object[] items = _destroyQueue.ToArray();
-        _destroyQueue.Clear();
-        foreach (object item in items)
+        // What an OnDestroy destroys in turn goes in this same frame, not one frame later.
+        while (_destroyQueue.Count > 0)
         {
-            if (item is SceneObject o) DestroyNow(o);
-            else if (item is Component c) DestroyComponent(c);
+            object[] items = _destroyQueue.ToArray();
+            _destroyQueue.Clear();
+            foreach (object item in items)
+            {
+                if (item is SceneObject o) DestroyNow(o);
+                else if (item is Component c) DestroyComponent(c);
+            }
         }
     }
 
