@@ -352,6 +352,7 @@ public sealed class SceneObject
 
     public T[] GetComponentsInChildren<T>(bool includeInactive = false) where T : class
     {
+        if (!includeInactive && !activeInHierarchy) return [];
         var list = new List<T>();
         CollectInChildren(list, includeInactive);
         return list.ToArray();

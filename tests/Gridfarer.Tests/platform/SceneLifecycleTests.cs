@@ -75,6 +75,42 @@ public sealed class SceneLifecycleTests : IDisposable
         Assert.DoesNotContain(parent, _host.Scene.Roots);
     }
 
+    private sealed class DestroysOnDestroy : Component
+    {
+        public SceneObject? Other;
+        protected override void OnDestroy() => SceneObject.Destroy(Other);
+    }
+
+    [Fact]
+    public void WhatADestroyedComponentDestroysGoesAtTheEndOfTheSameFrame()
+    {
+        var log = new List<string>();
+        var popup = new SceneObject("popup");
+        AddProbe(popup, log);
+        var owner = new SceneObject("owner");
+        owner.AddComponent<DestroysOnDestroy>().Other = popup;
+        _host.Step();
+        SceneObject.Destroy(owner);
+        _host.Step();
+        Assert.True(popup.IsDestroyed);
+        log.Clear();
+        _host.Step();
+        Assert.Empty(log);
+    }
+
+    [Fact]
+    public void ChildLookupsOnANodeUnderAnInactiveParentSkipItUnlessAskedFor()
+    {
+        var parent = new SceneObject("p");
+        var child = new SceneObject("c", parent);
+        child.AddComponent<Text>();
+        parent.SetActive(false);
+        Assert.Null(child.GetComponentInChildren<Text>());
+        Assert.Empty(child.GetComponentsInChildren<Text>());
+        Assert.NotNull(child.GetComponentInChildren<Text>(includeInactive: true));
+        Assert.Single(child.GetComponentsInChildren<Text>(includeInactive: true));
+    }
+
     [Fact]
     public void ATemplateCopyWakesOnlyAfterItsWholeTreeIsBuilt()
     {
