@@ -60,30 +60,29 @@ public sealed class RecordingRenderer : IRenderer
     public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
         Color startColor, Color endColor, Texture? texture, float repeat)
     {
-        int start = _points.Count;
-        Vector2 first = Vector2.Transform(points[0], ctx.World);
-        RectF box = new(first.X, first.Y, 0, 0);
-        foreach (Vector2 p in points)
-        {
-            Vector2 w = Vector2.Transform(p, ctx.World);
-            _points.Add(w);
-            box = box.Encapsulate(w);
-        }
+        int start = KeepPoints(points, ctx.World, out RectF box);
         _records.Add(new DrawRecord(DrawKind.Line, source, ctx.Order, box, startColor, null, texture?.Name, start, points.Length, ClipOf(ctx)));
     }
 
     public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color)
     {
+        int start = KeepPoints(vertices, ctx.World, out RectF box);
+        _records.Add(new DrawRecord(DrawKind.Mesh, source, ctx.Order, box, color, null, null, start, vertices.Length, ClipOf(ctx)));
+    }
+
+    /// <summary>Stores the points in design space; answers where they start and their bounds.</summary>
+    private int KeepPoints(ReadOnlySpan<Vector2> points, in Matrix3x2 world, out RectF box)
+    {
         int start = _points.Count;
-        Vector2 first = Vector2.Transform(vertices[0], ctx.World);
-        RectF box = new(first.X, first.Y, 0, 0);
-        foreach (Vector2 v in vertices)
+        Vector2 first = Vector2.Transform(points[0], world);
+        box = new RectF(first.X, first.Y, 0, 0);
+        foreach (Vector2 p in points)
         {
-            Vector2 w = Vector2.Transform(v, ctx.World);
+            Vector2 w = Vector2.Transform(p, world);
             _points.Add(w);
             box = box.Encapsulate(w);
         }
-        _records.Add(new DrawRecord(DrawKind.Mesh, source, ctx.Order, box, color, null, null, start, vertices.Length, ClipOf(ctx)));
+        return start;
     }
 
     /// <summary>The design-space points of a line or mesh record.</summary>
