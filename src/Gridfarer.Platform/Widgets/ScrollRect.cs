@@ -30,14 +30,6 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
 
     private SceneObject View => viewport ?? sceneObject;
 
-    /// <summary>How far content may move on each axis beyond the view (0 when it fits).</summary>
-    private Vector2 Slack()
-    {
-        if (content == null) return Vector2.Zero;
-        Vector2 c = content.rect.size * new Vector2(content.localScale.X, content.localScale.Y), v = View.rect.size;
-        return new Vector2(MathF.Max(0, c.X - v.X), MathF.Max(0, c.Y - v.Y));
-    }
-
     /// <summary>Content bounds in the view's space.</summary>
     private RectF ContentInView()
     {
