@@ -18,7 +18,8 @@ public static class Time
     /// <summary>Scaled seconds since the scene started.</summary>
     public static float time => (float)Clock.GameTime;
     public static float unscaledTime => (float)Clock.UnscaledTime;
-    public static float realtimeSinceStartup => (float)Clock.UnscaledTime;
+    /// <summary>Seconds of real time since the scene started, stalls included.</summary>
+    public static float realtimeSinceStartup => (float)Clock.RealTime;
     public static int frameCount => Clock.FrameCount;
 
     public static float timeScale
@@ -32,19 +33,22 @@ public static class Time
 public sealed class SceneClock
 {
     private readonly IClock _source;
+    private readonly double _start;
     private double _last;
     private double _fixedAccumulator;
 
     public SceneClock(IClock source)
     {
         _source = source;
-        _last = source.Now;
+        _start = _last = source.Now;
     }
 
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public double GameTime { get; private set; }
     public double UnscaledTime { get; private set; }
+    /// <summary>Unlike the frame times, not cut at <see cref="Time.MaximumDeltaTime"/> a frame.</summary>
+    public double RealTime => _source.Now - _start;
     public int FrameCount { get; private set; }
     public float TimeScale { get; set; } = 1f;
     internal bool InFixedStep { get; set; }

@@ -148,6 +148,16 @@ public sealed class SceneLifecycleTests : IDisposable
     }
 
     [Fact]
+    public void AStallAdvancesGameTimeByAThirdOfASecondButRealTimeFully()
+    {
+        _host.StepFrame(0f);
+        float game = Time.time, real = Time.realtimeSinceStartup;
+        _host.StepFrame(2f);
+        Assert.Equal(Time.MaximumDeltaTime, Time.time - game, 4);
+        Assert.Equal(2f, Time.realtimeSinceStartup - real, 4);
+    }
+
+    [Fact]
     public void FocusAndQuitReachActiveComponents()
     {
         var log = new List<string>();
