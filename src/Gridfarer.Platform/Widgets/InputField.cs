@@ -41,6 +41,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
         if (value == _text) { Show(); return; }
         _text = value;
+        _withCaret = value + "|";
         Show();
         if (notify) onValueChanged.Invoke(value);
     }
@@ -49,13 +50,15 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
     public const float CaretBlink = 0.5f;
 
     private bool _caretShown;
+    // Built once per text, so a blinking caret allocates nothing.
+    private string _withCaret = "|";
 
     private void Show()
     {
         if (textComponent != null)
         {
             textComponent.supportRichText = false;
-            textComponent.text = _caretShown ? _text + "|" : _text;
+            textComponent.text = _caretShown ? _withCaret : _text;
         }
         if (placeholder != null) placeholder.enabled = _text.Length == 0 && !isFocused;
     }

@@ -95,6 +95,29 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void AFocusedInputFieldBlinksItsCaretWithoutAllocating()
+    {
+        SceneObject o = Node("input", new Vector2(600, 80));
+        var label = new SceneObject("label", o);
+        label.Stretch();
+        InputField field = o.AddComponent<InputField>();
+        field.textComponent = label.AddComponent<Text>();
+        field.text = "123";
+        _host.Tap(o);
+        _host.Step(120);
+        var rounds = new long[3];
+        var shown = new HashSet<string>();
+        for (int round = 0; round < rounds.Length; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 15; i++) { _host.Step(4); shown.Add(field.textComponent.text); }
+            rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Assert.Equal(["123", "123|"], shown.Order());
+        Assert.Contains(0L, rounds);
+    }
+
+    [Fact]
     public void AScrollViewMovesByDragStaysInBoundsAndReportsItsPosition()
     {
         SceneObject view = Node("view", new Vector2(400, 400));
