@@ -8,16 +8,18 @@ public static class Program
         {
             case "model":
                 return ModelBench.Run();
-            case "count" or "rate" or "hint" or "generate":
+            case "count" or "rate" or "hint" or "hintpath" or "generate":
                 return SolverBench.Run(args);
             case "patterns":
                 return PatternBench.Run();
             case "chains":
                 return ChainBench.Run();
+            case "tabling":
+                return TablingBench.Run(args);
             case "scene":
                 return SceneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | scene)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | tabling FILE | scene)");
                 return args.Length == 0 ? 1 : 0;
         }
     }

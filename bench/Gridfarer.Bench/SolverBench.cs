@@ -12,7 +12,7 @@ namespace Gridfarer.Bench;
 public static class SolverBench
 {
     public const string Usage =
-        "count FILE | rate FILE | hint FILE | generate LEVEL N SEED [OUTFILE]\n" +
+        "count FILE | rate FILE | hint FILE | hintpath FILE | generate LEVEL N SEED [OUTFILE]\n" +
         "  LEVEL: veryeasy easy medium hard unfair extreme (or 0-5)";
 
     public static int Run(string[] args)
@@ -25,6 +25,7 @@ public static class SolverBench
                 ["count", string file] => Count(ReadPuzzles(file)),
                 ["rate", string file] => Rate(ReadPuzzles(file)),
                 ["hint", string file] => Hint(ReadPuzzles(file)),
+                ["hintpath", string file] => HintPath(ReadPuzzles(file)),
                 ["generate", string level, string n, string seed] => Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), null),
                 ["generate", string level, string n, string seed, string outFile] =>
                     Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), outFile),
@@ -101,6 +102,8 @@ public static class SolverBench
         var levels = new SortedDictionary<DifficultyType, int>();
         long steps = 0;
         long allocated = 0;
+        int bruteForce = 0;
+        var lastResort = new SortedDictionary<string, int>();
         WarmUp(puzzles, b => solver.solve(extreme, b, false, options.solverSteps, false, 0));
         foreach (string puzzle in puzzles)
         {
@@ -113,9 +116,18 @@ public static class SolverBench
             steps += solver.getSteps().Count;
             DifficultyType level = board.difficultyLevel.getType();
             levels[level] = levels.GetValueOrDefault(level) + 1;
+            if (solver.getSteps().Any(step => step.getType() == SolutionType.BRUTE_FORCE)) bruteForce++;
+            foreach (SolutionStep step in solver.getSteps())
+            {
+                if (!IsTabling(step.getType())) continue;
+                string name = step.getType().ToString();
+                lastResort[name] = lastResort.GetValueOrDefault(name) + 1;
+            }
         }
         Report("rate", times, allocated);
         Console.WriteLine("levels: " + string.Join(", ", levels.Select(kv => kv.Key + " " + kv.Value)) + $"; steps {steps}");
+        Console.WriteLine($"needing brute force: {bruteForce} of {puzzles.Count}; chain and net steps: "
+            + (lastResort.Count == 0 ? "none" : string.Join(", ", lastResort.Select(kv => kv.Key + " " + kv.Value))));
         return 0;
     }
 
@@ -141,6 +153,55 @@ public static class SolverBench
         Console.WriteLine("first steps: " + string.Join(", ", types.Select(kv => kv.Key + " " + kv.Value)));
         return 0;
     }
+
+    /// <summary>
+    /// Every hint of each puzzle's hint path, as the play screen asks them (hint, apply, next hint): the
+    /// hints a player of a hard puzzle waits for, where the start of the puzzle only ever offers singles.
+    /// </summary>
+    private static int HintPath(List<string> puzzles)
+    {
+        var solver = new SudokuSolver();
+        var times = new List<double>();
+        var slowest = new SortedDictionary<string, double>();
+        long allocated = 0;
+        WarmUp(puzzles.Take(3).ToList(), b => WalkHints(solver, b, null, null, ref allocated));
+        allocated = 0;
+        foreach (string puzzle in puzzles) WalkHints(solver, Load(puzzle), times, slowest, ref allocated);
+        double[] sorted = times.Order().ToArray();
+        Console.WriteLine($"hintpath: {puzzles.Count} puzzles, {sorted.Length} hints, per hint ms: median {Percentile(sorted, 0.5):F3}, " +
+            $"p95 {Percentile(sorted, 0.95):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}; total {sorted.Sum():F1} ms; " +
+            $"allocated {allocated / sorted.Length / 1024.0:F1} KiB per hint");
+        Console.WriteLine("slowest hint per type, ms: " + string.Join(", ", slowest.Select(kv => kv.Key + " " + kv.Value.ToString("F1"))));
+        return 0;
+    }
+
+    private static void WalkHints(SudokuSolver solver, Sudoku2 board, List<double>? times,
+        SortedDictionary<string, double>? slowest, ref long allocated)
+    {
+        for (int n = 0; n < 400; n++)
+        {
+            long bytes = GC.GetAllocatedBytesForCurrentThread();
+            long start = Stopwatch.GetTimestamp();
+            SolutionStep? step = solver.getHint(board, false);
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (step == null) return;
+            times?.Add(ms);
+            if (slowest != null)
+            {
+                string type = step.getType().ToString();
+                slowest[type] = Math.Max(ms, slowest.GetValueOrDefault(type));
+            }
+            solver.doStepUser(board, step);
+        }
+    }
+
+    internal static bool IsTabling(SolutionType type) => type is SolutionType.NICE_LOOP or SolutionType.CONTINUOUS_NICE_LOOP
+        or SolutionType.DISCONTINUOUS_NICE_LOOP or SolutionType.AIC or SolutionType.GROUPED_NICE_LOOP
+        or SolutionType.GROUPED_CONTINUOUS_NICE_LOOP or SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP
+        or SolutionType.GROUPED_AIC or SolutionType.FORCING_CHAIN or SolutionType.FORCING_CHAIN_CONTRADICTION
+        or SolutionType.FORCING_CHAIN_VERITY or SolutionType.FORCING_NET or SolutionType.FORCING_NET_CONTRADICTION
+        or SolutionType.FORCING_NET_VERITY;
 
     /// <summary>Generate-and-rate as the new-game routine does, until N puzzles of the level are accepted.</summary>
     private static int Generate(DifficultyType type, int n, int seed, string? outFile)

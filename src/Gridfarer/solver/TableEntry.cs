@@ -21,10 +21,13 @@ public sealed class TableEntry
     private const int PLAIN_KEY_MASK = PLAIN_KEYS - 1;
 
     public int index;
+    /// <summary>End of the table's own consequences: expansion only appends behind it.</summary>
+    internal int directEnd;
     public readonly int[] entries;
     public readonly ulong[] retIndices;
-    public readonly SudokuSet[] onSets = new SudokuSet[10];
-    public readonly SudokuSet[] offSets = new SudokuSet[10];
+    // Per digit the cells placed (words 4d, 4d + 1) and deleted (4d + 2, 4d + 3) in this table, plain nodes
+    // only. One small array rather than twenty set objects: a reset clears it in a single pass.
+    private readonly ulong[] cellMasks = new ulong[40];
     /// <summary>Positions of group and ALS nodes; plain nodes use <see cref="plainIndices"/>.</summary>
     public readonly Dictionary<int, int> indices = new();
     // Position + 1 of each plain node, 0 when absent.
@@ -38,32 +41,49 @@ public sealed class TableEntry
     {
         entries = new int[capacity];
         retIndices = new ulong[capacity];
-        for (int i = 0; i < 10; i++)
-        {
-            onSets[i] = new SudokuSet();
-            offSets[i] = new SudokuSet();
-        }
     }
 
     public int capacity => entries.Length;
 
-    /// <summary>Empties the table, touching only the positions in use.</summary>
+    /// <summary>
+    /// Empties the table. Entries, words and plain positions behind <see cref="index"/> are never read (a
+    /// plain position counts only while its node is in the cell sets) and are overwritten as the table
+    /// grows again, so only the sets and the map of compound nodes are cleared.
+    /// </summary>
     public void reset()
     {
-        for (int i = 0; i < index; i++)
-        {
-            int entry = entries[i];
-            if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) plainIndices[entry & PLAIN_KEY_MASK] = 0;
-            entries[i] = 0;
-            retIndices[i] = 0;
-        }
         index = 0;
+        directEnd = 0;
         if (indices.Count > 0) indices.Clear();
-        for (int i = 1; i < 10; i++)
-        {
-            onSets[i].clear();
-            offSets[i].clear();
-        }
+        Array.Clear(cellMasks);
+    }
+
+    /// <summary>The cells whose digit is set in this table.</summary>
+    public void getOnSet(int cand, SudokuSetBase target) => target.set(cellMasks[4 * cand], cellMasks[4 * cand + 1]);
+
+    /// <summary>The cells whose digit is deleted in this table.</summary>
+    public void getOffSet(int cand, SudokuSetBase target) => target.set(cellMasks[4 * cand + 2], cellMasks[4 * cand + 3]);
+
+    public ulong onMask1(int cand) => cellMasks[4 * cand];
+    public ulong onMask2(int cand) => cellMasks[4 * cand + 1];
+    public ulong offMask1(int cand) => cellMasks[4 * cand + 2];
+    public ulong offMask2(int cand) => cellMasks[4 * cand + 3];
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool isOn(int cand, int cell) => contains(4 * cand, cell);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public bool isOff(int cand, int cell) => contains(4 * cand + 2, cell);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool contains(int word, int cell) =>
+        cell >= 64 ? (cellMasks[word + 1] & (1UL << (cell - 64))) != 0 : (cellMasks[word] & (1UL << cell)) != 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void addCell(int word, int cell)
+    {
+        if (cell >= 64) cellMasks[word + 1] |= 1UL << (cell - 64);
+        else cellMasks[word] |= 1UL << cell;
     }
 
     public void addEntry(int cellIndex, int cand, bool set) =>
@@ -87,14 +107,14 @@ public sealed class TableEntry
         int ri1, int ri2, int ri3, int ri4, int ri5, int penalty)
     {
         if (index >= entries.Length) return;
-        if (nodeType == Chain.NORMAL_NODE && (set ? onSets[cand] : offSets[cand]).contains(cellIndex1)) return;
+        if (nodeType == Chain.NORMAL_NODE && contains(4 * cand + (set ? 0 : 2), cellIndex1)) return;
         int entry = Chain.makeSEntry(cellIndex1, cellIndex2, cellIndex3, cand, set, nodeType);
         entries[index] = entry;
         retIndices[index] = makeSRetIndex(ri1, ri2, ri3, ri4, ri5);
         if (ri1 < entries.Length) setDistance(index, getDistance(ri1) + 1);
         if (nodeType == Chain.NORMAL_NODE)
         {
-            (set ? onSets[cand] : offSets[cand]).add(cellIndex1);
+            addCell(4 * cand + (set ? 0 : 2), cellIndex1);
             plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
         }
         else
@@ -114,7 +134,7 @@ public sealed class TableEntry
         {
             int cand = entry & Chain.CAND_MASK;
             int cell = (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK;
-            ((entry & Chain.STRONG_MASK) != 0 ? onSets[cand] : offSets[cand]).add(cell);
+            addCell(4 * cand + ((entry & Chain.STRONG_MASK) != 0 ? 0 : 2), cell);
             plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
         }
         else
@@ -165,15 +185,18 @@ public sealed class TableEntry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int findEntry(int entry)
     {
-        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return plainIndices[entry & PLAIN_KEY_MASK] - 1;
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainIndices[entry & PLAIN_KEY_MASK] - 1 : -1;
         return indices.TryGetValue(entry, out int position) ? position : -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int getPlainIndex(int entry)
+    private int getPlainIndex(int entry) => holdsPlain(entry) ? plainIndices[entry & PLAIN_KEY_MASK] - 1 : 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private bool holdsPlain(int entry)
     {
-        int position = plainIndices[entry & PLAIN_KEY_MASK] - 1;
-        return position < 0 ? 0 : position;
+        return contains(4 * (entry & Chain.CAND_MASK) + ((entry & Chain.STRONG_MASK) != 0 ? 0 : 2),
+            (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK);
     }
 
     public bool isFull() => index == entries.Length;

@@ -8,6 +8,7 @@ public sealed partial class TablingSolver
     {
         takeBoard();
         deletesMap.Clear();
+        conclusionMap.Clear();
         fillAllTables();
         checkForcingChains();
     }
@@ -53,8 +54,7 @@ public sealed partial class TablingSolver
         int premiseCell = entry.getCellIndex(0);
         int premiseDigit = entry.getCandidate(0);
         bool premiseSet = entry.isStrong(0);
-        if ((premiseSet && entry.offSets[premiseDigit].contains(premiseCell))
-            || (!premiseSet && entry.onSets[premiseDigit].contains(premiseCell)))
+        if ((premiseSet && entry.isOff(premiseDigit, premiseCell)) || (!premiseSet && entry.isOn(premiseDigit, premiseCell)))
         {
             startContradiction(entry, Sudoku2.CELL, premiseCell);
             addChain(entry, premiseCell, premiseDigit, !premiseSet);
@@ -63,7 +63,7 @@ public sealed partial class TablingSolver
 
         for (int d = 0; d < 10; d++)
         {
-            tmpSet.setAnd(entry.onSets[d], entry.offSets[d]);
+            tmpSet.set(entry.onMask1(d) & entry.offMask1(d), entry.onMask2(d) & entry.offMask2(d));
             if (tmpSet.isEmpty()) continue;
             int cell = tmpSet.get(0);
             startContradiction(entry, Sudoku2.CELL, cell);
@@ -76,7 +76,7 @@ public sealed partial class TablingSolver
         {
             for (int d2 = d1 + 1; d2 <= 9; d2++)
             {
-                tmpSet.setAnd(entry.onSets[d1], entry.onSets[d2]);
+                tmpSet.set(entry.onMask1(d1) & entry.onMask1(d2), entry.onMask2(d1) & entry.onMask2(d2));
                 if (tmpSet.isEmpty()) continue;
                 int cell = tmpSet.get(0);
                 startContradiction(entry, Sudoku2.CELL, cell);
@@ -103,10 +103,9 @@ public sealed partial class TablingSolver
         tmpSet1.set(finder.getEmptyCells());
         for (int d = 1; d <= 9; d++)
         {
-            tmpSet2.set(candidates[d]);
-            tmpSet2.andNot(entry.offSets[d]);
-            tmpSet1.andNot(tmpSet2);
-            tmpSet1.andNot(entry.onSets[d]);
+            // Still possible: a candidate at the start that the premise does not delete, or a placement.
+            tmpSet1.set(tmpSet1.mask1 & ~((candidates[d].mask1 & ~entry.offMask1(d)) | entry.onMask1(d)),
+                tmpSet1.mask2 & ~((candidates[d].mask2 & ~entry.offMask2(d)) | entry.onMask2(d)));
         }
         if (tmpSet1.isEmpty()) return;
         for (int i = 0; i < tmpSet1.size(); i++)
@@ -124,7 +123,7 @@ public sealed partial class TablingSolver
         {
             for (int h = 0; h < houseSets.Length; h++)
             {
-                tmpSet.setAnd(entry.onSets[d], houseSets[h]);
+                tmpSet.set(entry.onMask1(d) & houseSets[h].mask1, entry.onMask2(d) & houseSets[h].mask2);
                 if (tmpSet.size() < 2) continue;
                 startContradiction(entry, entityTyp, h);
                 for (int i = 0; i < tmpSet.size(); i++) addChain(entry, tmpSet.get(i), d, true);
@@ -141,7 +140,7 @@ public sealed partial class TablingSolver
             for (int h = 0; h < houseSets.Length; h++)
             {
                 tmpSet.setAnd(allowed[d], houseSets[h]);
-                if (tmpSet.isEmpty() || !entry.offSets[d].contains(tmpSet)) continue;
+                if (tmpSet.isEmpty() || (tmpSet.mask1 & ~entry.offMask1(d)) != 0 || (tmpSet.mask2 & ~entry.offMask2(d)) != 0) continue;
                 startContradiction(entry, entityTyp, h);
                 for (int i = 0; i < tmpSet.size(); i++) addChain(entry, tmpSet.get(i), d, false);
                 replaceOrCopyStep();
@@ -171,7 +170,7 @@ public sealed partial class TablingSolver
         int premiseCell = on.getCellIndex(0);
         for (int d = 1; d <= 9; d++)
         {
-            tmpSet.setAnd(on.onSets[d], off.onSets[d]);
+            tmpSet.set(on.onMask1(d) & off.onMask1(d), on.onMask2(d) & off.onMask2(d));
             tmpSet.remove(premiseCell);
             for (int i = 0; i < tmpSet.size(); i++)
             {
@@ -184,7 +183,7 @@ public sealed partial class TablingSolver
         }
         for (int d = 1; d <= 9; d++)
         {
-            tmpSet.setAnd(on.offSets[d], off.offSets[d]);
+            tmpSet.set(on.offMask1(d) & off.offMask1(d), on.offMask2(d) & off.offMask2(d));
             tmpSet.remove(premiseCell);
             for (int i = 0; i < tmpSet.size(); i++)
             {
@@ -228,13 +227,16 @@ public sealed partial class TablingSolver
         if (list.Count == 0) return;
         for (int d = 1; d <= 9; d++)
         {
-            tmpOnSets[d].set(list[0].onSets[d]);
-            tmpOffSets[d].set(list[0].offSets[d]);
+            ulong on1 = list[0].onMask1(d), on2 = list[0].onMask2(d), off1 = list[0].offMask1(d), off2 = list[0].offMask2(d);
             for (int i = 1; i < list.Count; i++)
             {
-                tmpOnSets[d].and(list[i].onSets[d]);
-                tmpOffSets[d].and(list[i].offSets[d]);
+                on1 &= list[i].onMask1(d);
+                on2 &= list[i].onMask2(d);
+                off1 &= list[i].offMask1(d);
+                off2 &= list[i].offMask2(d);
             }
+            tmpOnSets[d].set(on1, on2);
+            tmpOffSets[d].set(off1, off2);
         }
         for (int d = 1; d <= 9; d++)
         {
@@ -268,21 +270,31 @@ public sealed partial class TablingSolver
             return;
         }
         adjustChains(globalStep);
-        string? key = null;
         if (Options.getInstance().onlyOneChainPerStep)
         {
-            key = globalStep.getCandidatesToDelete().Count > 0 ? globalStep.getCandidateString()
-                : globalStep.getSingleCandidateString();
-            if (deletesMap.TryGetValue(key, out int position))
+            int key = conclusionKey(globalStep);
+            if (conclusionMap.TryGetValue(key, out int position))
             {
                 SolutionStep stored = steps[position];
                 if (stored.getChainLength() > globalStep.getChainLength()) replaceStep(globalStep, stored);
                 return;
             }
+            conclusionMap[key] = steps.Count;
         }
         copyChainsOfGlobalStep();
-        if (key != null) deletesMap[key] = steps.Count;
         steps.Add(globalStep.clone());
+    }
+
+    /// <summary>
+    /// Every forcing step concludes one placement or one deletion; with its type that is what its elimination
+    /// or placement text tells apart, without building the text for each of the many finds.
+    /// </summary>
+    private static int conclusionKey(SolutionStep step)
+    {
+        bool set = step.getIndices().Count > 0;
+        int cell = set ? step.getIndices()[0] : step.getCandidatesToDelete()[0].index;
+        int digit = set ? step.getValues()[0] : step.getCandidatesToDelete()[0].value;
+        return ((int)step.getType() << 12) | (set ? 1 << 11 : 0) | (cell * 10 + digit);
     }
 
     private static void adjustType(SolutionStep step)

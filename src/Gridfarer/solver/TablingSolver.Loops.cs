@@ -28,11 +28,21 @@ public sealed partial class TablingSolver
     /// <summary>Plain fill, then group and ALS nodes as switched on, then the closure of every table.</summary>
     private void fillAllTables()
     {
+        // The grouped loop search and the forcing chain search build the same tables; on an unchanged
+        // board the second one reads what the first one built.
+        int mode = (chainsOnly ? 1 : 0) | (withGroupNodes ? 2 : 0) | (withAlsNodes ? 4 : 0)
+            | (chainsOnly ? 0 : Options.getInstance().anzTableLookAhead << 3);
+        if (builtMode == mode && builtStepNumber == finder.getStepNumber() && ReferenceEquals(builtBoard, sudoku)) return;
+        builtMode = -1;
         fillTables();
         if (withGroupNodes) fillTablesWithGroupNodes();
         if (withAlsNodes) fillTablesWithAls();
+        markDirectEntries();
         expandTables(onTable);
         expandTables(offTable);
+        builtMode = mode;
+        builtStepNumber = finder.getStepNumber();
+        builtBoard = sudoku;
     }
 
     private void checkNiceLoops(TableEntry[] tables)

@@ -6,6 +6,8 @@ public sealed partial class TablingSolver
 {
     private readonly int[] groupHouseCount = new int[3];
     private readonly GroupNode?[] groupHouseFirst = new GroupNode?[3];
+    // The group nodes of each digit, in list order.
+    private readonly List<GroupNode>[] groupsByDigit = Enumerable.Range(0, 10).Select(_ => new List<GroupNode>()).ToArray();
 
     /// <summary>Registers a new extended table with the node as its premise and returns it.</summary>
     private TableEntry addExtendedTable(int cell1, int cell2, int cell3, int nodeType, int cand, bool set)
@@ -23,6 +25,8 @@ public sealed partial class TablingSolver
     private void fillTablesWithGroupNodes()
     {
         groupNodes = GroupNode.getGroupNodes(finder);
+        foreach (List<GroupNode> list in groupsByDigit) list.Clear();
+        foreach (GroupNode g in groupNodes) groupsByDigit[g.cand].Add(g);
         for (int i = 0; i < groupNodes.Count; i++)
         {
             GroupNode g = groupNodes[i];
@@ -47,9 +51,9 @@ public sealed partial class TablingSolver
 
             Array.Clear(groupHouseCount);
             Array.Clear(groupHouseFirst);
-            foreach (GroupNode h in groupNodes)
+            foreach (GroupNode h in groupsByDigit[d])
             {
-                if (ReferenceEquals(h, g) || h.cand != d || h.indices.intersects(g.indices)) continue;
+                if (ReferenceEquals(h, g) || h.indices.intersects(g.indices)) continue;
                 if (g.line != -1 && g.line == h.line) noteGroupInHouse(onEntry, h, 0);
                 if (g.col != -1 && g.col == h.col) noteGroupInHouse(onEntry, h, 1);
                 if (g.block == h.block) noteGroupInHouse(onEntry, h, 2);
@@ -133,9 +137,9 @@ public sealed partial class TablingSolver
         {
             int c = tmpSet.get(i);
             onTable[c * 10 + d].addEntry(entryCell, a, Chain.ALS_NODE, d, false, 0);
-            foreach (GroupNode g in groupNodes)
+            foreach (GroupNode g in groupsByDigit[d])
             {
-                if (g.cand != d || !g.indices.contains(c) || g.indices.intersects(als.indices) || !g.buddies.contains(alsCells))
+                if (!g.indices.contains(c) || g.indices.intersects(als.indices) || !g.buddies.contains(alsCells))
                 {
                     continue;
                 }
@@ -154,9 +158,9 @@ public sealed partial class TablingSolver
             SudokuSet eliminated = alsEliminations[e];
             if (eliminated.isEmpty()) continue;
             for (int i = 0; i < eliminated.size(); i++) alsEntry.addEntry(eliminated.get(i), e, penalty, false);
-            foreach (GroupNode g in groupNodes)
+            foreach (GroupNode g in groupsByDigit[e])
             {
-                if (g.cand == e && eliminated.contains(g.indices))
+                if (eliminated.contains(g.indices))
                 {
                     alsEntry.addEntry(g.index1, g.index2, g.index3, Chain.GROUP_NODE, e, false, 0, 0, 0, 0, 0, penalty);
                 }

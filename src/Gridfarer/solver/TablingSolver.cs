@@ -24,15 +24,23 @@ public sealed partial class TablingSolver : AbstractSolver
     private readonly Dictionary<int, int> extendedTableMap = new();
     private int extendedTableIndex;
     private bool initialized;
+    // What the tables were last built for: search mode, the finder's step number and its board.
+    private int builtMode = -1;
+    private int builtStepNumber;
+    private Sudoku2? builtBoard;
 
     private List<SolutionStep> steps = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
     private readonly Dictionary<string, int> deletesMap = new();
+    private readonly Dictionary<int, int> conclusionMap = new();
 
     // Net building works on a private board, so the finder's board (the player's) is never touched.
     private readonly Sudoku2 savedSudoku = new();
     private readonly Sudoku2 workSudoku = new();
-    private readonly SudokuStepFinder simpleFinder = new(true);
+    private readonly int[] singleCells = new int[2 * Sudoku2.LENGTH];
+    private readonly int[] singleDigits = new int[2 * Sudoku2.LENGTH];
+    private readonly bool[] singleNaked = new bool[2 * Sudoku2.LENGTH];
+    private readonly bool[] hiddenFound = new bool[Sudoku2.LENGTH];
     private readonly int[][] retIndices = new int[MAX_REC_DEPTH][];
 
     // The cells holding each digit when the search started (the main finder's cache).
@@ -304,12 +312,45 @@ public sealed partial class TablingSolver : AbstractSolver
         int passes = Options.getInstance().anzTableLookAhead;
         for (int pass = 0; pass < passes; pass++)
         {
-            List<SolutionStep> naked = simpleFinder.findAllNakedSingles(workSudoku);
-            List<SolutionStep> hidden = simpleFinder.findAllHiddenSingles(workSudoku);
-            if (naked.Count == 0 && hidden.Count == 0) break;
-            foreach (SolutionStep single in naked) setCell(single.getIndices()[0], single.getValues()[0], entry, true, true);
-            foreach (SolutionStep single in hidden) setCell(single.getIndices()[0], single.getValues()[0], entry, true, false);
+            int found = collectSingles();
+            if (found == 0) break;
+            for (int i = 0; i < found; i++) setCell(singleCells[i], singleDigits[i], entry, true, singleNaked[i]);
         }
+    }
+
+    /// <summary>
+    /// All naked singles of the working board in cell order, then all hidden singles in house and digit
+    /// order (one per cell), as the singles finder lists them; into reused arrays.
+    /// </summary>
+    private int collectSingles()
+    {
+        workSudoku.rebuildInternalData();
+        int n = 0;
+        SudokuSinglesQueue naked = workSudoku.getNsQueue();
+        for (int p = naked.getFirstIndex(); p != -1; p = naked.getNextIndex())
+        {
+            int cell = naked.getIndex(p);
+            if (workSudoku.getValue(cell) != 0 || n >= singleCells.Length) continue;
+            singleCells[n] = cell;
+            singleDigits[n] = naked.getValue(p);
+            singleNaked[n++] = true;
+        }
+        Array.Clear(hiddenFound);
+        byte[][] free = workSudoku.getFree();
+        SudokuSinglesQueue hidden = workSudoku.getHsQueue();
+        for (int p = hidden.getFirstIndex(); p != -1; p = hidden.getNextIndex())
+        {
+            int cell = hidden.getIndex(p);
+            int digit = hidden.getValue(p);
+            if (workSudoku.getValue(cell) != 0 || hiddenFound[cell] || n >= singleCells.Length) continue;
+            int[] houses = Sudoku2.CONSTRAINTS[cell];
+            if (free[houses[0]][digit] != 1 && free[houses[1]][digit] != 1 && free[houses[2]][digit] != 1) continue;
+            hiddenFound[cell] = true;
+            singleCells[n] = cell;
+            singleDigits[n] = digit;
+            singleNaked[n++] = false;
+        }
+        return n;
     }
 
     private void setCell(int cellIndex, int cand, TableEntry entry, bool getRetIndices, bool nakedSingle)
@@ -366,14 +407,24 @@ public sealed partial class TablingSolver : AbstractSolver
 
     // ---------------------------------------------------------------- expansion
 
+    /// <summary>Marks where each table's own consequences end, before any table grows by expansion.</summary>
+    private void markDirectEntries()
+    {
+        for (int i = 0; i < onTable.Length; i++)
+        {
+            onTable[i].directEnd = onTable[i].index;
+            offTable[i].directEnd = offTable[i].index;
+        }
+        for (int i = 0; i < extendedTableIndex; i++) extendedTable[i].directEnd = extendedTable[i].index;
+    }
+
     private void expandTables(TableEntry[] tables)
     {
         for (int t = 0; t < tables.Length; t++)
         {
             TableEntry dest = tables[t];
             if (dest.index == 0) continue;
-            int capacity = dest.capacity;
-            for (int j = 1; j < capacity && dest.entries[j] != 0 && !dest.isFull(); j++)
+            for (int j = 1; j < dest.index && !dest.isFull(); j++)
             {
                 int entry = dest.entries[j];
                 TableEntry? src;
@@ -402,10 +453,10 @@ public sealed partial class TablingSolver : AbstractSolver
                 if (src.index == 0 || srcIndex > 4095) continue;
                 int b = dest.getDistance(j);
                 ulong word = (uint)srcIndex | flags;
-                int srcEnd = src.index;
+                // Only the source's own consequences are merged; they come before anything it took in.
+                int srcEnd = src.directEnd;
                 for (int k = 1; k < srcEnd; k++)
                 {
-                    if (src.isExpanded(k)) continue;
                     int n = src.getDistance(k) + b;
                     int srcEntry = src.entries[k];
                     int q = dest.findEntry(srcEntry);

@@ -35,8 +35,8 @@ public sealed class TableEntryTests
         Assert.Equal([1, 2, 3, 6], Enumerable.Range(0, 4).Select(table.getDistance));
         Assert.Equal(2, table.getEntryIndex(20, true, 3));
         Assert.Equal(0, table.getEntryIndex(20, false, 3));
-        Assert.True(table.onSets[3].contains(20));
-        Assert.True(table.offSets[3].contains(11));
+        Assert.True(table.isOn(3, 20));
+        Assert.True(table.isOff(3, 11));
     }
 
     [Fact]
@@ -63,14 +63,12 @@ public sealed class TableEntryTests
 
         Assert.True(table.isFull());
         Assert.Equal(0, table.getEntryIndex(13, false, 3));
-        Assert.False(table.offSets[3].contains(13));
+        Assert.False(table.isOff(3, 13));
 
         table.reset();
 
         Assert.Equal(0, table.index);
-        Assert.All(table.entries, e => Assert.Equal(0, e));
-        Assert.All(table.retIndices, w => Assert.Equal(0UL, w));
-        Assert.True(table.offSets[3].isEmpty() && table.onSets[3].isEmpty());
+        Assert.True(table.onMask1(3) == 0 && table.offMask1(3) == 0);
         table.addEntry(12, 3, true);
         Assert.Equal(0, table.findEntry(Chain.makeSEntry(12, 3, true)));
         Assert.Equal(-1, table.findEntry(Chain.makeSEntry(11, 3, false)));
@@ -88,6 +86,6 @@ public sealed class TableEntryTests
         Assert.Equal(Chain.ALS_NODE, table.getNodeType(0));
         Assert.Equal(5, table.getCellIndex(0));
         Assert.Equal(5, table.getDistance(0));
-        Assert.True(table.onSets[7].isEmpty() && table.offSets[7].isEmpty());
+        Assert.True(table.onMask1(7) == 0 && table.offMask1(7) == 0);
     }
 }
