@@ -548,6 +548,8 @@ public sealed class UniquenessSolver : AbstractSolver
         {
             int anz = sudoku.getAnzCandidates(cell);
             if (anz > 3) return null;
+            // An open cell with a single candidate breaks the all-pairs grave the deduction rests on.
+            if (anz < 2 && sudoku.getValue(cell) == 0) return null;
             if (anz == 3)
             {
                 if (triCell >= 0) return null;
@@ -563,7 +565,8 @@ public sealed class UniquenessSolver : AbstractSolver
             for (int d = 1; d <= 9; d++)
             {
                 int count = free[unit][d];
-                if (count > 3) return null;
+                // A digit with one place in a house breaks the grave as well.
+                if (count > 3 || count == 1) return null;
                 if (count < 3) continue;
                 int kind = unit / 9;
                 if ((bugValue >= 0 && bugValue != d) || bugConstraints[kind] >= 0) return null;

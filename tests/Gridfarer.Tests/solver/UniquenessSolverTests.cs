@@ -67,6 +67,12 @@ public class UniquenessSolverTests
 
     private static Sudoku2 Open(string cells) => Unique(PencilGrid.Open().Cells(cells));
 
+    // From our generator (seed 99): the board its hint path solves with a BUG+1.
+    private static Sudoku2 GeneratedBug() =>
+        Boards.FromValues("801250036305806214260031058700623185158000362623185497486317529932548671517962843"
+                .Select(c => c - '0').ToArray())
+            .Cells("r1c2=479 r1c6=49 r1c7=79 r2c2=79 r2c5=79 r3c3=49 r3c4=47 r3c7=79 r4c2=49 r4c3=49 r5c4=47 r5c5=79 r5c6=49");
+
     private static readonly Dictionary<string, StepCase> Cases = new()
     {
         ["type 1"] = new(() => Open("r1c1=12 r1c2=12 r5c1=12 r5c2=123"), SolutionType.UNIQUENESS_1,
@@ -105,8 +111,13 @@ public class UniquenessSolverTests
         ["avoidable rectangle 2"] = new(() => Unique(PencilGrid.SolvedExcept("r4c1=23 r4c2=13 r4c3=34")), SolutionType.AVOIDABLE_RECTANGLE_2,
             SolutionType.AVOIDABLE_RECTANGLE_2, "r1c1 r1c2 r4c1 r4c2", "r4c3<>3",
             " 1/2 in r1c12,r4c12 => r4c3<>3", EndoFins: "r4c1=3 r4c2=3"),
-        ["bug+1"] = new(() => Unique(PencilGrid.SolvedExcept("r1c1=123 r1c2=34 r1c4=35 r2c1=36 r5c1=37")), SolutionType.BUG_PLUS_1,
-            SolutionType.BUG_PLUS_1, "", "r1c1<>1 r1c1<>2", " => r1c1<>1, r1c1<>2"),
+        ["bug+1"] = new(() => Unique(GeneratedBug()), SolutionType.BUG_PLUS_1,
+            SolutionType.BUG_PLUS_1, "", "r1c2<>4 r1c2<>7", " => r1c2<>4, r1c2<>7"),
+        // r1c1 must be 1; with an open single or a digit left once in a house the board is no grave.
+        ["bug+1 beside a naked single"] = new(() => Unique(PencilGrid.SolvedExcept("r1c1=124 r1c2=2 r1c4=24 r2c1=24 r4c1=2")),
+            SolutionType.BUG_PLUS_1),
+        ["bug+1 beside a hidden single"] = new(() => Unique(PencilGrid.SolvedExcept("r1c1=124 r1c2=25 r1c4=24 r2c1=24 r4c1=25")),
+            SolutionType.BUG_PLUS_1),
         ["bug+1 digit three times in only two houses"] = new(() => Unique(PencilGrid.SolvedExcept("r1c1=123 r1c2=34 r1c4=35 r2c1=36 r5c1=47")),
             SolutionType.BUG_PLUS_1),
     };
