@@ -24,6 +24,13 @@ public abstract class AbstractSolver
     /// <summary>The first step of the type found on the board, or null when the type is not this solver's or nothing is found.</summary>
     public abstract SolutionStep? getStep(SolutionType type);
 
+    /// <summary>Takes the finder's board and removes every elimination of the step from it.</summary>
+    protected void deleteCandidates(SolutionStep step)
+    {
+        sudoku = finder.getSudoku();
+        foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+    }
+
     public void cleanUp()
     {
     }

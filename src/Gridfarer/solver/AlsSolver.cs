@@ -81,8 +81,7 @@ public sealed class AlsSolver : AbstractSolver
             case SolutionType.ALS_XY_WING:
             case SolutionType.ALS_XY_CHAIN:
             case SolutionType.DEATH_BLOSSOM:
-                sudoku = finder.getSudoku();
-                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                deleteCandidates(step);
                 return true;
             default:
                 return false;

@@ -72,8 +72,7 @@ public sealed class ChainSolver : AbstractSolver
             case SolutionType.REMOTE_PAIR:
             case SolutionType.NICE_LOOP:
             case SolutionType.TURBOT_FISH:
-                sudoku = finder.getSudoku();
-                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                deleteCandidates(step);
                 return true;
             default:
                 return false;

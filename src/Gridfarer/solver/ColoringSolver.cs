@@ -58,11 +58,7 @@ public class ColoringSolver : AbstractSolver
             case SolutionType.MULTI_COLORS:
             case SolutionType.MULTI_COLORS_1:
             case SolutionType.MULTI_COLORS_2:
-                sudoku = finder.getSudoku();
-                foreach (Candidate cand in step.getCandidatesToDelete())
-                {
-                    sudoku.delCandidate(cand.getIndex(), cand.getValue());
-                }
+                deleteCandidates(step);
                 return true;
             default:
                 return false;

@@ -170,11 +170,7 @@ public class FishSolver : AbstractSolver
         {
             return false;
         }
-        sudoku = finder.getSudoku();
-        foreach (Candidate cand in step.getCandidatesToDelete())
-        {
-            sudoku.delCandidate(cand.getIndex(), cand.getValue());
-        }
+        deleteCandidates(step);
         return true;
     }
 

@@ -61,11 +61,7 @@ public class MiscellaneousSolver : AbstractSolver
         {
             return false;
         }
-        sudoku = finder.getSudoku();
-        foreach (Candidate cand in step.getCandidatesToDelete())
-        {
-            sudoku.delCandidate(cand.getIndex(), cand.getValue());
-        }
+        deleteCandidates(step);
         return true;
     }
 

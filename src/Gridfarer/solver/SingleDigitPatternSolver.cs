@@ -76,11 +76,7 @@ public class SingleDigitPatternSolver : AbstractSolver
             case SolutionType.EMPTY_RECTANGLE:
             case SolutionType.DUAL_TWO_STRING_KITE:
             case SolutionType.DUAL_EMPTY_RECTANGLE:
-                sudoku = finder.getSudoku();
-                foreach (Candidate cand in step.getCandidatesToDelete())
-                {
-                    sudoku.delCandidate(cand.getIndex(), cand.getValue());
-                }
+                deleteCandidates(step);
                 return true;
             default:
                 return false;

@@ -38,11 +38,7 @@ public class WingSolver : AbstractSolver
             case SolutionType.XY_WING:
             case SolutionType.XYZ_WING:
             case SolutionType.W_WING:
-                sudoku = finder.getSudoku();
-                foreach (Candidate cand in step.getCandidatesToDelete())
-                {
-                    sudoku.delCandidate(cand.getIndex(), cand.getValue());
-                }
+                deleteCandidates(step);
                 return true;
             default:
                 return false;
