@@ -16,10 +16,12 @@ public static class Program
                 return ChainBench.Run();
             case "tabling":
                 return TablingBench.Run(args);
+            case "soundness":
+                return SoundnessCheck.Run(args);
             case "scene":
                 return SceneBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | tabling FILE | scene)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | " + SoundnessCheck.Usage + " | tabling FILE | scene)");
                 return args.Length == 0 ? 1 : 0;
         }
     }
