@@ -32,11 +32,12 @@ public sealed class SolverHarnessTests
     }
 
     [Fact]
-    public void RatingIsRepeatable()
+    public void RatingIsRepeatableAndAddsUpTheRowsItUsed()
     {
         foreach (CorpusPuzzle puzzle in PuzzleCorpus.Small)
         {
             StepChecks.AssertRatingRepeats(puzzle.Board());
+            StepChecks.AssertRatingAddsUp(puzzle.Board());
             StepChecks.Rating rating = StepChecks.Rate(new Gridfarer.Solver.SudokuSolver(), puzzle.Board());
             Assert.Equal(puzzle.Level, rating.Level);
             Assert.Equal(puzzle.Score, rating.Score);

@@ -74,6 +74,29 @@ public static class StepChecks
         Assert.Equal(first, fresh);
     }
 
+    /// <summary>
+    /// The rating of a solved puzzle is the sum of the base scores of the rows its steps came from, and its
+    /// level the highest level among those rows.
+    /// </summary>
+    public static void AssertRatingAddsUp(Sudoku2 puzzle)
+    {
+        Options options = Options.getInstance();
+        var solver = new SudokuSolver();
+        Rating rating = Rate(solver, puzzle);
+        Assert.True(rating.Solved, "the rating did not solve " + puzzle.getInitValueKey());
+        StepConfig[] rows = options.solverSteps;
+        int score = 0;
+        int level = (int)DifficultyType.VERYEASY;
+        foreach (SolutionStep step in solver.getSteps())
+        {
+            StepConfig row = rows[AnsweringRow(rows, step.getType())];
+            score += row.getBaseScore();
+            level = Math.Max(level, row.getLevel());
+        }
+        Assert.Equal(score, rating.Score);
+        Assert.Equal((DifficultyType)level, rating.Level);
+    }
+
     public sealed record Rating(bool Solved, int Score, DifficultyType Level, string Steps);
 
     public static Rating Rate(SudokuSolver solver, Sudoku2 puzzle)
