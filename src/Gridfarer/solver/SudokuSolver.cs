@@ -67,17 +67,8 @@ public sealed class SudokuSolver
     public bool solve(DifficultyLevel maxLevel, Sudoku2? tmpSudoku, bool singlesOnly, StepConfig[] stepConfigs,
         bool aceptAnyway, int minScore)
     {
-        if (tmpSudoku != null) setSudoku(tmpSudoku);
-        if (sudoku == null) return false;
-        Sudoku2 grid = sudoku;
-        if (Sudoku2.LENGTH - grid.getUnsolvedCellsAnz() <= 9) return false;
-
+        if (!startRating(maxLevel, tmpSudoku, out Sudoku2 grid)) return false;
         Options options = Options.getInstance();
-        this.maxLevel = maxLevel;
-        score = 0;
-        level = options.getDifficultyLevel((int)DifficultyType.VERYEASY);
-        Array.Clear(anzSteps);
-
         while (true)
         {
             SolutionStep? step = getHint(singlesOnly, stepConfigs);
@@ -102,22 +93,30 @@ public sealed class SudokuSolver
     }
 
     /// <summary>
+    /// Takes the grid to rate and resets score, level and counters; false, touching nothing, when the grid
+    /// has too few values to be worth solving.
+    /// </summary>
+    private bool startRating(DifficultyLevel newMaxLevel, Sudoku2? tmpSudoku, out Sudoku2 grid)
+    {
+        if (tmpSudoku != null) setSudoku(tmpSudoku);
+        grid = sudoku!;
+        if (sudoku == null || Sudoku2.LENGTH - sudoku.getUnsolvedCellsAnz() <= 9) return false;
+        maxLevel = newMaxLevel;
+        score = 0;
+        level = Options.getInstance().getDifficultyLevel((int)DifficultyType.VERYEASY);
+        Array.Clear(anzSteps);
+        return true;
+    }
+
+    /// <summary>
     /// The rating loop of the developer tools: it never rejects, reports progress to <paramref name="dlg"/> and
     /// keeps a copy of the board before every step in <see cref="GlobalConstants.testSolveSokokus"/>.
     /// </summary>
     public bool solveTest(DifficultyLevel maxLevel, Sudoku2? tmpSudoku, bool rejectTooLowScore, SolverProgressDialog? dlg,
         bool singlesOnly, StepConfig[] stepConfigs, GameMode gameMode)
     {
-        if (tmpSudoku != null) setSudoku(tmpSudoku);
-        if (sudoku == null) return false;
-        Sudoku2 grid = sudoku;
-        if (Sudoku2.LENGTH - grid.getUnsolvedCellsAnz() <= 9) return false;
-
+        if (!startRating(maxLevel, tmpSudoku, out Sudoku2 grid)) return false;
         Options options = Options.getInstance();
-        this.maxLevel = maxLevel;
-        score = 0;
-        level = options.getDifficultyLevel((int)DifficultyType.VERYEASY);
-        Array.Clear(anzSteps);
         dlg?.initializeProgressState(grid.getUnsolvedCandidatesAnz());
         List<Sudoku2> boards = GlobalConstants.testSolveSokokus ??= new List<Sudoku2>();
         while (true)
