@@ -101,18 +101,14 @@ public sealed class SudokuSolverTests
 
         Assert.Equal(0, board.getUnsolvedCellsAnz());
         Assert.Equal(4, solver.getSteps().Count);
-        int expected = solver.getSteps().Sum(s => BaseScoreOf(s.getType()));
+        int expected = solver.getSteps().Sum(s => RowOf(s.getType()).baseScore);
         Assert.Equal(expected, board.getScore());
         Assert.Equal(expected, solver.getScore());
         Assert.Same(solver.getLevel(), board.difficultyLevel);
     }
 
-    private static int BaseScoreOf(SolutionType type)
-    {
-        SolutionType row = type is SolutionType.HIDDEN_SINGLE_BLOCK or SolutionType.HIDDEN_SINGLE_ROW
-            or SolutionType.HIDDEN_SINGLE_COL ? SolutionType.HIDDEN_SINGLE : type;
-        return Options.solverSteps.First(r => r.type == row).baseScore;
-    }
+    private static StepConfig RowOf(SolutionType type) =>
+        Options.solverSteps[StepChecks.AnsweringRow(Options.solverSteps, type)];
 
     [Fact]
     public void RatingBelowTheMinimumScoreSolvesButWritesNothing()
@@ -137,14 +133,7 @@ public sealed class SudokuSolverTests
         Assert.False(solver.solve(Level(DifficultyType.EASY), generated, false, Options.solverSteps, false, 0));
 
         Assert.True(generated.getUnsolvedCellsAnz() > 0);
-        Assert.All(solver.getSteps(), s => Assert.True(BaseLevelOf(s.getType()) <= (int)DifficultyType.EASY));
-    }
-
-    private static int BaseLevelOf(SolutionType type)
-    {
-        SolutionType row = type is SolutionType.HIDDEN_SINGLE_BLOCK or SolutionType.HIDDEN_SINGLE_ROW
-            or SolutionType.HIDDEN_SINGLE_COL ? SolutionType.HIDDEN_SINGLE : type;
-        return Options.solverSteps.First(r => r.type == row).level;
+        Assert.All(solver.getSteps(), s => Assert.True(RowOf(s.getType()).level <= (int)DifficultyType.EASY));
     }
 
     /// <summary>A puzzle of our own generator whose rating needs more than singles.</summary>
