@@ -7,7 +7,7 @@ namespace Gridfarer.Bench;
 
 /// <summary>
 /// Generates puzzles at every level, walks each hint path and on every board on the way asks every solver for
-/// every step type directly, not only for the one the step table picks. Each step found is applied to a copy;
+/// every step type directly, besides the hint the step table picks. Each step found is applied to a copy;
 /// it must remove only candidates that are there and not the solution's, and place only the solution's digits.
 /// Prints the faults (with the board) and the steps found per type; exits 1 on any fault. The tabling solver,
 /// some seconds per board, is asked only with "all"; brute force never.
@@ -60,7 +60,11 @@ public static class SoundnessCheck
                         SolutionStep? step = solver.getStep(type);
                         if (step == null) continue;
                         found[type] = found.GetValueOrDefault(type) + 1;
-                        string fault = Check(finder, solver, work, step, solution);
+                        string fault = Check(work, step, solution, w =>
+                        {
+                            finder.setSudoku(w);
+                            return solver.doStep(step);
+                        });
                         if (fault.Length == 0) continue;
                         faults[type] = faults.GetValueOrDefault(type) + 1;
                         if (faults[type] <= MaxShownPerType)
@@ -69,8 +73,19 @@ public static class SoundnessCheck
                         }
                     }
                 }
+                // The hint itself, as the step table picks it, cached steps included.
                 SolutionStep? hint = hints.getHint(board, false);
                 if (hint == null) break;
+                string hintFault = Check(board.clone(), hint, solution, w =>
+                {
+                    hints.doStepUser(w, hint);
+                    return true;
+                });
+                if (hintFault.Length > 0)
+                {
+                    faults[hint.getType()] = faults.GetValueOrDefault(hint.getType()) + 1;
+                    Console.WriteLine($"FAULT seed {seed + p} hint {hint.getType()}:{hintFault}\n  {hint.toString(2)}\n  board {Dump(board)}");
+                }
                 hints.doStepUser(board, hint);
             }
         }
@@ -84,8 +99,7 @@ public static class SoundnessCheck
     }
 
     /// <summary>What is wrong with the step on <paramref name="work"/> (applied there), or "" when it is sound.</summary>
-    private static string Check(SudokuStepFinder finder, AbstractSolver solver, Sudoku2 work, SolutionStep step,
-        int[] solution)
+    private static string Check(Sudoku2 work, SolutionStep step, int[] solution, Func<Sudoku2, bool> apply)
     {
         var fault = new StringBuilder();
         foreach (Candidate cand in step.getCandidatesToDelete())
@@ -94,8 +108,7 @@ public static class SoundnessCheck
             if (!work.isCandidate(cand.index, cand.value)) fault.Append($" removes the absent {cand.index}/{cand.value};");
         }
         Sudoku2 before = work.clone();
-        finder.setSudoku(work);
-        if (!solver.doStep(step)) fault.Append(" not performed by its solver;");
+        if (!apply(work)) fault.Append(" not performed by its solver;");
         bool changed = false;
         for (int i = 0; i < Sudoku2.LENGTH; i++)
         {
