@@ -16,9 +16,8 @@ public sealed class TableEntry
 
     private const int DIST_OFFSET = 52;
     private const ulong DIST_MASK = 0x1FFUL << DIST_OFFSET;
-    // A plain node's packed value below bit 12 (digit, set bit, cell) is unique per node.
-    private const int PLAIN_KEYS = 1 << 12;
-    private const int PLAIN_KEY_MASK = PLAIN_KEYS - 1;
+    // One slot per plain node: cell, set or deleted, digit.
+    private const int PLAIN_KEYS = Sudoku2.LENGTH * 20;
 
     public int index;
     /// <summary>End of the table's own consequences: expansion only appends behind it.</summary>
@@ -115,7 +114,7 @@ public sealed class TableEntry
         if (nodeType == Chain.NORMAL_NODE)
         {
             addCell(4 * cand + (set ? 0 : 2), cellIndex1);
-            plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
+            plainIndices[plainKey(entry)] = (short)(index + 1);
         }
         else
         {
@@ -135,7 +134,7 @@ public sealed class TableEntry
             int cand = entry & Chain.CAND_MASK;
             int cell = (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK;
             addCell(4 * cand + ((entry & Chain.STRONG_MASK) != 0 ? 0 : 2), cell);
-            plainIndices[entry & PLAIN_KEY_MASK] = (short)(index + 1);
+            plainIndices[plainKey(entry)] = (short)(index + 1);
         }
         else
         {
@@ -185,12 +184,17 @@ public sealed class TableEntry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int findEntry(int entry)
     {
-        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainIndices[entry & PLAIN_KEY_MASK] - 1 : -1;
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainIndices[plainKey(entry)] - 1 : -1;
         return indices.TryGetValue(entry, out int position) ? position : -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int getPlainIndex(int entry) => holdsPlain(entry) ? plainIndices[entry & PLAIN_KEY_MASK] - 1 : 0;
+    private int getPlainIndex(int entry) => holdsPlain(entry) ? plainIndices[plainKey(entry)] - 1 : 0;
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int plainKey(int entry) =>
+        ((entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK) * 20 + ((entry & Chain.STRONG_MASK) != 0 ? 10 : 0)
+        + (entry & Chain.CAND_MASK);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private bool holdsPlain(int entry)
