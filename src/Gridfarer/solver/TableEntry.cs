@@ -22,8 +22,10 @@ public sealed class TableEntry
     public int index;
     /// <summary>End of the table's own consequences: expansion only appends behind it.</summary>
     internal int directEnd;
-    public readonly int[] entries;
-    public readonly ulong[] retIndices;
+    // Grown on demand up to the capacity and then kept: most tables never need the full length.
+    public int[] entries;
+    public ulong[] retIndices;
+    private readonly int maxLength;
     // Per digit the cells placed (words 4d, 4d + 1) and deleted (4d + 2, 4d + 3) in this table, plain nodes
     // only. One small array rather than twenty set objects: a reset clears it in a single pass.
     private readonly ulong[] cellMasks = new ulong[40];
@@ -38,11 +40,20 @@ public sealed class TableEntry
 
     public TableEntry(int capacity)
     {
-        entries = new int[capacity];
-        retIndices = new ulong[capacity];
+        maxLength = capacity;
+        int initial = Math.Min(capacity, 64);
+        entries = new int[initial];
+        retIndices = new ulong[initial];
     }
 
-    public int capacity => entries.Length;
+    public int capacity => maxLength;
+
+    private void grow()
+    {
+        int length = Math.Min(maxLength, entries.Length * 2);
+        Array.Resize(ref entries, length);
+        Array.Resize(ref retIndices, length);
+    }
 
     /// <summary>
     /// Empties the table. Entries, words and plain positions behind <see cref="index"/> are never read (a
@@ -105,12 +116,13 @@ public sealed class TableEntry
     public void addEntry(int cellIndex1, int cellIndex2, int cellIndex3, int nodeType, int cand, bool set,
         int ri1, int ri2, int ri3, int ri4, int ri5, int penalty)
     {
-        if (index >= entries.Length) return;
+        if (index >= maxLength) return;
         if (nodeType == Chain.NORMAL_NODE && contains(4 * cand + (set ? 0 : 2), cellIndex1)) return;
         int entry = Chain.makeSEntry(cellIndex1, cellIndex2, cellIndex3, cand, set, nodeType);
+        if (index == entries.Length) grow();
         entries[index] = entry;
         retIndices[index] = makeSRetIndex(ri1, ri2, ri3, ri4, ri5);
-        if (ri1 < entries.Length) setDistance(index, getDistance(ri1) + 1);
+        if (ri1 < maxLength) setDistance(index, getDistance(ri1) + 1);
         if (nodeType == Chain.NORMAL_NODE)
         {
             addCell(4 * cand + (set ? 0 : 2), cellIndex1);
@@ -127,6 +139,7 @@ public sealed class TableEntry
     /// <summary>Appends a node as it stands (used by expansion); the caller sets word and flags.</summary>
     internal void appendRaw(int entry, ulong retIndex)
     {
+        if (index == entries.Length) grow();
         entries[index] = entry;
         retIndices[index] = retIndex;
         if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE)
@@ -203,7 +216,7 @@ public sealed class TableEntry
             (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK);
     }
 
-    public bool isFull() => index == entries.Length;
+    public bool isFull() => index == maxLength;
 
     public int getCellIndex(int index) => Chain.getSCellIndex(entries[index]);
 
