@@ -363,7 +363,7 @@ public sealed partial class TablingSolver : AbstractSolver
         byte[][] free = workSudoku.getFree();
         int house = free[houses[1]][cand] < free[houses[0]][cand] ? houses[1] : houses[0];
         if (free[houses[2]][cand] < free[house][cand]) house = houses[2];
-        if (workSudoku.getValue(cellIndex) == 0) workSudoku.setCell(cellIndex, cand);
+        if (workSudoku.getValue(cellIndex) == 0) placeOnWorkBoard(cellIndex, cand);
 
         int[] ri = retIndices[0];
         Array.Clear(ri);
@@ -390,6 +390,38 @@ public sealed partial class TablingSolver : AbstractSolver
         foreach (int e in Sudoku2.POSSIBLE_VALUES[cellMask])
         {
             if (e != cand) entry.addEntry(cellIndex, e, false, p);
+        }
+    }
+
+    /// <summary>
+    /// Places the digit on the working board and keeps its house counts exact, without the full rebuild a
+    /// board placement does: the singles scan rebuilds once per pass, and within a pass only the counts
+    /// (which house a hidden single came from) are read.
+    /// </summary>
+    private void placeOnWorkBoard(int cellIndex, int cand)
+    {
+        short[] cells = workSudoku.cells;
+        byte[][] free = workSudoku.free;
+        int[] houses = Sudoku2.CONSTRAINTS[cellIndex];
+        foreach (int e in Sudoku2.POSSIBLE_VALUES[cells[cellIndex]])
+        {
+            free[houses[0]][e]--;
+            free[houses[1]][e]--;
+            free[houses[2]][e]--;
+        }
+        workSudoku.values[cellIndex] = cand;
+        cells[cellIndex] = 0;
+        short mask = Sudoku2.MASKS[cand];
+        SudokuSet buddies = Sudoku2.buddies[cellIndex];
+        for (int i = 0; i < buddies.size(); i++)
+        {
+            int buddy = buddies.get(i);
+            if ((cells[buddy] & mask) == 0) continue;
+            cells[buddy] &= (short)~mask;
+            int[] buddyHouses = Sudoku2.CONSTRAINTS[buddy];
+            free[buddyHouses[0]][cand]--;
+            free[buddyHouses[1]][cand]--;
+            free[buddyHouses[2]][cand]--;
         }
     }
 
