@@ -263,6 +263,7 @@ public sealed partial class TablingSolver
 
     private void replaceOrCopyStep()
     {
+        if (chainOverflow) return;
         adjustType(globalStep);
         SolutionType type = globalStep.getType();
         if (!chainsOnly && (type == SolutionType.FORCING_CHAIN_CONTRADICTION || type == SolutionType.FORCING_CHAIN_VERITY))

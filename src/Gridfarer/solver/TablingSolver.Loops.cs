@@ -329,7 +329,11 @@ public sealed partial class TablingSolver
     /// </summary>
     private void addChain(TableEntry entry, int cellIndex, int cand, bool set, bool isNiceLoop, bool isAic)
     {
-        if (tmpChainsIndex >= MAX_TMP_CHAINS) return;
+        if (tmpChainsIndex >= MAX_TMP_CHAINS)
+        {
+            chainOverflow = true;
+            return;
+        }
         buildChain(entry, cellIndex, cand, set);
         if (chainIndex == 0) return;
         bool lasso = isNiceLoop || isAic;
@@ -349,13 +353,21 @@ public sealed partial class TablingSolver
                     if (Chain.getSCellIndex(prev) != s0 || isAic) addNodeCells(prev, lassoSet);
                 }
             }
-            if (j >= tmpChain.Length) return;
+            if (j >= tmpChain.Length)
+            {
+                chainOverflow = true;
+                return;
+            }
             tmpChain[j++] = node;
             for (int k = 0; k < actMin; k++)
             {
                 int length = minIndexes[k];
                 if (length < 2 || mins[k][length - 1] != node) continue;
-                if (j + length > tmpChain.Length) return;
+                if (j + length > tmpChain.Length)
+                {
+                    chainOverflow = true;
+                    return;
+                }
                 for (int l = length - 2; l >= 0; l--) tmpChain[j++] = -mins[k][l];
                 tmpChain[j++] = int.MinValue;
             }

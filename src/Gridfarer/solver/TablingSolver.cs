@@ -54,6 +54,8 @@ public sealed partial class TablingSolver : AbstractSolver
     private readonly int[] tmpChain;
     private readonly Chain[] tmpChains = new Chain[MAX_TMP_CHAINS];
     private int tmpChainsIndex;
+    // Set when a chain of the working step did not fit the buffers; such a step is not stored.
+    private bool chainOverflow;
     private readonly SudokuSet lassoSet = new();
     private readonly SudokuSet tmpSetC = new();
 
@@ -213,6 +215,7 @@ public sealed partial class TablingSolver : AbstractSolver
     {
         for (int i = 0; i < MAX_TMP_CHAINS; i++) tmpChains[i].reset();
         tmpChainsIndex = 0;
+        chainOverflow = false;
     }
 
     /// <summary>The finder's board and its per-digit candidate sets, as they stand at the start of a search.</summary>
