@@ -417,6 +417,13 @@ public sealed class SudokuGenerator : CommonObject
         {
             Sudoku2 start = stack[0].sudoku;
             start.setBS(sudoku);
+            // Masks copied from pencil marks may keep a digit a buddy already holds; a grid built on it breaks the rules.
+            short[] cells = start.getCells();
+            int[] values = start.getValues();
+            for (int i = 0; i < Sudoku2.LENGTH; i++)
+            {
+                cells[i] = values[i] != 0 ? (short)0 : (short)(cells[i] & start.returnHintCandidates(i));
+            }
             start.rebuildInternalData();
             // Equal digits in a house leave no solution, though the masks alone would not show it.
             count(sudoku.checkValueConflicts());

@@ -58,6 +58,18 @@ public sealed class SolutionCounterTests
     }
 
     [Fact]
+    public void ACandidateThatAPlacedBuddyHoldsLeadsToNoSolution()
+    {
+        // Cells 7 and 8 open; cell 8 also keeps the 1 of its row buddy 0, as copied pencil marks can.
+        Sudoku2 board = Boards.FullGridWithout(7, 8);
+        board.setCandidate(8, Boards.FullGrid()[0]);
+        var counter = new SudokuGenerator(1);
+
+        Assert.Equal(1, counter.getNumberOfSolutions(board));
+        Assert.Equal(Boards.FullGrid(), board.getSolutions());
+    }
+
+    [Fact]
     public void AUniqueSolutionIsStoredAsTheBoardsOwnCopy()
     {
         Sudoku2 board = Boards.FullGridWithout(0, 10, 20, 30, 40, 50, 60, 70, 80);
