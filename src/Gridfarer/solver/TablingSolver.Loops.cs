@@ -151,7 +151,8 @@ public sealed partial class TablingSolver
             else if (!Chain.isSStrong(node) && cell != prevCell)
             {
                 int u = Chain.getSCandidate(node);
-                Chain.getSNodeBuddies(nodes[i - 1], Chain.getSCandidate(nodes[i - 1]), alses, tmpSet);
+                // The link digit picks an ALS end's cells; a cell or group end does not depend on it.
+                Chain.getSNodeBuddies(nodes[i - 1], u, alses, tmpSet);
                 Chain.getSNodeBuddies(node, u, alses, tmpSet1);
                 tmpSet.and(tmpSet1);
                 tmpSet.andNot(tmpSetC);
