@@ -20,6 +20,8 @@ public sealed class TableEntry
     private const int PLAIN_KEYS = Sudoku2.LENGTH * 20;
 
     public int index;
+    /// <summary>Which table this is in its solver (on tables, off tables, then extended tables).</summary>
+    internal int id;
     /// <summary>End of the table's own consequences: expansion only appends behind it.</summary>
     internal int directEnd;
     // Grown on demand up to the capacity and then kept: most tables never need the full length.

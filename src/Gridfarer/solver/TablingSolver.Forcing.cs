@@ -10,7 +10,17 @@ public sealed partial class TablingSolver
         deletesMap.Clear();
         conclusionMap.Clear();
         fillAllTables();
-        checkForcingChains();
+        chainMemo.Clear();
+        memoUsed = 0;
+        memoChains = true;
+        try
+        {
+            checkForcingChains();
+        }
+        finally
+        {
+            memoChains = false;
+        }
     }
 
     private void checkForcingChains()

@@ -335,11 +335,64 @@ public sealed partial class TablingSolver
             chainOverflow = true;
             return;
         }
+        bool lasso = isNiceLoop || isAic;
+        bool memo = !lasso && memoChains;
+        long key = 0;
+        int length;
+        if (memo)
+        {
+            // A forcing search asks for the same chain of a table many times, once per way a premise fails.
+            key = ((long)entry.id << 32) | (uint)Chain.makeSEntry(cellIndex, cand, set);
+            if (chainMemo.TryGetValue(key, out long slot))
+            {
+                length = (int)slot;
+                if (length > 0) Array.Copy(memoBuffer, (int)(slot >> 32), tmpChain, 0, length);
+            }
+            else
+            {
+                length = assembleChain(entry, cellIndex, cand, set, false, false);
+                chainMemo[key] = rememberChain(length);
+            }
+        }
+        else
+        {
+            length = assembleChain(entry, cellIndex, cand, set, isNiceLoop, isAic);
+        }
+        if (length == CHAIN_OVERFLOW)
+        {
+            chainOverflow = true;
+            return;
+        }
+        if (length <= 0) return;
+        Chain target = tmpChains[tmpChainsIndex++];
+        for (int i = 0; i < length; i++) target.chain[i] = tmpChain[i];
+        target.start = 0;
+        target.end = length - 1;
+        target.resetLength();
+        globalStep.addChain(target);
+    }
+
+    private long rememberChain(int length)
+    {
+        if (length <= 0) return (uint)length;
+        if (memoUsed + length > memoBuffer.Length) Array.Resize(ref memoBuffer, Math.Max(memoBuffer.Length * 2, memoUsed + length));
+        Array.Copy(tmpChain, 0, memoBuffer, memoUsed, length);
+        long slot = ((long)memoUsed << 32) | (uint)length;
+        memoUsed += length;
+        return slot;
+    }
+
+    /// <summary>
+    /// Rebuilds the chain from the premise to the node into <see cref="tmpChain"/>: its length, 0 when
+    /// no chain is made (a loop or AIC that crosses itself) or <see cref="CHAIN_OVERFLOW"/>.
+    /// </summary>
+    private int assembleChain(TableEntry entry, int cellIndex, int cand, bool set, bool isNiceLoop, bool isAic)
+    {
         buildChain(entry, cellIndex, cand, set);
-        if (chainIndex == 0) return;
+        if (chainIndex == 0) return 0;
         bool lasso = isNiceLoop || isAic;
         if (lasso) lassoSet.clear();
-        if (isNiceLoop && chainIndex >= 2 && Chain.getSCellIndex(chain[0]) == Chain.getSCellIndex(chain[1])) return;
+        if (isNiceLoop && chainIndex >= 2 && Chain.getSCellIndex(chain[0]) == Chain.getSCellIndex(chain[1])) return 0;
         int j = 0;
         int s0 = Chain.getSCellIndex(chain[chainIndex - 1]);
         for (int i = chainIndex - 1; i >= 0; i--)
@@ -347,39 +400,25 @@ public sealed partial class TablingSolver
             int node = chain[i];
             if (lasso)
             {
-                if (lassoSet.contains(Chain.getSCellIndex(node))) return;
+                if (lassoSet.contains(Chain.getSCellIndex(node))) return 0;
                 if (i < chainIndex - 1)
                 {
                     int prev = chain[i + 1];
                     if (Chain.getSCellIndex(prev) != s0 || isAic) addNodeCells(prev, lassoSet);
                 }
             }
-            if (j >= tmpChain.Length)
-            {
-                chainOverflow = true;
-                return;
-            }
+            if (j >= tmpChain.Length) return CHAIN_OVERFLOW;
             tmpChain[j++] = node;
             for (int k = 0; k < actMin; k++)
             {
                 int length = minIndexes[k];
                 if (length < 2 || mins[k][length - 1] != node) continue;
-                if (j + length > tmpChain.Length)
-                {
-                    chainOverflow = true;
-                    return;
-                }
+                if (j + length > tmpChain.Length) return CHAIN_OVERFLOW;
                 for (int l = length - 2; l >= 0; l--) tmpChain[j++] = -mins[k][l];
                 tmpChain[j++] = int.MinValue;
             }
         }
-        if (j == 0) return;
-        Chain target = tmpChains[tmpChainsIndex++];
-        for (int i = 0; i < j; i++) target.chain[i] = tmpChain[i];
-        target.start = 0;
-        target.end = j - 1;
-        target.resetLength();
-        globalStep.addChain(target);
+        return j;
     }
 
     private void addNodeCells(int node, SudokuSet set)

@@ -56,6 +56,12 @@ public sealed partial class TablingSolver : AbstractSolver
     private int tmpChainsIndex;
     // Set when a chain of the working step did not fit the buffers; such a step is not stored.
     private bool chainOverflow;
+    private const int CHAIN_OVERFLOW = -1;
+    // Chains already rebuilt in this forcing search, by table and target node, as slices of one buffer.
+    private bool memoChains;
+    private readonly Dictionary<long, long> chainMemo = new();
+    private int[] memoBuffer = new int[1 << 14];
+    private int memoUsed;
     private readonly SudokuSet lassoSet = new();
     private readonly SudokuSet tmpSetC = new();
 
@@ -94,8 +100,8 @@ public sealed partial class TablingSolver : AbstractSolver
             offTable = new TableEntry[810];
             for (int i = 0; i < 810; i++)
             {
-                onTable[i] = new TableEntry(maxTableEntryLength);
-                offTable[i] = new TableEntry(maxTableEntryLength);
+                onTable[i] = new TableEntry(maxTableEntryLength) { id = i };
+                offTable[i] = new TableEntry(maxTableEntryLength) { id = 810 + i };
             }
             initialized = true;
         }
@@ -522,7 +528,7 @@ public sealed partial class TablingSolver : AbstractSolver
             entry.reset();
             return entry;
         }
-        var created = new TableEntry(maxTableEntryLength);
+        var created = new TableEntry(maxTableEntryLength) { id = 1620 + tableIndex };
         extendedTable.Add(created);
         return created;
     }
