@@ -36,14 +36,16 @@ public static class ChainBench
         if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
             InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
 
-        List<Sudoku2> boards = CollectBoards();
+        List<Sudoku2> boards = HintPathBoards.Collect(Puzzles, type =>
+            SolutionTypeClass.getStepConfig(type)?.getCategory()
+                is not (SolutionCategory.SINGLES or SolutionCategory.INTERSECTIONS or SolutionCategory.SUBSETS));
         Console.WriteLine($"{boards.Count} boards");
         var finder = new SudokuStepFinder();
         var als = (AlsSolver)finder.getSolvers()[7];
         Options options = Options.getInstance();
         int sink = 0;
 
-        Measure("ALS + RC collection", boards.Count, 20, () =>
+        HintPathBoards.Measure("ALS + RC collection", boards.Count, 20, () =>
         {
             foreach (Sudoku2 board in boards)
             {
@@ -91,7 +93,7 @@ public static class ChainBench
         foreach (SolutionType type in Types)
         {
             int found = 0;
-            Measure(type.ToString(), boards.Count, 20, () =>
+            HintPathBoards.Measure(type.ToString(), boards.Count, 20, () =>
             {
                 found = 0;
                 foreach (Sudoku2 board in boards)
@@ -103,42 +105,5 @@ public static class ChainBench
             }, () => $"  found on {found}/{boards.Count}");
         }
         return sink == int.MinValue ? 1 : 0;
-    }
-
-    /// <summary>The boards just before each step of the puzzles' hint paths that the basic techniques could not give.</summary>
-    private static List<Sudoku2> CollectBoards()
-    {
-        var boards = new List<Sudoku2>();
-        var solver = new SudokuSolver();
-        foreach (string givens in Puzzles)
-        {
-            var board = new Sudoku2();
-            board.setSudoku(givens);
-            for (int n = 0; n < 400; n++)
-            {
-                SolutionStep? step = solver.getHint(board, false);
-                if (step == null) break;
-                SolutionCategory? category = SolutionTypeClass.getStepConfig(step.getType())?.getCategory();
-                if (category is not (SolutionCategory.SINGLES or SolutionCategory.INTERSECTIONS or SolutionCategory.SUBSETS))
-                {
-                    boards.Add(board.clone());
-                }
-                solver.doStepUser(board, step);
-            }
-        }
-        return boards;
-    }
-
-    private static void Measure(string name, int boards, int rounds, Action work, Func<string> note)
-    {
-        work();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < rounds; i++) work();
-        watch.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double searches = (double)boards * rounds;
-        Console.WriteLine($"{name,-26} {watch.Elapsed.TotalMicroseconds / searches,10:F1} us/search "
-            + $"{bytes / searches,8:F0} B/search{note()}");
     }
 }

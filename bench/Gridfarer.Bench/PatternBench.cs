@@ -38,14 +38,17 @@ public static class PatternBench
         if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
             InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
 
-        List<Sudoku2> boards = CollectBoards();
+        List<Sudoku2> boards = HintPathBoards.Collect(Puzzles, type =>
+            Types.Contains(type) || SolutionTypeClass.isFish(type)
+            || type is SolutionType.SIMPLE_COLORS_TRAP or SolutionType.SIMPLE_COLORS_WRAP
+                or SolutionType.MULTI_COLORS_1 or SolutionType.MULTI_COLORS_2);
         Console.WriteLine($"{boards.Count} boards");
         var finder = new SudokuStepFinder();
         int sink = 0;
         foreach (SolutionType type in Types)
         {
             int found = 0;
-            Measure(type.ToString(), boards.Count, 20, () =>
+            HintPathBoards.Measure(type.ToString(), boards.Count, 20, () =>
             {
                 found = 0;
                 foreach (Sudoku2 board in boards)
@@ -54,46 +57,8 @@ public static class PatternBench
                     if (finder.getStep(type) != null) found++;
                 }
                 sink += found;
-            }, () => found);
+            }, () => $"  found on {found}/{boards.Count}");
         }
         return sink == int.MinValue ? 1 : 0;
-    }
-
-    /// <summary>The boards just before each pattern step of the puzzles' hint paths.</summary>
-    private static List<Sudoku2> CollectBoards()
-    {
-        var boards = new List<Sudoku2>();
-        var solver = new SudokuSolver();
-        foreach (string givens in Puzzles)
-        {
-            var board = new Sudoku2();
-            board.setSudoku(givens);
-            for (int n = 0; n < 400; n++)
-            {
-                SolutionStep? step = solver.getHint(board, false);
-                if (step == null) break;
-                if (Types.Contains(step.getType()) || SolutionTypeClass.isFish(step.getType())
-                    || step.getType() is SolutionType.SIMPLE_COLORS_TRAP or SolutionType.SIMPLE_COLORS_WRAP
-                        or SolutionType.MULTI_COLORS_1 or SolutionType.MULTI_COLORS_2)
-                {
-                    boards.Add(board.clone());
-                }
-                solver.doStepUser(board, step);
-            }
-        }
-        return boards;
-    }
-
-    private static void Measure(string name, int boards, int rounds, Action work, Func<int> found)
-    {
-        work();
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
-        var watch = Stopwatch.StartNew();
-        for (int i = 0; i < rounds; i++) work();
-        watch.Stop();
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double searches = (double)boards * rounds;
-        Console.WriteLine($"{name,-26} {watch.Elapsed.TotalMicroseconds / searches,10:F1} us/search "
-            + $"{bytes / searches,8:F0} B/search  found on {found()}/{boards}");
     }
 }

@@ -27,7 +27,8 @@ public static class TablingBench
         if (args.Length != 2) return Fail();
         if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
             InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-        List<Sudoku2> boards = CollectBoards(File.ReadLines(args[1]).Where(l => l.Length == 81 && !l.StartsWith('#')));
+        List<Sudoku2> boards = HintPathBoards.Collect(
+            File.ReadLines(args[1]).Where(l => l.Length == 81 && !l.StartsWith('#')), SolverBench.IsTabling);
         Console.WriteLine($"{boards.Count} boards");
         Options options = Options.getInstance();
         var finder = new SudokuStepFinder();
@@ -61,27 +62,6 @@ public static class TablingBench
         Console.Error.WriteLine("usage: Gridfarer.Bench tabling FILE");
         return 1;
     }
-
-    /// <summary>The boards just before each chain or net step of the puzzles' hint paths.</summary>
-    private static List<Sudoku2> CollectBoards(IEnumerable<string> puzzles)
-    {
-        var boards = new List<Sudoku2>();
-        var solver = new SudokuSolver();
-        foreach (string givens in puzzles)
-        {
-            var board = new Sudoku2();
-            board.setSudoku(givens.Replace('.', '0'));
-            for (int n = 0; n < 400; n++)
-            {
-                SolutionStep? step = solver.getHint(board, false);
-                if (step == null) break;
-                if (SolverBench.IsTabling(step.getType())) boards.Add(board.clone());
-                solver.doStepUser(board, step);
-            }
-        }
-        return boards;
-    }
-
     /// <summary>The best of a few rounds: the machine is shared, and the best round is the least disturbed.</summary>
     private static void Measure(string name, int boards, int rounds, Action work, Func<int> found)
     {
