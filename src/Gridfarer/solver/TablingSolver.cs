@@ -40,6 +40,8 @@ public sealed partial class TablingSolver : AbstractSolver
     private readonly int[] singleCells = new int[2 * Sudoku2.LENGTH];
     private readonly int[] singleDigits = new int[2 * Sudoku2.LENGTH];
     private readonly bool[] singleNaked = new bool[2 * Sudoku2.LENGTH];
+    // The house a hidden single was found in: an earlier single of the same pass can empty it.
+    private readonly int[] singleHouses = new int[2 * Sudoku2.LENGTH];
     private readonly bool[] hiddenFound = new bool[Sudoku2.LENGTH];
     private readonly int[][] retIndices = new int[MAX_REC_DEPTH][];
 
@@ -307,7 +309,7 @@ public sealed partial class TablingSolver : AbstractSolver
     {
         if (set)
         {
-            setCell(cellIndex, cand, entry, false, false);
+            setCell(cellIndex, cand, entry, false, false, -1);
         }
         else
         {
@@ -315,7 +317,7 @@ public sealed partial class TablingSolver : AbstractSolver
             entry.addEntry(cellIndex, cand, false);
             if (workSudoku.getAnzCandidates(cellIndex) == 1)
             {
-                setCell(cellIndex, Sudoku2.CAND_FROM_MASK[workSudoku.getCell(cellIndex)], entry, false, true);
+                setCell(cellIndex, Sudoku2.CAND_FROM_MASK[workSudoku.getCell(cellIndex)], entry, false, true, -1);
             }
         }
         int passes = Options.getInstance().anzTableLookAhead;
@@ -323,7 +325,10 @@ public sealed partial class TablingSolver : AbstractSolver
         {
             int found = collectSingles();
             if (found == 0) break;
-            for (int i = 0; i < found; i++) setCell(singleCells[i], singleDigits[i], entry, true, singleNaked[i]);
+            for (int i = 0; i < found; i++)
+            {
+                setCell(singleCells[i], singleDigits[i], entry, true, singleNaked[i], singleHouses[i]);
+            }
         }
     }
 
@@ -342,6 +347,7 @@ public sealed partial class TablingSolver : AbstractSolver
             if (workSudoku.getValue(cell) != 0 || n >= singleCells.Length) continue;
             singleCells[n] = cell;
             singleDigits[n] = naked.getValue(p);
+            singleHouses[n] = -1;
             singleNaked[n++] = true;
         }
         Array.Clear(hiddenFound);
@@ -353,16 +359,24 @@ public sealed partial class TablingSolver : AbstractSolver
             int digit = hidden.getValue(p);
             if (workSudoku.getValue(cell) != 0 || hiddenFound[cell] || n >= singleCells.Length) continue;
             int[] houses = Sudoku2.CONSTRAINTS[cell];
-            if (free[houses[0]][digit] != 1 && free[houses[1]][digit] != 1 && free[houses[2]][digit] != 1) continue;
+            int house = free[houses[0]][digit] == 1 ? houses[0]
+                : free[houses[1]][digit] == 1 ? houses[1]
+                : free[houses[2]][digit] == 1 ? houses[2] : -1;
+            if (house < 0) continue;
             hiddenFound[cell] = true;
             singleCells[n] = cell;
             singleDigits[n] = digit;
+            singleHouses[n] = house;
             singleNaked[n++] = false;
         }
         return n;
     }
 
-    private void setCell(int cellIndex, int cand, TableEntry entry, bool getRetIndices, bool nakedSingle)
+    /// <summary>
+    /// Places the digit in the table and on the working board. A hidden single takes its back-pointers
+    /// from the house it was found in; otherwise the house with the fewest places for the digit is used.
+    /// </summary>
+    private void setCell(int cellIndex, int cand, TableEntry entry, bool getRetIndices, bool nakedSingle, int hiddenHouse)
     {
         tmpSet.set(candidates[cand]);
         tmpSet.remove(cellIndex);
@@ -372,6 +386,7 @@ public sealed partial class TablingSolver : AbstractSolver
         byte[][] free = workSudoku.getFree();
         int house = free[houses[1]][cand] < free[houses[0]][cand] ? houses[1] : houses[0];
         if (free[houses[2]][cand] < free[house][cand]) house = houses[2];
+        if (hiddenHouse >= 0) house = hiddenHouse;
         if (workSudoku.getValue(cellIndex) == 0) placeOnWorkBoard(cellIndex, cand);
 
         int[] ri = retIndices[0];

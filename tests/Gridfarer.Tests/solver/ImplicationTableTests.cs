@@ -108,4 +108,35 @@ public sealed class ImplicationTableTests
             options.anzTableLookAhead = lookAhead;
         }
     }
+
+    [Fact]
+    public void EveryNetPlacementRestsOnTheNodesThatForceIt()
+    {
+        // Removing 8 from r2c8 makes r6c1 and r6c9 hidden singles of 8 in one pass: both enter the
+        // table, and the second must still point at a deletion that forces it.
+        Sudoku2 board = new();
+        board.setSudoku(":0000:x:+698+5+2+37+4+14+7+3+961+2...2..8.63+99....25.4+234.5+8+1+9..5...+932...2.96+8..3..8..+9.+2..+9+2.541.:642 683::");
+        TablingSolver solver = Tables(board, chains: false);
+
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+        {
+            foreach (int digit in board.getAllCandidates(cell))
+            {
+                foreach (TableEntry table in new[] { solver.getOnTable(cell, digit), solver.getOffTable(cell, digit) })
+                {
+                    for (int i = 1; i < table.index; i++)
+                    {
+                        if (table.isExpanded(i) || !table.isStrong(i)) continue;
+                        int cause = table.getEntry(table.getRetIndex(i, 0));
+                        int at = table.getCellIndex(i);
+                        bool forces = !Chain.isSStrong(cause) && (Chain.getSCellIndex(cause) == at
+                            || (Chain.getSCandidate(cause) == table.getCandidate(i)
+                                && Sudoku2.buddies[at].contains(Chain.getSCellIndex(cause))));
+                        Assert.True(forces, solver.printTableEntry(table.getEntry(i)) + " rests on "
+                            + solver.printTableEntry(cause) + " in the table of " + solver.printTableEntry(table.getEntry(0)));
+                    }
+                }
+            }
+        }
+    }
 }

@@ -88,12 +88,12 @@ public sealed class TablingSolverTests
             ":0000:x:+698+5+2+37+4+14+7+3+961+2...2..8.63+99....25.4+234.5+8+1+9..5...+932...2.96+8..3..8..+9.+2..+9+2.541.:642 683::",
             "698523741473961285521487639986312574234758196157649328742196853315874962869235417",
             SolutionType.FORCING_NET, false, SolutionType.FORCING_NET_CONTRADICTION,
-            " in b6 => r2c8=8\r\n  r2c8<>8 r4c8=8\r\n  r2c8<>8 r4c8=8 r4c2<>8 r4c2=1 (r8c2<>1) r7c2<>1 r7c2=4 r8c2<>4 r8c2=6 r6c9=8"),
+            " in r4c8 => r2c8=8\r\n  r2c8<>8 r4c8=8 r4c2<>8 r4c2=1 (r8c2<>1) r7c2<>1 r7c2=4 r8c2<>4 r8c2=6 r8c8<>6 r4c8=6\r\n  r2c8<>8 r4c8=8"),
         new("forcing net verity",
             ":0000:x:+2+9.+6..+7..8+4.9+27+6+3.+76..8...265+71+4+8+3+294+382+7+95+1+6+1+29+365874+912+8+3+6+4573.+4..+2.6.+5.+6...+2.+3:113 185::",
             "295613748841927635763584192657148329438279516129365874912836457384752961576491283",
             SolutionType.FORCING_NET, false, SolutionType.FORCING_NET_VERITY,
-            " => r1c3=5\r\n  r1c5=5 r3c4<>5 r8c7=9 (r8c5<>9 r8c5=5 r1c5<>5) r3c7<>9 r3c7=1 r2c9<>1 r2c9=5 r1c9<>5 r1c3=5\r\n  r1c5<>5 r1c5=1 r9c5<>1 r9c5=9 r9c8<>9 r9c8=8 r1c8<>8 r1c9=8 r1c9<>5 r1c3=5"),
+            " => r1c3=5\r\n  r1c5=5 (r1c9<>5) r3c4<>5 r3c4=4 r3c8<>4 r3c8=9 r9c8<>9 r9c5=9 r8c5<>9 r8c5=5 r1c5<>5 r1c3=5\r\n  r1c5<>5 r1c5=1 r9c5<>1 r9c5=9 r9c8<>9 r9c8=8 r1c8<>8 r1c9=8 r1c9<>5 r1c3=5"),
     };
 
     private static Sudoku2 Load(string library)
