@@ -90,20 +90,7 @@ public static class ChainBench
             else Console.WriteLine($"{name,-26} {micros / searches,10:F1} us/search {bytes / (double)searches,8:F0} B/search  on {measured} boards");
         }
 
-        foreach (SolutionType type in Types)
-        {
-            int found = 0;
-            HintPathBoards.Measure(type.ToString(), boards.Count, 20, () =>
-            {
-                found = 0;
-                foreach (Sudoku2 board in boards)
-                {
-                    finder.setSudoku(board);
-                    if (finder.getStep(type) != null) found++;
-                }
-                sink += found;
-            }, () => $"  found on {found}/{boards.Count}");
-        }
+        sink += HintPathBoards.MeasureEachType(finder, boards, Types);
         return sink == int.MinValue ? 1 : 0;
     }
 }

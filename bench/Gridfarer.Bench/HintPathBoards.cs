@@ -40,4 +40,25 @@ internal static class HintPathBoards
         Console.WriteLine($"{name,-26} {watch.Elapsed.TotalMicroseconds / searches,10:F1} us/search "
             + $"{bytes / searches,8:F0} B/search{note()}");
     }
+
+    /// <summary>Times one search per step type on every board; answers the finds so the work cannot be skipped.</summary>
+    public static int MeasureEachType(SudokuStepFinder finder, List<Sudoku2> boards, IEnumerable<SolutionType> types)
+    {
+        int sink = 0;
+        foreach (SolutionType type in types)
+        {
+            int found = 0;
+            Measure(type.ToString(), boards.Count, 20, () =>
+            {
+                found = 0;
+                foreach (Sudoku2 board in boards)
+                {
+                    finder.setSudoku(board);
+                    if (finder.getStep(type) != null) found++;
+                }
+                sink += found;
+            }, () => $"  found on {found}/{boards.Count}");
+        }
+        return sink;
+    }
 }

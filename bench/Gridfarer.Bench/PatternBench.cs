@@ -45,20 +45,7 @@ public static class PatternBench
         Console.WriteLine($"{boards.Count} boards");
         var finder = new SudokuStepFinder();
         int sink = 0;
-        foreach (SolutionType type in Types)
-        {
-            int found = 0;
-            HintPathBoards.Measure(type.ToString(), boards.Count, 20, () =>
-            {
-                found = 0;
-                foreach (Sudoku2 board in boards)
-                {
-                    finder.setSudoku(board);
-                    if (finder.getStep(type) != null) found++;
-                }
-                sink += found;
-            }, () => $"  found on {found}/{boards.Count}");
-        }
+        sink += HintPathBoards.MeasureEachType(finder, boards, Types);
         return sink == int.MinValue ? 1 : 0;
     }
 }
