@@ -33,9 +33,6 @@ public static class ChainBench
 
     public static int Run()
     {
-        if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
-            InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-
         List<Sudoku2> boards = HintPathBoards.Collect(Puzzles, type =>
             SolutionTypeClass.getStepConfig(type)?.getCategory()
                 is not (SolutionCategory.SINGLES or SolutionCategory.INTERSECTIONS or SolutionCategory.SUBSETS));

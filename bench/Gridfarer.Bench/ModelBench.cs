@@ -9,9 +9,6 @@ public static class ModelBench
 {
     public static int Run()
     {
-        if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
-            InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-
         string solved = string.Concat(Enumerable.Range(0, 81).Select(i => (i / 9 * 3 + i / 27 + i % 9) % 9 + 1));
         char[] holes = solved.ToCharArray();
         for (int i = 0; i < 81; i++) if (i % 3 == 1 || i % 7 == 0) holes[i] = '0';

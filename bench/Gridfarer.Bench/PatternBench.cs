@@ -35,9 +35,6 @@ public static class PatternBench
 
     public static int Run()
     {
-        if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
-            InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-
         List<Sudoku2> boards = HintPathBoards.Collect(Puzzles, type =>
             Types.Contains(type) || SolutionTypeClass.isFish(type)
             || type is SolutionType.SIMPLE_COLORS_TRAP or SolutionType.SIMPLE_COLORS_WRAP

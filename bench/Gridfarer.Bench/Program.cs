@@ -1,9 +1,12 @@
+using Gridfarer.Framework;
+
 namespace Gridfarer.Bench;
 
 public static class Program
 {
     public static int Main(string[] args)
     {
+        Bootstrap.Init();
         switch (args.Length == 0 ? "" : args[0])
         {
             case "model":

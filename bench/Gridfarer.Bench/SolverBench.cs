@@ -17,7 +17,6 @@ public static class SolverBench
 
     public static int Run(string[] args)
     {
-        InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
         try
         {
             return args switch

@@ -26,9 +26,6 @@ public static class SoundnessCheck
             Console.Error.WriteLine("usage: Gridfarer.Bench " + Usage);
             return 1;
         }
-        if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
-            InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
-
         var finder = new SudokuStepFinder();
         bool all = args.Length == 4;
         AbstractSolver[] solvers = finder.getSolvers()

@@ -25,8 +25,6 @@ public static class TablingBench
     public static int Run(string[] args)
     {
         if (args.Length != 2) return Fail();
-        if (!InjectorFactory.Instance.BindCache.ContainsKey(typeof(IAssetLoader)))
-            InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
         List<Sudoku2> boards = HintPathBoards.Collect(
             File.ReadLines(args[1]).Where(l => l.Length == 81 && !l.StartsWith('#')), SolverBench.IsTabling);
         Console.WriteLine($"{boards.Count} boards");

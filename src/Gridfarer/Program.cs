@@ -12,7 +12,7 @@ public static class Program
             Store.PackagedDatabase.Write(args[1]);
             return 0;
         }
-        InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
+        Bootstrap.Init();
         return GameWindow.Run();
     }
 }

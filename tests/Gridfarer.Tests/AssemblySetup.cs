@@ -7,7 +7,7 @@ namespace Gridfarer.Tests;
 
 /// <summary>
 /// Runs once before any test: every test process starts with the data root in a temporary folder and the
-/// asset loader bound, so no test can write into a real player's data or construct a model object unbound.
+/// game's bindings made, so no test can write into a real player's data.
 /// </summary>
 public sealed class AssemblySetup : Xunit.Sdk.XunitTestFramework
 {
@@ -16,6 +16,6 @@ public sealed class AssemblySetup : Xunit.Sdk.XunitTestFramework
         string root = Path.Combine(Path.GetTempPath(), "gridfarer-tests-" + Environment.ProcessId);
         Directory.CreateDirectory(root);
         AppPaths.OverrideDataRoot(root);
-        InjectorFactory.Instance.Bind<IAssetLoader, AssetLoaderAdapter>();
+        Bootstrap.Init();
     }
 }

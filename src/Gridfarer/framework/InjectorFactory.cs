@@ -13,9 +13,10 @@ public sealed class InjectorFactory
     private const BindingFlags InstanceMembers = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
     private const BindingFlags StaticMembers = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private static InjectorFactory? _instance;
+    // Built with the game's bindings, once for the whole process (tests construct boards in parallel).
+    private static readonly InjectorFactory RunInjector = CreateRunInjector();
 
-    public static InjectorFactory Instance => _instance ??= new InjectorFactory();
+    public static InjectorFactory Instance => RunInjector;
 
     public readonly Dictionary<Type, Type> BindCache = new();
 
@@ -24,6 +25,13 @@ public sealed class InjectorFactory
 
     /// <summary>The run's injector is <see cref="Instance"/>; a separate one serves tests of the injector itself.</summary>
     internal InjectorFactory() { }
+
+    private static InjectorFactory CreateRunInjector()
+    {
+        var injector = new InjectorFactory();
+        Bootstrap.BindDefaults(injector);
+        return injector;
+    }
 
     public void Bind<TInterface, TImplementation>() where TImplementation : TInterface
     {
