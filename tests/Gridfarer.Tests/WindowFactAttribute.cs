@@ -1,11 +1,24 @@
+using Gridfarer.Platform;
+
 namespace Gridfarer.Tests;
 
-/// <summary>A test that opens a real window: skipped, with the reason, when there is no X display.</summary>
+/// <summary>A test that opens a real window: skipped, with the reason, where the window host would refuse to open one.</summary>
 public sealed class WindowFactAttribute : FactAttribute
 {
     public WindowFactAttribute()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-            Skip = "no X display (DISPLAY is unset); run the window tests with: xvfb-run -a dotnet test";
+        if (!WindowHost.DisplayAvailable) Skip = NoDisplayReason;
+    }
+
+    internal const string NoDisplayReason =
+        "no display (neither DISPLAY nor WAYLAND_DISPLAY is set); run the window tests with: xvfb-run -a bash scripts/test";
+}
+
+/// <summary>A table of cases that opens a real window, skipped like <see cref="WindowFactAttribute"/>.</summary>
+public sealed class WindowTheoryAttribute : TheoryAttribute
+{
+    public WindowTheoryAttribute()
+    {
+        if (!WindowHost.DisplayAvailable) Skip = WindowFactAttribute.NoDisplayReason;
     }
 }

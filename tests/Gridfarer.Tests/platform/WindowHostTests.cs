@@ -41,9 +41,7 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         catcher.Arm(t => shot = t);
         host.Frame();
         Assert.NotNull(shot);
-        string path = Path.Combine(Path.GetTempPath(), "gridfarer-window-test.png");
-        File.WriteAllBytes(path, ScreenCapture.EncodeToPNG(shot!));
-        output.WriteLine("screenshot: " + path);
+        WindowCaptures.Save(shot!, "small-scene", output);
 
         // 667 pixels high for 1334 units: half a pixel per unit, origin at the centre.
         Assert.Equal(667, shot!.Height);
