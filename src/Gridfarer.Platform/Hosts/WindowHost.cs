@@ -33,10 +33,27 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     private int _appliedFrameRate;
     private bool _disposed;
 
-    /// <summary>Whether a window can be opened here (an X11 or Wayland display is set).</summary>
+    /// <summary>Whether a window can be opened here (an X11 display that is up, or a Wayland display is set).</summary>
     public static bool DisplayAvailable =>
-        !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) ||
+        X11DisplayUp(Environment.GetEnvironmentVariable("DISPLAY")) ||
         !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
+
+    /// <summary>
+    /// A local X display (":57", "unix:57.0") is up when its server's socket exists: the native window code
+    /// crashes the process on a display that is set but gone, so it must not be tried. A display on another
+    /// host is taken on trust.
+    /// </summary>
+    internal static bool X11DisplayUp(string? display)
+    {
+        if (string.IsNullOrEmpty(display)) return false;
+        int colon = display.LastIndexOf(':');
+        if (colon < 0) return false;
+        string host = display[..colon];
+        if (host is not ("" or "unix")) return true;
+        string number = display[(colon + 1)..].Split('.')[0];
+        if (number.Length == 0 || !number.All(char.IsAsciiDigit)) return false;
+        return File.Exists("/tmp/.X11-unix/X" + number);
+    }
 
     /// <param name="height">Window height in pixels; the width follows the design aspect.</param>
     public WindowHost(string title, int height = 800, bool withAudio = true, bool vsync = true)
