@@ -15,6 +15,12 @@ public static class Application
     public static string platform => "Desktop";
     public static string persistentDataPath => AppPaths.DataRoot;
 
+    /// <summary>Whether the machine has a network at all (not whether a given server answers).</summary>
+    public static NetworkReachability internetReachability => ReachabilityProbe();
+
+    /// <summary>How <see cref="internetReachability"/> is found out; tests swap it for a fixed answer.</summary>
+    public static Func<NetworkReachability> ReachabilityProbe { get; set; } = ProbeInterfaces;
+
     /// <summary>Asks the host to end the run after this frame.</summary>
     public static void Quit() => QuitRequested = true;
 
@@ -43,6 +49,20 @@ public static class Application
         }
     }
 
+    private static NetworkReachability ProbeInterfaces()
+    {
+        try
+        {
+            return System.Net.NetworkInformation.NetworkInterface.GetIsNetworkAvailable()
+                ? NetworkReachability.ReachableViaLocalAreaNetwork
+                : NetworkReachability.NotReachable;
+        }
+        catch (System.Net.NetworkInformation.NetworkInformationException)
+        {
+            return NetworkReachability.NotReachable;
+        }
+    }
+
     private static void OpenWithDesktop(Uri uri)
     {
         string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
@@ -50,6 +70,14 @@ public static class Application
         psi.ArgumentList.Add(uri.AbsoluteUri);
         using Process? p = Process.Start(psi);
     }
+}
+
+/// <summary>How the machine reaches the internet, as far as it knows.</summary>
+public enum NetworkReachability
+{
+    NotReachable,
+    ReachableViaCarrierDataNetwork,
+    ReachableViaLocalAreaNetwork,
 }
 
 /// <summary>The screen as the game sees it: always the design size, the window letterboxes it.</summary>
