@@ -1,0 +1,414 @@
+using System.Numerics;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Color = Gridfarer.Model.Color;
+
+namespace Gridfarer.Hints;
+
+/// <summary>
+/// Draws a solver step over the board: a coloured disc for every candidate with a role in the step, and a
+/// routed arrow for every link of its chains (solid strong, dashed weak, curved around other marked
+/// candidates). Also draws the inference annotations of a board and the help screen's samples. A target
+/// panel lies over the board with its pivot on the board's top-left corner; panel coordinates run x right
+/// and y down from there, one cell 80 units.
+/// </summary>
+public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
+{
+    public const int CELLSIZE = 80;
+    public const int DELTA = 1;
+    public const int CANDIDATE_HALF_WIDTH = 13;
+    /// <summary>How far a link starts beyond its first candidate's centre and stops short of its last.</summary>
+    public const float StartInset = 12f, EndInset = 18f;
+
+    private const long SeparatorMark = int.MinValue;
+
+    public Sudoku2? sudoku;
+    public SolutionStep? step;
+    public int chainIndex = -1;
+    public readonly List<int> alsToShow = new();
+    public readonly List<Vector2> points = new(600);
+    public readonly Graphics2D g2 = new();
+    public int delta = DELTA;
+    public int startSX;
+    public int startSY;
+    public float ddy = 25f;
+    public readonly CubicCurve2D cubicCurve = new();
+
+    private readonly List<Vector2> _linkPoints = new();
+    private Vector3[] _curve = new Vector3[32];
+
+    public void setSudoku(Sudoku2 board) => sudoku = board;
+
+    public void setStep(SolutionStep? newStep)
+    {
+        step = newStep;
+        setChainInStep(-1);
+    }
+
+    /// <summary>
+    /// Selects which chain is shown, -1 for all. For a kraken fish index 0 is the fish alone and index k its
+    /// chain k - 1. The almost locked sets used as nodes of the selected chain are noted for colouring.
+    /// </summary>
+    public void setChainInStep(int index)
+    {
+        if (step == null) index = -1;
+        else
+        {
+            if (SolutionTypeClass.isKrakenFish(step.type) && index >= 0) index--;
+            if (index >= 0 && index > step.chains.Count - 1) index = -1;
+        }
+        chainIndex = index;
+        alsToShow.Clear();
+        if (index == -1 || step == null) return;
+        Chain chain = step.chains[index];
+        for (int i = chain.start; i <= chain.end; i++)
+        {
+            if (Chain.getSNodeType(chain.chain[i]) == Chain.ALS_NODE) alsToShow.Add(Chain.getSAlsIndex(chain.chain[i]));
+        }
+    }
+
+    /// <summary>Draws <see cref="step"/> over <see cref="sudoku"/>; only allBlack, sortingOrder and the target act.</summary>
+    public void drawStepPage(int totalWidth, int totalHeight, bool isPrint, bool withBorder, bool allBlack, double scale,
+        int sortingOrder, SceneObject? drawInObject)
+    {
+        SceneObject target = drawInObject ?? CachedSceneObject;
+        g2.clear(target);
+        DrawObjectPool pool = DrawObjectPool.getInstance();
+        pool.sortingOrder = sortingOrder;
+        pool.drawStepPanel = target;
+        DrawDiscs();
+        if (step == null || step.chains.Count == 0) return;
+        FillChainObstacles();
+        for (int k = 0; k < step.chains.Count; k++)
+        {
+            if (IsChainShown(k)) drawChain(g2, step.chains[k], CELLSIZE, ddy, allBlack);
+        }
+    }
+
+    /// <summary>Clears the last target drawn into.</summary>
+    public void drawClear() => g2.clear(DrawObjectPool.getInstance().drawStepPanel);
+
+    /// <summary>The inference annotations of a board: circled candidates, cell colours and links.</summary>
+    public void drawInferData(InferData data, int sortingOrder, SceneObject? drawInObject)
+    {
+        PrepareAnnotations(sortingOrder, drawInObject);
+        foreach (int key in data.lineDic.Keys) AddLineEnds(key);
+        DrawCircles(data.circleDic);
+        foreach ((int cell, int colour) in data.gridColorDic)
+        {
+            Vector2 centre = getCandKoord(cell, 5, CELLSIZE);
+            g2.fillRect(centre.X, centre.Y, HintColors.ToPlatform(Options.INFER_GRID_COLORS[colour]));
+        }
+        DrawLinks(data.lineDic);
+    }
+
+    /// <summary>
+    /// A sample of circles and links; a link end without a circle gains a grey one in the data itself, so the
+    /// same data draws the same picture again.
+    /// </summary>
+    public void drawCustomCirlceAndLine(DrawCircleAndLineData data, int sortingOrder, SceneObject? drawInObject)
+    {
+        PrepareAnnotations(sortingOrder, drawInObject);
+        foreach (int key in data.lineDic.Keys)
+        {
+            AddLineEnds(key);
+            int s = InferData.FirstIndex(key), sc = InferData.FirstCand(key);
+            int t = InferData.SecondIndex(key), tc = InferData.SecondCand(key);
+            if (!data.containsCircle(s, sc)) data.makeCircle(s, sc, (int)INFER_COLOR_INDEX.COLOR_GRAY);
+            if (!data.containsCircle(t, tc)) data.makeCircle(t, tc, (int)INFER_COLOR_INDEX.COLOR_GRAY);
+        }
+        DrawCircles(data.circleDic);
+        DrawLinks(data.lineDic);
+    }
+
+    public void setColor(Graphics2D g, bool allBlack, Color c) =>
+        g.setColor(allBlack ? new Platform.Color(0, 0, 0, 1) : HintColors.ToPlatform(c));
+
+    /// <summary>The centre of a digit's candidate spot: 14, 40 or 66 units into the cell on each axis.</summary>
+    public Vector2 getCandKoord(int cellIndex, int digit, int cellSize)
+    {
+        int w = (cellSize - 2 * delta) / 3;
+        int row = Sudoku2.getLine(cellIndex), col = Sudoku2.getCol(cellIndex);
+        float x = startSX + CELLSIZE * col + ((digit - 1) % 3) * w + w / 2f + 1;
+        float y = startSY + CELLSIZE * row + ((digit - 1) / 3) * w + w / 2f + 1;
+        return new Vector2(x, y);
+    }
+
+    public int getX(int row, int col) => startSX + CELLSIZE * col;
+
+    public int getY(int row, int col) => startSY + CELLSIZE * row;
+
+    public void adjustEndPoints(ref Vector2 p1, ref Vector2 p2, double angle, float ddyValue)
+    {
+        double c = Math.Cos(angle), s = Math.Sin(angle);
+        p1 += new Vector2((int)(c * (ddyValue / 2 + 2)), (int)(s * (ddyValue / 2 + 2)));
+        p2 -= new Vector2((int)(c * (ddyValue / 2 + 8)), (int)(s * (ddyValue / 2 + 8)));
+    }
+
+    public Vector2 rotatePoint(Vector2 centre, Vector2 p, double angle)
+    {
+        double c = Math.Cos(angle), s = Math.Sin(angle);
+        double dx = p.X - centre.X, dy = p.Y - centre.Y;
+        return new Vector2((float)(centre.X + c * dx - s * dy), (float)(centre.Y + s * dx + c * dy));
+    }
+
+    // ---- discs ----
+
+    private void DrawDiscs()
+    {
+        Sudoku2 board = sudoku ?? throw new InvalidOperationException("the board to draw on is not set");
+        for (int cell = 0; cell < board.values.Length; cell++)
+        {
+            for (int digit = 1; digit <= 9; digit++)
+            {
+                if (!board.isCandidate(cell, digit, false)) continue;
+                Color c = DiscColor(cell, digit);
+                if (!HintColors.IsDrawn(c)) continue;
+                Vector2 spot = getCandKoord(cell, digit, CELLSIZE);
+                g2.fillOval(spot.X, spot.Y, HintColors.ToPlatform(c), digit);
+            }
+        }
+    }
+
+    /// <summary>The colour of a candidate's disc: every matching role replaces the one before, so the last wins.</summary>
+    private Color DiscColor(int cell, int digit)
+    {
+        Color c = default;
+        SolutionStep? s = step;
+        if (s == null) return c;
+        Options o = Options.getInstance();
+        if (s.indices.Contains(cell) && s.values.Contains(digit)) c = o.hintCandidateBackColor;
+        int als = s.getAlsIndex(cell, chainIndex);
+        if (als != -1 && IsAlsShown(als)) c = o.hintCandidateAlsBackColors[als % o.hintCandidateAlsBackColors.Length];
+        for (int k = 0; k < s.chains.Count; k++)
+        {
+            if (!IsChainShown(k)) continue;
+            Chain chain = s.chains[k];
+            for (int i = chain.start; i <= chain.end; i++)
+            {
+                long e = chain.chain[i];
+                if (e == SeparatorMark || Chain.getSCandidate(e) != digit || !IsNodeCell(e, cell)) continue;
+                c = Chain.isSStrong(e) ? o.hintCandidateBackColor : o.hintCandidateFinBackColor;
+            }
+        }
+        if (Holds(s.fins, cell, digit)) c = o.hintCandidateFinBackColor;
+        if (Holds(s.endoFins, cell, digit)) c = o.hintCandidateEndoFinBackColor;
+        if (s.values.Contains(digit) && s.colorCandidates.TryGetValue(cell, out int colour)) c = o.coloringColors[colour];
+        if (Holds(s.candidatesToDelete, cell, digit)) c = o.hintCandidateDeleteBackColor;
+        if (Holds(s.cannibalistic, cell, digit)) c = o.hintCandidateCannibalisticBackColor;
+        return c;
+    }
+
+    private static bool IsNodeCell(long entry, int cell) => Chain.getSNodeType(entry) switch
+    {
+        Chain.NORMAL_NODE => Chain.getSCellIndex(entry) == cell,
+        Chain.GROUP_NODE => Chain.getSCellIndex(entry) == cell || Chain.getSCellIndex2(entry) == cell || Chain.getSCellIndex3(entry) == cell,
+        _ => false,
+    };
+
+    private static bool Holds(List<Candidate> list, int cell, int digit)
+    {
+        foreach (Candidate c in list)
+        {
+            if (c.index == cell && c.value == digit) return true;
+        }
+        return false;
+    }
+
+    private bool IsKraken => step != null && SolutionTypeClass.isKrakenFish(step.type);
+
+    /// <summary>A kraken fish shows a chain only when one is selected; other steps show all or the selected one.</summary>
+    private bool IsChainShown(int k) => IsKraken ? chainIndex != -1 && chainIndex == k : chainIndex == -1 || chainIndex == k;
+
+    private bool IsAlsShown(int als) => (chainIndex == -1 && !IsKraken) || (chainIndex != -1 && alsToShow.Contains(als));
+
+    // ---- links ----
+
+    /// <summary>What links are routed around: the shown chains' nodes, the eliminations and the shown sets' candidates.</summary>
+    private void FillChainObstacles()
+    {
+        SolutionStep s = step!;
+        points.Clear();
+        for (int k = 0; k < s.chains.Count; k++)
+        {
+            if (!IsChainShown(k)) continue;
+            Chain chain = s.chains[k];
+            for (int i = chain.start; i <= chain.end; i++)
+            {
+                long e = chain.chain[i];
+                if (e == SeparatorMark) continue;
+                int digit = Chain.getSCandidate(e);
+                points.Add(getCandKoord(Chain.getSCellIndex(e), digit, CELLSIZE));
+                if (Chain.getSNodeType(e) != Chain.GROUP_NODE) continue;
+                int second = Chain.getSCellIndex2(e), third = Chain.getSCellIndex3(e);
+                if (second != -1) points.Add(getCandKoord(second, digit, CELLSIZE));
+                if (third != -1) points.Add(getCandKoord(third, digit, CELLSIZE));
+            }
+        }
+        foreach (Candidate c in s.candidatesToDelete) points.Add(getCandKoord(c.index, c.value, CELLSIZE));
+        for (int a = 0; a < s.alses.Count; a++)
+        {
+            if (!IsAlsShown(a)) continue;
+            foreach (int cell in s.alses[a].indices)
+            {
+                foreach (int digit in sudoku!.getAllCandidates(cell)) points.Add(getCandKoord(cell, digit, CELLSIZE));
+            }
+        }
+    }
+
+    /// <summary>
+    /// The arrows of one chain. A negative entry belongs to a net branch: the link into it starts at the
+    /// remembered branch origin rather than the entry before it.
+    /// </summary>
+    public void drawChain(Graphics2D g, Chain chain, int cellSize, float ddyValue, bool allBlack)
+    {
+        long[] e = chain.chain;
+        _linkPoints.Clear();
+        for (int i = 0; i <= chain.end; i++)
+        {
+            if (i < chain.start) _linkPoints.Add(Vector2.Zero);
+            else
+            {
+                long m = Math.Abs(e[i]);
+                _linkPoints.Add(getCandKoord(Chain.getSCellIndex(m), Chain.getSCandidate(m), cellSize));
+            }
+        }
+        if (chain.start >= chain.end) return;
+        int branch = 0;
+        for (int i = chain.start; i < chain.end; i++)
+        {
+            long from = e[i], to = e[i + 1];
+            if (to == SeparatorMark) continue;
+            int origin;
+            if (from > 0)
+            {
+                origin = i;
+                if (to < 0) branch = i;
+            }
+            else if (from == 0) origin = i;
+            else if (from == SeparatorMark) origin = to == 0 ? i : branch;
+            else origin = to > 0 ? branch : i;
+            if (Chain.getSCellIndex(Math.Abs(e[origin])) == Chain.getSCellIndex(Math.Abs(to))) continue;
+            setColor(g, allBlack, Options.getInstance().arrowColor);
+            g.IsStrong = Chain.isSStrong(Math.Abs(to));
+            drawArrow(g, origin, i + 1, ddyValue, _linkPoints);
+        }
+    }
+
+    /// <summary>
+    /// One link from P[index1] to P[index2] with its head: straight when the way is free and the link is long
+    /// enough, else a curve bowing to the left of its direction.
+    /// </summary>
+    public void drawArrow(Graphics2D g, int index1, int index2, float ddyValue, List<Vector2> p)
+    {
+        Vector2 s = p[index1], t = p[index2];
+        float theta = MathF.Atan2(t.Y - s.Y, t.X - s.X);
+        var dir = new Vector2(MathF.Cos(theta), MathF.Sin(theta));
+        Vector2 s1 = s + StartInset * dir, t1 = t - EndInset * dir;
+        Vector2 d = t1 - s1;
+        float theta1 = MathF.Atan2(d.Y, d.X);
+        float length = d.Length();
+        bool curved = IsBlocked(s, t, s1, d) || 2 * ddyValue > length;
+        Vector2 head;
+        float headAngle;
+        if (!curved)
+        {
+            g.drawLine((int)MathF.Round(s1.X), (int)MathF.Round(s1.Y), (int)MathF.Round(t1.X), (int)MathF.Round(t1.Y));
+            headAngle = theta1;
+            head = t1 - ArrowObjectScript.Length / 1.5f * new Vector2(MathF.Cos(theta1), MathF.Sin(theta1));
+        }
+        else
+        {
+            float j = 2 * ddyValue > length ? length / 4 : 20;
+            Vector2 c1 = s1 + j * new Vector2(MathF.Cos(theta1 - MathF.PI / 2), MathF.Sin(theta1 - MathF.PI / 2));
+            Vector2 c2 = t1 - j * new Vector2(MathF.Cos(theta1 + MathF.PI / 2), MathF.Sin(theta1 + MathF.PI / 2));
+            g.drawBezier(s1.X, s1.Y, c1.X, c1.Y, c2.X, c2.Y, t1.X, t1.Y);
+            int n = g.getBezierPositionsCount();
+            if (_curve.Length < n) _curve = new Vector3[Math.Max(n, _curve.Length * 2)];
+            g.getBezierPositions(_curve);
+            Vector2 a, b;
+            float back;
+            if (length < ddyValue + 32)
+            {
+                a = Panel(_curve[n - 2]);
+                b = Panel(_curve[n - 1]);
+                back = 1.5f;
+            }
+            else
+            {
+                g.currentbezierLine?.elemiteTheLastPoint();
+                a = Panel(_curve[n - 3]);
+                b = Panel(_curve[n - 2]);
+                back = 9f;
+            }
+            headAngle = MathF.Atan2(b.Y - a.Y, b.X - a.X);
+            head = b - ArrowObjectScript.Length / back * new Vector2(MathF.Cos(headAngle), MathF.Sin(headAngle));
+        }
+        g.fillArrow(head.X, head.Y, headAngle);
+    }
+
+    private static Vector2 Panel(Vector3 local) => new(local.X, -local.Y);
+
+    /// <summary>Whether a marked candidate other than the two ends lies on the shortened straight link.</summary>
+    private bool IsBlocked(Vector2 s, Vector2 t, Vector2 s1, Vector2 d)
+    {
+        foreach (Vector2 q in points)
+        {
+            if (q == s || q == t) continue;
+            Vector2 u = q - s1;
+            if (MathF.Sign(u.X) != MathF.Sign(d.X) || MathF.Sign(u.Y) != MathF.Sign(d.Y)) continue;
+            if (MathF.Abs(u.X) > MathF.Abs(d.X) || MathF.Abs(u.Y) > MathF.Abs(d.Y)) continue;
+            if (d.X == 0 || d.Y == 0 || MathF.Abs(d.X / d.Y - u.X / u.Y) < 0.1f) return true;
+        }
+        return false;
+    }
+
+    // ---- annotations ----
+
+    private void PrepareAnnotations(int sortingOrder, SceneObject? drawInObject)
+    {
+        // The options fill the class-wide palettes of circles and cell colours when they are made.
+        Options.getInstance();
+        SceneObject target = drawInObject ?? CachedSceneObject;
+        DrawObjectPool pool = DrawObjectPool.getInstance();
+        pool.sortingOrder = sortingOrder;
+        pool.drawStepPanel = target;
+        g2.clear(target);
+        points.Clear();
+    }
+
+    private void AddLineEnds(int key)
+    {
+        points.Add(getCandKoord(InferData.FirstIndex(key), InferData.FirstCand(key), CELLSIZE));
+        points.Add(getCandKoord(InferData.SecondIndex(key), InferData.SecondCand(key), CELLSIZE));
+    }
+
+    private void DrawCircles(Dictionary<int, int> circles)
+    {
+        foreach ((int key, int colour) in circles)
+        {
+            Platform.Color c = HintColors.ToPlatform(Options.CIRCLE_COLORING_COLORS[colour]);
+            g2.setColor(c);
+            int cell = InferData.FirstIndex(key), digit = InferData.FirstCand(key);
+            Vector2 spot = getCandKoord(cell, digit, CELLSIZE);
+            points.Add(spot);
+            g2.fillOval(spot.X, spot.Y, c, digit);
+        }
+    }
+
+    /// <summary>Every link of an annotation set, two digits of one cell included.</summary>
+    private void DrawLinks(Dictionary<int, bool> lines)
+    {
+        g2.setColor(HintColors.ToPlatform(Options.getInstance().arrowColor));
+        foreach ((int key, bool strong) in lines)
+        {
+            _linkPoints.Clear();
+            _linkPoints.Add(getCandKoord(InferData.FirstIndex(key), InferData.FirstCand(key), CELLSIZE));
+            _linkPoints.Add(getCandKoord(InferData.SecondIndex(key), InferData.SecondCand(key), CELLSIZE));
+            g2.IsStrong = strong;
+            drawArrow(g2, 0, 1, ddy, _linkPoints);
+        }
+    }
+}
