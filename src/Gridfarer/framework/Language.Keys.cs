@@ -93,4 +93,35 @@ public sealed partial class Language
     public static readonly string weaklineText = "weaklineText";
     public static readonly string circlecolorText = "circlecolorText";
     public static readonly string eliminateText = "eliminateText";
+
+    // Version check and real-name verification.
+    public const string versionPanelTitle = "versionPanelTitle";
+    public const string versionBehindTips = "versionBehindTips";
+    public const string versionForceUpdate = "versionForceUpdate";
+    public const string versionUpToDate = "versionUpToDate";
+    public const string versionGoUpdate = "versionGoUpdate";
+    public const string versionGoUpdateBackUp = "versionGoUpdateBackUp";
+    public const string versionNoMoreTips = "versionNoMoreTips";
+    public const string versionRemindLater = "versionRemindLater";
+    public const string versionClose = "versionClose";
+    public const string realNameTitle = "realNameTitle";
+    public const string realNameIntro = "realNameIntro";
+    public const string realNameNameLabel = "realNameNameLabel";
+    public const string realNameCodeLabel = "realNameCodeLabel";
+    public const string realNameNamePlaceholder = "realNameNamePlaceholder";
+    public const string realNameCodePlaceholder = "realNameCodePlaceholder";
+    public const string realNameConfirm = "realNameConfirm";
+    public const string realNameExit = "realNameExit";
+    public const string realNameNeedNetwork = "realNameNeedNetwork";
+    public const string realNameDailyLimit = "realNameDailyLimit";
+    public const string realNameBadNumber = "realNameBadNumber";
+    public const string realNameBadName = "realNameBadName";
+    public const string realNameMinor = "realNameMinor";
+    public const string realNameChecking = "realNameChecking";
+    public const string realNameRequestFailed = "realNameRequestFailed";
+    public const string realNameNotFound = "realNameNotFound";
+    public const string realNameMismatch = "realNameMismatch";
+    public const string realNameTriesLeft = "realNameTriesLeft";
+    public const string realNameSuccess = "realNameSuccess";
+    public const string realNameCountDown = "realNameCountDown";
 }
