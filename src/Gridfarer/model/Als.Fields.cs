@@ -1,14 +1,14 @@
-using Gridfarer.Solver;
-
 namespace Gridfarer.Model;
 
 // The per-digit sets of an ALS, filled once the collecting code has found it.
 public partial class Als
 {
-    /// <summary>Fills the per-digit cell and buddy sets from the finder's candidate sets of the current board.</summary>
-    public void computeFields(SudokuStepFinder finder)
+    /// <summary>
+    /// Fills the per-digit cell and buddy sets from the board's cells per candidate digit
+    /// (<paramref name="candidatesPerDigit"/>[d] holds every cell where d is still a candidate).
+    /// </summary>
+    public void computeFields(SudokuSet[] candidatesPerDigit)
     {
-        SudokuSet[] candidatesPerDigit = finder.getCandidates();
         buddies ??= new SudokuSet();
         buddies.clear();
         foreach (int d in Sudoku2.POSSIBLE_VALUES[candidates & Sudoku2.MAX_MASK])

@@ -63,7 +63,8 @@ public sealed partial class SudokuStepFinder
         {
             checkAlsRecursive(0, 0, house, alses, onlyLargerThanOne);
         }
-        foreach (Als als in alses) als.computeFields(this);
+        SudokuSet[] candidatesPerDigit = getCandidates();
+        foreach (Als als in alses) als.computeFields(candidatesPerDigit);
         return alses;
     }
 
