@@ -8,12 +8,35 @@ namespace Gridfarer.Solver;
 /// chain entry, with up to five back-pointers and the distance from the premise in one 64-bit word.
 /// Plain nodes are also indexed by cell and digit, so lookups and resets cost only the entries in use.
 /// </summary>
+/// <remarks>
+/// The word of a node in <see cref="retIndices"/>, most significant bit on the left:
+/// <code>
+///   63  62  61  60 ...... 52  51 .. 42  41 .. 32  31 .. 22  21 .. 12  11 ...... 0
+/// +---+---+---+------------+----------+----------+----------+----------+-----------+
+/// | X | O | E |  distance  |  ret 5   |  ret 4   |  ret 3   |  ret 2   |   ret 1   |
+/// +---+---+---+------------+----------+----------+----------+----------+-----------+
+/// </code>
+/// ret 1 (12 bits) is the position of the node this one follows from, the largest of the back-pointers;
+/// ret 2-5 (10 bits each) are the further nodes a conclusion needs all of, such as the other deletions behind
+/// a net's single (0 = unused; a pointer too large for its field is stored as 0). distance (9 bits) counts
+/// the links from the premise plus the penalties of ALS nodes. E (<see cref="EXPANDED"/>) marks a node taken
+/// in from another table: ret 1 then names that table, an on table when O (<see cref="ON_TABLE"/>) is set,
+/// an extended table when X (<see cref="EXTENDED_TABLE"/>) is set, else an off table.
+/// </remarks>
 public sealed class TableEntry
 {
     public const ulong EXPANDED = 1UL << 61;
     public const ulong ON_TABLE = 1UL << 62;
     public const ulong EXTENDED_TABLE = 1UL << 63;
 
+    /// <summary>ret 1: the lowest 12 bits.</summary>
+    public const ulong RET1_MASK = 0xFFF;
+    public const int RET1_MAX = 4095;
+    /// <summary>ret 2 starts here; ret 3, 4 and 5 follow every <see cref="RET_OTHER_BITS"/> bits.</summary>
+    public const int RET2_OFFSET = 12;
+    public const int RET_OTHER_BITS = 10;
+    public const ulong RET_OTHER_MASK = 0x3FF;
+    public const int RET_OTHER_MAX = 1023;
     private const int DIST_OFFSET = 52;
     private const ulong DIST_MASK = 0x1FFUL << DIST_OFFSET;
     // One slot per plain node: cell, set or deleted, digit.
@@ -161,16 +184,17 @@ public sealed class TableEntry
     /// <summary>The largest back-pointer moves into the widest field; values that do not fit become 0.</summary>
     public static ulong makeSRetIndex(long index1, long index2, long index3, long index4, long index5)
     {
-        if (index1 > 4095) index1 = 0;
-        if (index2 > 1023) index2 = 0;
-        if (index3 > 1023) index3 = 0;
-        if (index4 > 1023) index4 = 0;
-        if (index5 > 1023) index5 = 0;
+        if (index1 > RET1_MAX) index1 = 0;
+        if (index2 > RET_OTHER_MAX) index2 = 0;
+        if (index3 > RET_OTHER_MAX) index3 = 0;
+        if (index4 > RET_OTHER_MAX) index4 = 0;
+        if (index5 > RET_OTHER_MAX) index5 = 0;
         if (index1 < index2) (index1, index2) = (index2, index1);
         if (index1 < index3) (index1, index3) = (index3, index1);
         if (index1 < index4) (index1, index4) = (index4, index1);
         if (index1 < index5) (index1, index5) = (index5, index1);
-        return (ulong)index1 | ((ulong)index2 << 12) | ((ulong)index3 << 22) | ((ulong)index4 << 32) | ((ulong)index5 << 42);
+        return (ulong)index1 | ((ulong)index2 << RET2_OFFSET) | ((ulong)index3 << (RET2_OFFSET + RET_OTHER_BITS))
+            | ((ulong)index4 << (RET2_OFFSET + 2 * RET_OTHER_BITS)) | ((ulong)index5 << (RET2_OFFSET + 3 * RET_OTHER_BITS));
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -231,11 +255,11 @@ public sealed class TableEntry
     public static int getSRetIndexAnz(ulong retIndex)
     {
         int anz = 1;
-        retIndex >>= 12;
+        retIndex >>= RET2_OFFSET;
         for (int i = 0; i < 4; i++)
         {
-            if ((retIndex & 0x3FF) != 0) anz++;
-            retIndex >>= 10;
+            if ((retIndex & RET_OTHER_MASK) != 0) anz++;
+            retIndex >>= RET_OTHER_BITS;
         }
         return anz;
     }
@@ -246,9 +270,9 @@ public sealed class TableEntry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static int getSRetIndex(ulong retIndex, int which)
     {
-        if (which == 0) return (int)(retIndex & 0xFFF);
+        if (which == 0) return (int)(retIndex & RET1_MASK);
         if (which == 5) return (int)((retIndex & DIST_MASK) >> DIST_OFFSET);
-        return (int)((retIndex >> (12 + 10 * (which - 1))) & 0x3FF);
+        return (int)((retIndex >> (RET2_OFFSET + RET_OTHER_BITS * (which - 1))) & RET_OTHER_MASK);
     }
 
     public int getRetIndex(int index, int which) => getSRetIndex(retIndices[index], which);

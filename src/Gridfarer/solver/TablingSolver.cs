@@ -506,7 +506,8 @@ public sealed partial class TablingSolver : AbstractSolver
                         flags = TableEntry.EXPANDED;
                     }
                 }
-                if (src.index == 0 || srcIndex > 4095) continue;
+                // ret 1 names the source table; one whose number does not fit cannot be named.
+                if (src.index == 0 || srcIndex > TableEntry.RET1_MAX) continue;
                 int b = dest.getDistance(j);
                 ulong word = (uint)srcIndex | flags;
                 // Only the source's own consequences are merged; they come before anything it took in.
