@@ -19,8 +19,8 @@ public sealed class ChainSolver : AbstractSolver
     private const int MAX_LINKS = 20000;
 
     private readonly int[] links = new int[MAX_LINKS];
-    private readonly int[] startIndices = new int[Sudoku2.LENGTH * 10];
-    private readonly int[] endIndices = new int[Sudoku2.LENGTH * 10];
+    private readonly int[] startIndices = new int[CellDigit.COUNT];
+    private readonly int[] endIndices = new int[CellDigit.COUNT];
     private int lastStepNumber = -1;
     private bool turbotOrXSeen;
 
@@ -119,7 +119,7 @@ public sealed class ChainSolver : AbstractSolver
             if (bivalueOnly && anz != 2) continue;
             for (int d = 1; d <= 9; d++)
             {
-                int node = cell * 10 + d;
+                int node = CellDigit.index(cell, d);
                 startIndices[node] = count;
                 if ((mask & Sudoku2.MASKS[d]) != 0)
                 {
@@ -185,7 +185,7 @@ public sealed class ChainSolver : AbstractSolver
             if (bivalueOnly && Sudoku2.ANZ_VALUES[mask] != 2) continue;
             foreach (int cand in Sudoku2.POSSIBLE_VALUES[mask])
             {
-                int node = cell * 10 + cand;
+                int node = CellDigit.index(cell, cand);
                 for (int li = startIndices[node]; li < endIndices[node]; li++)
                 {
                     int link = links[li];
@@ -202,7 +202,7 @@ public sealed class ChainSolver : AbstractSolver
                     chain[0] = Chain.makeSEntry(cell, cand, false);
                     chain[1] = link;
                     stackLevel = 1;
-                    stack[1].Open(linkCell, linkCand, false, startIndices[linkCell * 10 + linkCand], endIndices[linkCell * 10 + linkCand]);
+                    stack[1].Open(linkCell, linkCand, false, startIndices[CellDigit.index(linkCell, linkCand)], endIndices[CellDigit.index(linkCell, linkCand)]);
                     chainSet.clear();
                     chainSet.add(cell);
                     getChain(kind);
@@ -277,7 +277,7 @@ public sealed class ChainSolver : AbstractSolver
             if (stackLevel < chainMaxLength && target != startIndex)
             {
                 stack[stackLevel].Open(target, digit, !stack[stackLevel - 1].strongOnly,
-                    startIndices[target * 10 + digit], endIndices[target * 10 + digit]);
+                    startIndices[CellDigit.index(target, digit)], endIndices[CellDigit.index(target, digit)]);
             }
             else
             {

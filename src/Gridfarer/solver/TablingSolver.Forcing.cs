@@ -25,12 +25,12 @@ public sealed partial class TablingSolver
 
     private void checkForcingChains()
     {
-        for (int t = 0; t < 810; t++)
+        for (int t = 0; t < CellDigit.COUNT; t++)
         {
             checkOneChain(onTable[t]);
             checkOneChain(offTable[t]);
         }
-        for (int t = 0; t < 810; t++) checkTwoChains(onTable[t], offTable[t]);
+        for (int t = 0; t < CellDigit.COUNT; t++) checkTwoChains(onTable[t], offTable[t]);
         checkAllChainsForHouse(null);
         checkAllChainsForHouse(Sudoku2.LINE_TEMPLATES);
         checkAllChainsForHouse(Sudoku2.COL_TEMPLATES);
@@ -214,7 +214,7 @@ public sealed partial class TablingSolver
             {
                 if (sudoku.getValue(cell) != 0) continue;
                 entryList.Clear();
-                foreach (int d in sudoku.getAllCandidates(cell)) entryList.Add(onTable[cell * 10 + d]);
+                foreach (int d in sudoku.getAllCandidates(cell)) entryList.Add(onTable[CellDigit.index(cell, d)]);
                 checkEntryList(entryList);
             }
             return;
@@ -226,7 +226,7 @@ public sealed partial class TablingSolver
                 tmpSet1.setAnd(houseSets[h], candidates[d]);
                 if (tmpSet1.isEmpty()) continue;
                 entryList.Clear();
-                for (int i = 0; i < tmpSet1.size(); i++) entryList.Add(onTable[tmpSet1.get(i) * 10 + d]);
+                for (int i = 0; i < tmpSet1.size(); i++) entryList.Add(onTable[CellDigit.index(tmpSet1.get(i), d)]);
                 checkEntryList(entryList);
             }
         }
@@ -305,7 +305,7 @@ public sealed partial class TablingSolver
         bool set = step.getIndices().Count > 0;
         int cell = set ? step.getIndices()[0] : step.getCandidatesToDelete()[0].index;
         int digit = set ? step.getValues()[0] : step.getCandidatesToDelete()[0].value;
-        return ((int)step.getType() << 12) | (set ? 1 << 11 : 0) | (cell * 10 + digit);
+        return ((int)step.getType() << 12) | (set ? 1 << 11 : 0) | CellDigit.index(cell, digit);
     }
 
     private static void adjustType(SolutionStep step)

@@ -41,7 +41,7 @@ public sealed partial class TablingSolver
                 {
                     int c = tmpSet.get(j);
                     onEntry.addEntry(c, d, false);
-                    addGroupEntry(onTable[c * 10 + d], g, false);
+                    addGroupEntry(onTable[CellDigit.index(c, d)], g, false);
                 }
                 tmpSet1.setAnd(tmpSet, Sudoku2.BLOCK_TEMPLATES[g.block]);
                 if (tmpSet1.size() == 1) addGroupStrongLink(g, offEntry, tmpSet1.get(0));
@@ -78,7 +78,7 @@ public sealed partial class TablingSolver
     private void addGroupStrongLink(GroupNode g, TableEntry offEntry, int cell)
     {
         offEntry.addEntry(cell, g.cand, true);
-        addGroupEntry(offTable[cell * 10 + g.cand], g, true);
+        addGroupEntry(offTable[CellDigit.index(cell, g.cand)], g, true);
     }
 
     private void noteGroupInHouse(TableEntry onEntry, GroupNode h, int kind)
@@ -136,7 +136,7 @@ public sealed partial class TablingSolver
         for (int i = 0; i < tmpSet.size(); i++)
         {
             int c = tmpSet.get(i);
-            onTable[c * 10 + d].addEntry(entryCell, a, Chain.ALS_NODE, d, false, 0);
+            onTable[CellDigit.index(c, d)].addEntry(entryCell, a, Chain.ALS_NODE, d, false, 0);
             foreach (GroupNode g in groupsByDigit[d])
             {
                 if (!g.indices.contains(c) || g.indices.intersects(als.indices) || !g.buddies.contains(alsCells))

@@ -98,12 +98,12 @@ public sealed partial class TablingSolver : AbstractSolver
     {
         if (!initialized)
         {
-            onTable = new TableEntry[810];
-            offTable = new TableEntry[810];
-            for (int i = 0; i < 810; i++)
+            onTable = new TableEntry[CellDigit.COUNT];
+            offTable = new TableEntry[CellDigit.COUNT];
+            for (int i = 0; i < CellDigit.COUNT; i++)
             {
                 onTable[i] = new TableEntry(maxTableEntryLength) { id = i };
-                offTable[i] = new TableEntry(maxTableEntryLength) { id = 810 + i };
+                offTable[i] = new TableEntry(maxTableEntryLength) { id = CellDigit.COUNT + i };
             }
             initialized = true;
         }
@@ -213,9 +213,9 @@ public sealed partial class TablingSolver : AbstractSolver
         fillAllTables();
     }
 
-    internal TableEntry getOnTable(int cell, int digit) => onTable[cell * 10 + digit];
+    internal TableEntry getOnTable(int cell, int digit) => onTable[CellDigit.index(cell, digit)];
 
-    internal TableEntry getOffTable(int cell, int digit) => offTable[cell * 10 + digit];
+    internal TableEntry getOffTable(int cell, int digit) => offTable[CellDigit.index(cell, digit)];
 
     internal IReadOnlyList<GroupNode> getGroupNodesOfLastFill() => groupNodes;
 
@@ -237,7 +237,7 @@ public sealed partial class TablingSolver : AbstractSolver
 
     private void fillTables()
     {
-        for (int i = 0; i < 810; i++)
+        for (int i = 0; i < CellDigit.COUNT; i++)
         {
             onTable[i].reset();
             offTable[i].reset();
@@ -259,7 +259,7 @@ public sealed partial class TablingSolver : AbstractSolver
             int[] houses = Sudoku2.CONSTRAINTS[cell];
             foreach (int d in cands)
             {
-                int t = cell * 10 + d;
+                int t = CellDigit.index(cell, d);
                 TableEntry on = onTable[t];
                 TableEntry off = offTable[t];
                 on.addEntry(cell, d, true);
@@ -296,7 +296,7 @@ public sealed partial class TablingSolver : AbstractSolver
             if (savedSudoku.getValue(cell) != 0) continue;
             foreach (int d in savedSudoku.getAllCandidates(cell))
             {
-                int t = cell * 10 + d;
+                int t = CellDigit.index(cell, d);
                 workSudoku.setBS(savedSudoku);
                 getTableEntry(onTable[t], cell, d, true);
                 workSudoku.setBS(savedSudoku);
@@ -494,7 +494,7 @@ public sealed partial class TablingSolver : AbstractSolver
                 }
                 else
                 {
-                    srcIndex = Chain.getSCellIndex(entry) * 10 + Chain.getSCandidate(entry);
+                    srcIndex = CellDigit.index(Chain.getSCellIndex(entry), Chain.getSCandidate(entry));
                     if (Chain.isSStrong(entry))
                     {
                         src = onTable[srcIndex];
@@ -544,7 +544,7 @@ public sealed partial class TablingSolver : AbstractSolver
             entry.reset();
             return entry;
         }
-        var created = new TableEntry(maxTableEntryLength) { id = 1620 + tableIndex };
+        var created = new TableEntry(maxTableEntryLength) { id = 2 * CellDigit.COUNT + tableIndex };
         extendedTable.Add(created);
         return created;
     }
