@@ -19,10 +19,16 @@ public partial class Sudoku2 : CommonObject
     public const int COL = 2;
     public const int CELL = 3;
     public const short MAX_MASK = 0x1FF;
+    // House numbers, as in ALL_UNITS and the per-house counts.
+    public const int FIRST_LINE_HOUSE = 0;
+    public const int FIRST_COL_HOUSE = 9;
+    public const int FIRST_BLOCK_HOUSE = 18;
+    public const int HOUSE_COUNT = 27;
 
     public static readonly int[][] LINES = BuildHouses(static (h, i) => h * 9 + i);
     public static readonly int[][] COLS = BuildHouses(static (h, i) => i * 9 + h);
     public static readonly int[][] BLOCKS = BuildHouses(static (h, i) => (h / 3) * 27 + (h % 3) * 3 + (i / 3) * 9 + i % 3);
+    /// <summary>The 27 houses by number: the nine rows first, then the nine columns, then the nine blocks.</summary>
     public static readonly int[][] ALL_UNITS = [.. LINES, .. COLS, .. BLOCKS];
     public static readonly int[][] LINE_BLOCK_UNITS = [.. LINES, .. BLOCKS];
     public static readonly int[][] COL_BLOCK_UNITS = [.. COLS, .. BLOCKS];
@@ -38,6 +44,8 @@ public partial class Sudoku2 : CommonObject
     public static readonly SudokuSet[] buddies = new SudokuSet[LENGTH];
     public static readonly ulong[] buddiesM1 = new ulong[LENGTH];
     public static readonly ulong[] buddiesM2 = new ulong[LENGTH];
+    // groupedBuddies[g][b]: the cells that see every cell of bit pattern b over cells 8g to 8g + 7 (all 81 for
+    // b = 0), so the common buddies of any cell set are eleven lookups ANDed, one per byte of its two masks.
     public static readonly SudokuSetBase[][] groupedBuddies = new SudokuSetBase[11][];
     public static readonly ulong[][] groupedBuddiesM1 = new ulong[11][];
     public static readonly ulong[][] groupedBuddiesM2 = new ulong[11][];

@@ -93,27 +93,27 @@ public class FishSolver : AbstractSolver
     private int fishType = UNDEFINED;
     private int minSize, maxSize;
 
-    private readonly int[] baseUnits = new int[27];
-    private readonly ulong[] baseCandidatesM1 = new ulong[27];
-    private readonly ulong[] baseCandidatesM2 = new ulong[27];
+    private readonly int[] baseUnits = new int[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] baseCandidatesM1 = new ulong[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] baseCandidatesM2 = new ulong[Sudoku2.HOUSE_COUNT];
     private int numberOfBaseUnits;
 
-    private readonly int[] allCoverUnits = new int[27];
-    private readonly ulong[] allCoverCandidatesM1 = new ulong[27];
-    private readonly ulong[] allCoverCandidatesM2 = new ulong[27];
+    private readonly int[] allCoverUnits = new int[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] allCoverCandidatesM1 = new ulong[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] allCoverCandidatesM2 = new ulong[Sudoku2.HOUSE_COUNT];
     private int numberOfAllCoverUnits;
 
-    private readonly int[] coverUnits = new int[27];
-    private readonly ulong[] coverCandidatesM1 = new ulong[27];
-    private readonly ulong[] coverCandidatesM2 = new ulong[27];
+    private readonly int[] coverUnits = new int[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] coverCandidatesM1 = new ulong[Sudoku2.HOUSE_COUNT];
+    private readonly ulong[] coverCandidatesM2 = new ulong[Sudoku2.HOUSE_COUNT];
 
     // union of the cover houses from an index to the end of the current cover list
     private readonly ulong[] coverSuffixM1 = new ulong[28];
     private readonly ulong[] coverSuffixM2 = new ulong[28];
     private int numberOfCoverUnits;
 
-    private readonly bool[] baseUnitsUsed = new bool[27];
-    private readonly bool[] coverUnitsUsed = new bool[27];
+    private readonly bool[] baseUnitsUsed = new bool[Sudoku2.HOUSE_COUNT];
+    private readonly bool[] coverUnitsUsed = new bool[Sudoku2.HOUSE_COUNT];
 
     private readonly BaseStackEntry[] baseStack = new BaseStackEntry[9];
     private int baseLevel;
@@ -352,7 +352,7 @@ public class FishSolver : AbstractSolver
     {
         numberOfBaseUnits = 0;
         numberOfAllCoverUnits = 0;
-        int lastUnit = fishType == BASIC ? 18 : 27;
+        int lastUnit = fishType == BASIC ? Sudoku2.FIRST_BLOCK_HOUSE : Sudoku2.HOUSE_COUNT;
         for (int unit = 0; unit < lastUnit; unit++)
         {
             ulong m1 = candidatesM1 & Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M1[unit];
@@ -361,7 +361,7 @@ public class FishSolver : AbstractSolver
             {
                 continue;
             }
-            if (unit < 9)
+            if (unit < Sudoku2.FIRST_COL_HOUSE)
             {
                 if (lines || fishType == MUTANT)
                 {
@@ -376,7 +376,7 @@ public class FishSolver : AbstractSolver
                     addUnit(unit, m1, m2, false, size, withFins);
                 }
             }
-            else if (unit < 18)
+            else if (unit < Sudoku2.FIRST_BLOCK_HOUSE)
             {
                 if (lines || fishType == MUTANT)
                 {
@@ -595,7 +595,7 @@ public class FishSolver : AbstractSolver
             || (baseMask == COL_MASK && coverMask == LINE_MASK);
         if (linesAndCols)
         {
-            for (int unit = 0; unit < 27 && !isSashimi; unit++)
+            for (int unit = 0; unit < Sudoku2.HOUSE_COUNT && !isSashimi; unit++)
             {
                 if (baseUnitsUsed[unit])
                 {
@@ -621,7 +621,7 @@ public class FishSolver : AbstractSolver
 
         globalStep.addValue(candidate);
         addCells(baseM1 & ~finsM1, baseM2 & ~finsM2, CellList.Indices);
-        for (int unit = 0; unit < 27; unit++)
+        for (int unit = 0; unit < Sudoku2.HOUSE_COUNT; unit++)
         {
             if (baseUnitsUsed[unit])
             {
@@ -629,7 +629,7 @@ public class FishSolver : AbstractSolver
                     Sudoku2.CONSTRAINT_NUMBER_FROM_CONSTRAINT[unit]);
             }
         }
-        for (int unit = 0; unit < 27; unit++)
+        for (int unit = 0; unit < Sudoku2.HOUSE_COUNT; unit++)
         {
             if (coverUnitsUsed[unit])
             {
@@ -697,7 +697,7 @@ public class FishSolver : AbstractSolver
     private static int getUnitMask(bool[] used)
     {
         int mask = 0;
-        for (int unit = 0; unit < 27; unit++)
+        for (int unit = 0; unit < Sudoku2.HOUSE_COUNT; unit++)
         {
             if (used[unit])
             {

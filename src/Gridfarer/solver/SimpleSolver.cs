@@ -213,10 +213,11 @@ public sealed class SimpleSolver : AbstractSolver
     {
         if (type != SolutionType.LOCKED_CANDIDATES_2)
         {
-            SolutionStep? step = findLockedCandidatesInKind(18, true);
+            SolutionStep? step = findLockedCandidatesInKind(Sudoku2.FIRST_BLOCK_HOUSE, true);
             if (step != null || type == SolutionType.LOCKED_CANDIDATES_1) return step;
         }
-        return findLockedCandidatesInKind(0, false) ?? findLockedCandidatesInKind(9, false);
+        return findLockedCandidatesInKind(Sudoku2.FIRST_LINE_HOUSE, false)
+            ?? findLockedCandidatesInKind(Sudoku2.FIRST_COL_HOUSE, false);
     }
 
     /// <summary>Houses <paramref name="firstHouse"/> to +8: a digit confined to one intersection with another house.</summary>
@@ -224,7 +225,7 @@ public sealed class SimpleSolver : AbstractSolver
     {
         byte[][] free = sudoku.getFree();
         short[] cells = sudoku.getCells();
-        for (int house = firstHouse; house < firstHouse + 9; house++)
+        for (int house = firstHouse; house < firstHouse + Sudoku2.UNITS; house++)
         {
             int[] houseCells = Sudoku2.ALL_UNITS[house];
             for (int digit = 1; digit <= 9; digit++)
@@ -252,7 +253,7 @@ public sealed class SimpleSolver : AbstractSolver
                     else continue;
                 }
                 return lockedCandidatesStep(blocks ? SolutionType.LOCKED_CANDIDATES_1 : SolutionType.LOCKED_CANDIDATES_2,
-                    house, target, digit, blocks ? BLOCK : house < 9 ? ROW : COLUMN);
+                    house, target, digit, blocks ? BLOCK : house < Sudoku2.FIRST_COL_HOUSE ? ROW : COLUMN);
             }
         }
         return null;
@@ -309,10 +310,11 @@ public sealed class SimpleSolver : AbstractSolver
         cachedSteps.Clear();
         cachedStepsNumber = finder.getStepNumber();
         SubsetSearch search = lockedOnly ? SubsetSearch.Locked : SubsetSearch.Naked;
-        SolutionStep? step = findNakedXleInKind(18, size, search);
+        SolutionStep? step = findNakedXleInKind(Sudoku2.FIRST_BLOCK_HOUSE, size, search);
         // A locked subset always lies in a block.
         if (step != null || lockedOnly) return step;
-        return findNakedXleInKind(0, size, search) ?? findNakedXleInKind(9, size, search);
+        return findNakedXleInKind(Sudoku2.FIRST_LINE_HOUSE, size, search)
+            ?? findNakedXleInKind(Sudoku2.FIRST_COL_HOUSE, size, search);
     }
 
     private static SolutionType nakedType(int size) => size switch
@@ -332,7 +334,7 @@ public sealed class SimpleSolver : AbstractSolver
     private SolutionStep? findNakedXleInKind(int firstHouse, int size, SubsetSearch search)
     {
         short[] cells = sudoku.getCells();
-        for (int house = firstHouse; house < firstHouse + 9; house++)
+        for (int house = firstHouse; house < firstHouse + Sudoku2.UNITS; house++)
         {
             int count = 0;
             foreach (int cell in Sudoku2.ALL_UNITS[house])
@@ -426,14 +428,15 @@ public sealed class SimpleSolver : AbstractSolver
 
     private SolutionStep? findHiddenXle(int size)
     {
-        return findHiddenXleInKind(18, size) ?? findHiddenXleInKind(0, size) ?? findHiddenXleInKind(9, size);
+        return findHiddenXleInKind(Sudoku2.FIRST_BLOCK_HOUSE, size) ?? findHiddenXleInKind(Sudoku2.FIRST_LINE_HOUSE, size)
+            ?? findHiddenXleInKind(Sudoku2.FIRST_COL_HOUSE, size);
     }
 
     private SolutionStep? findHiddenXleInKind(int firstHouse, int size)
     {
         short[] cells = sudoku.getCells();
         byte[][] free = sudoku.getFree();
-        for (int house = firstHouse; house < firstHouse + 9; house++)
+        for (int house = firstHouse; house < firstHouse + Sudoku2.UNITS; house++)
         {
             int[] houseCells = Sudoku2.ALL_UNITS[house];
             int open = 0;

@@ -271,7 +271,7 @@ public class SingleDigitPatternSolver : AbstractSolver
         bool allowTwo = Options.getInstance().isAllowErsWithOnlyTwoCandidates();
         for (int b = 0; b < 9; b++)
         {
-            int inBlock = free[18 + b][digit];
+            int inBlock = free[Sudoku2.FIRST_BLOCK_HOUSE + b][digit];
             if (inBlock < 2 || inBlock > 5)
             {
                 continue;
@@ -336,7 +336,7 @@ public class SingleDigitPatternSolver : AbstractSolver
             {
                 continue;
             }
-            int pairUnit = rowSide ? 9 + Sudoku2.getCol(cell) : Sudoku2.getLine(cell);
+            int pairUnit = rowSide ? Sudoku2.FIRST_COL_HOUSE + Sudoku2.getCol(cell) : Sudoku2.getLine(cell);
             if (free[pairUnit][digit] != 2)
             {
                 continue;

@@ -568,7 +568,7 @@ public sealed class UniquenessSolver : AbstractSolver
                 // A digit with one place in a house breaks the grave as well.
                 if (count > 3 || count == 1) return null;
                 if (count < 3) continue;
-                int kind = unit / 9;
+                int kind = unit / Sudoku2.UNITS;
                 if ((bugValue >= 0 && bugValue != d) || bugConstraints[kind] >= 0) return null;
                 bugValue = d;
                 bugConstraints[kind] = unit;
