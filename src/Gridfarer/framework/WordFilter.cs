@@ -73,6 +73,7 @@ public sealed class WordFilter
 
     public bool contain(string str)
     {
+        EnsureParsed();
         if (cfg == null) return false;
         List<Lemma> matches = Search(str, DM_OUT_CONTAIN);
         bool found = matches.Count > 0;
@@ -86,6 +87,7 @@ public sealed class WordFilter
     /// </summary>
     public bool replaceToRed(string str, out string result)
     {
+        EnsureParsed();
         if (cfg == null)
         {
             result = "";
@@ -110,6 +112,7 @@ public sealed class WordFilter
     /// <summary>The matches of the banned words in a text, by forward maximum matching, all of them, or the first.</summary>
     public List<Lemma> Search(string text, int mode)
     {
+        EnsureParsed();
         var matches = new List<Lemma>();
         if (cfg == null) return matches;
         if (mode == DM_OUT_FMM)

@@ -29,18 +29,25 @@ public sealed class WordFilterTests
     {
         var filter = (WordFilter)Activator.CreateInstance(typeof(WordFilter), nonPublic: true)!;
         Assert.Equal("abcd", filter.replace("abcd"));
+        Assert.False(filter.contain("abcd"));
 
         filter.loadData(new ByteArray(WordDictionaryFile.Serialize(WordDictionaryFile.Build(["bc"]))));
-        Assert.False(filter.contain("abcd"));
         Assert.Equal("a**d", filter.replace("abcd"));
-        Assert.True(filter.contain("abcd"));
+    }
+
+    // Each check here is the first request after the load: none may rely on an earlier replace to parse the words.
+    [Fact]
+    public void EveryCheckWorksAsTheFirstRequestAfterTheLoad()
+    {
+        Assert.True(FilterOf("bc").contain("abcd"));
+        Assert.False(FilterOf("bc").contain("xyz"));
+        Assert.Equal([(1, 2)], FilterOf("bc").Search("abcd", WordFilter.DM_OUT_ALL).Select(m => (m.poff, m.len)));
     }
 
     [Fact]
     public void ReplaceToRedWrapsEachMatchedCharacter()
     {
         WordFilter filter = FilterOf("bc");
-        filter.replace("");
 
         Assert.True(filter.replaceToRed("abcd", out string red));
         Assert.Equal("a<font color='#ff0000'>b</font><font color='#ff0000'>c</font>d", red);
@@ -52,7 +59,6 @@ public sealed class WordFilterTests
     public void SearchAllReportsEveryWordAtEveryStart()
     {
         WordFilter filter = FilterOf("ab", "abc", "bc");
-        filter.replace("");
 
         var found = filter.Search("abc", WordFilter.DM_OUT_ALL).Select(m => (m.poff, m.len)).ToList();
 
