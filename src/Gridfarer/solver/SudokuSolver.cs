@@ -81,6 +81,7 @@ public sealed class SudokuSolver
             if (grid.getUnsolvedCandidatesAnz() == before) break;
         }
 
+        if (IsFullWithClash(grid)) return false;
         if (maxLevel.getOrdinal() < level.getOrdinal() || (minScore > 0 && score < minScore)) return false;
         grid.setScore(score);
         if (grid.getUnsolvedCellsAnz() == 0)
@@ -90,6 +91,17 @@ public sealed class SudokuSolver
         }
         grid.difficultyLevel = options.getDifficultyLevel((int)DifficultyType.EXTREME);
         return false;
+    }
+
+    /// <summary>
+    /// A full grid whose values clash has no solution, however few steps it took: it is marked invalid and
+    /// keeps its old score and level, so it never passes for a very easy puzzle.
+    /// </summary>
+    private static bool IsFullWithClash(Sudoku2 grid)
+    {
+        if (grid.getUnsolvedCellsAnz() != 0 || grid.checkValueConflicts()) return false;
+        grid.setStatus(SudokuStatus.INVALID);
+        return true;
     }
 
     /// <summary>
@@ -135,6 +147,7 @@ public sealed class SudokuSolver
             if (grid.getUnsolvedCandidatesAnz() == candidatesBefore) break;
         }
 
+        if (IsFullWithClash(grid)) return false;
         grid.setScore(score);
         bool solved = grid.getUnsolvedCellsAnz() == 0;
         grid.difficultyLevel = solved ? level : options.getDifficultyLevel((int)DifficultyType.EXTREME);

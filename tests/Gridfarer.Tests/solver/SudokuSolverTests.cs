@@ -107,6 +107,27 @@ public sealed class SudokuSolverTests
         Assert.Same(solver.getLevel(), board.difficultyLevel);
     }
 
+    // Cells 0 and 1 swapped keep row 0 and block 0 whole but put two equal digits in columns 0 and 1.
+    [Theory]
+    [InlineData(new int[0])]
+    [InlineData(new[] { 80 })]
+    [InlineData(new[] { 40, 80 })]
+    public void ABoardThatEndsFullWithClashingValuesIsInvalidNotRated(int[] openCells)
+    {
+        int[] grid = Boards.FullGrid();
+        (grid[0], grid[1]) = (grid[1], grid[0]);
+        foreach (int cell in openCells) grid[cell] = 0;
+        Sudoku2 board = Boards.FromValues(grid);
+        board.setScore(-7);
+        DifficultyLevel before = board.difficultyLevel;
+
+        Assert.False(new SudokuSolver().solve(Level(DifficultyType.EXTREME), board, false, Options.solverSteps, false, 0));
+
+        Assert.Equal(SudokuStatus.INVALID, board.getStatus());
+        Assert.Equal(-7, board.getScore());
+        Assert.Same(before, board.difficultyLevel);
+    }
+
     private static StepConfig RowOf(SolutionType type) =>
         Options.solverSteps[StepChecks.AnsweringRow(Options.solverSteps, type)];
 
