@@ -1,10 +1,17 @@
 using System.Text;
+using Gridfarer.Framework;
 
 namespace Gridfarer.Model;
 
 // Reading puzzle text and the three storage strings of a stored puzzle.
 public partial class Sudoku2
 {
+    /// <summary>
+    /// The longest puzzle text read; the rest is cut. Every layout the loader knows fits many times over, and
+    /// a pasted or stored text of any size then costs a bounded time.
+    /// </summary>
+    public const int MaxTextLength = 64 * 1024;
+
     public void setSudoku(string? init) => setSudoku(init, true);
 
     /// <summary>
@@ -16,6 +23,11 @@ public partial class Sudoku2
     {
         clearSudoku();
         if (init == null) return;
+        if (init.Length > MaxTextLength)
+        {
+            DebugEx.LogError("setSudoku: puzzle text of " + init.Length + " characters cut to " + MaxTextLength);
+            init = init.Substring(0, MaxTextLength);
+        }
 
         List<string?> lines = SplitLines(init);
         bool library = false;
@@ -51,20 +63,22 @@ public partial class Sudoku2
         }
 
         int n = kept.Count == 10 ? 9 : kept.Count;
+        int first = 0;
         string? givensBlock = null;
         string? lastBlock = null;
         if (n > 9 && n % 9 == 0)
         {
+            // Blocks of nine lines are taken from the front while more than one block is left.
             do
             {
-                lastBlock = getSSString(kept.ToArray());
+                lastBlock = getSSString(kept.GetRange(first, 9).ToArray());
                 givensBlock ??= lastBlock;
-                kept.RemoveRange(0, 9);
+                first += 9;
             }
-            while (kept.Count >= 10 && kept.Count % 9 == 0);
-            n = kept.Count;
+            while (kept.Count - first >= 10 && (kept.Count - first) % 9 == 0);
+            n = kept.Count - first;
         }
-        string text = string.Join(' ', kept.Take(n));
+        string text = string.Join(' ', kept.Skip(first).Take(n));
 
         if (text.Length > 2 * LENGTH) ReadPencilMarkGrid(text, lastBlock);
         else ReadCells(text, library, solvedButNotGiven);
@@ -194,24 +208,7 @@ public partial class Sudoku2
     /// <summary>Trims, cuts ruled-grid separators out, keeps only digits, blanks and '.', and collapses blanks.</summary>
     internal static string CleanLine(string line)
     {
-        string s = line.Trim();
-        int run;
-        while ((run = s.IndexOf("---", StringComparison.Ordinal)) >= 0)
-        {
-            int start = run;
-            if (start > 0 && !IsCellSeparatorNeighbour(s[start - 1])) start--;
-            int e = start + 1;
-            while (e < s.Length && s[e] == '-') e++;
-            if (e >= s.Length)
-            {
-                s = s.Substring(0, start);
-                continue;
-            }
-            int last = e;
-            if (e + 1 < s.Length && !IsCellSeparatorNeighbour(s[e + 1])) last = e + 1;
-            s = s.Remove(start, last - start + 1);
-        }
-
+        string s = CutSeparatorRuns(line.Trim());
         var kept = new StringBuilder(s.Length);
         foreach (char c in s)
         {
@@ -227,6 +224,34 @@ public partial class Sudoku2
             }
         }
         if (kept.Length > 0 && kept[^1] == ' ') kept.Length--;
+        return kept.ToString();
+    }
+
+    /// <summary>
+    /// Cuts every run of three or more '-' together with its frame: the character before the run unless it is
+    /// a digit, blank or '|', the character after it, and the one after that unless it is a digit, blank or '|';
+    /// a run that reaches the end cuts the rest of the line. Cutting can join dashes into a new run, which is cut
+    /// the same way. One pass: the kept text never holds "---", so only a run ending at the newest character
+    /// needs cutting.
+    /// </summary>
+    private static string CutSeparatorRuns(string s)
+    {
+        if (!s.Contains("---", StringComparison.Ordinal)) return s;
+        var kept = new StringBuilder(s.Length);
+        int i = 0;
+        while (i < s.Length)
+        {
+            kept.Append(s[i++]);
+            int n = kept.Length;
+            if (n < 3 || kept[n - 1] != '-' || kept[n - 2] != '-' || kept[n - 3] != '-') continue;
+            int start = n - 3;
+            if (start > 0 && !IsCellSeparatorNeighbour(kept[start - 1])) start--;
+            kept.Length = start;
+            while (i < s.Length && s[i] == '-') i++;
+            if (i >= s.Length) break;
+            i++;
+            if (i < s.Length && !IsCellSeparatorNeighbour(s[i])) i++;
+        }
         return kept.ToString();
     }
 

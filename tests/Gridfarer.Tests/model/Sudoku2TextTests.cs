@@ -1,4 +1,6 @@
+using Gridfarer.Framework;
 using Gridfarer.Model;
+using Gridfarer.Tests.Store;
 
 namespace Gridfarer.Tests.Model;
 
@@ -104,6 +106,27 @@ public class Sudoku2TextTests
     public void SeparatorsAndStrayCharactersVanish(string line, string cleaned)
     {
         Assert.Equal(cleaned, Sudoku2.CleanLine(line));
+    }
+
+    public static TheoryData<string, string, string> LongTexts() => new()
+    {
+        { "exactly at the limit", new string(' ', Sudoku2.MaxTextLength - 81) + Puzzle, Puzzle },
+        { "one character over", new string(' ', Sudoku2.MaxTextLength - 80) + Puzzle, Puzzle[..80] + "0" },
+        { "ruled lines", string.Concat(Enumerable.Repeat("------+-------+------\n", 20_000)) + Puzzle, new string('0', 81) },
+    };
+
+    // A pasted or stored text of any size must load in bounded time: what lies past the limit is never read.
+    [Theory]
+    [MemberData(nameof(LongTexts))]
+    public void TextBeyondTheLimitIsCutWithALogLine(string what, string text, string values)
+    {
+        var log = new RecordingLogSink();
+        Sudoku2 board;
+        using (DebugEx.CaptureTo(log)) board = Load(text);
+
+        Assert.Equal(values, board.getAllValueKey());
+        Assert.Equal(text.Length > Sudoku2.MaxTextLength ? 1 : 0, log.Errors.Count);
+        Assert.NotEmpty(what);
     }
 
     [Fact]
