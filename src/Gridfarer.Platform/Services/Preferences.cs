@@ -96,46 +96,139 @@ public static class Preferences
         }
     }
 
+    /// <summary>
+    /// Reads what can be read. A damaged file (not JSON, cut short, invalid UTF-8, a duplicate key or section,
+    /// a section that is no object, a value of the wrong type) never stops the game: every good key before
+    /// and after the damage loads, and the file is first copied to ".bad" so the next write keeps the evidence.
+    /// </summary>
     private static Dictionary<string, Entry> Read(string path)
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
-        if (!File.Exists(path)) return result;
+        byte[] bytes;
         try
         {
-            JsonNode? root = JsonNode.Parse(File.ReadAllText(path));
-            if (root is not JsonObject obj) throw new JsonException("not an object");
-            foreach (var (name, kindName) in new[] { ("ints", Kind.Int), ("floats", Kind.Float), ("strings", Kind.String) })
-            {
-                if (obj[name] is not JsonObject section) continue;
-                foreach (var (key, node) in section)
-                {
-                    if (node is not JsonValue v) continue;
-                    switch (kindName)
-                    {
-                        case Kind.Int when v.TryGetValue(out long l): result[key] = new Entry(Kind.Int, l, 0, null); break;
-                        case Kind.Float when ReadFloat(v, out double d): result[key] = new Entry(Kind.Float, 0, d, null); break;
-                        case Kind.String when v.TryGetValue(out string? s): result[key] = new Entry(Kind.String, 0, 0, s); break;
-                    }
-                }
-            }
+            if (!File.Exists(path)) return result;
+            bytes = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or InvalidOperationException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            // An unreadable file is set aside so the player's next change does not silently overwrite the evidence.
             PlatformLog.Error("preferences " + path + " unreadable, starting empty: " + e.Message);
-            try { File.Copy(path, path + ".bad", overwrite: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
-            result.Clear();
+            return result;
+        }
+        string? damage = Parse(bytes, result);
+        if (damage == null) return result;
+        PlatformLog.Error("preferences " + path + " damaged (" + damage + "), " + result.Count + " keys kept");
+        try { File.Copy(path, path + ".bad", overwrite: true); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            PlatformLog.Error("preferences " + path + " could not be kept aside: " + e.Message);
         }
         return result;
+    }
+
+    /// <summary>Fills the entries from the file's bytes; answers what was wrong with them, or null.</summary>
+    private static string? Parse(byte[] bytes, Dictionary<string, Entry> result)
+    {
+        string? damage = null;
+        ReadOnlySpan<byte> json = bytes;
+        if (json.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) json = json[3..];
+        // The reader checks UTF-8 only where a text is taken out: a damaged name or value is skipped there.
+        var reader = new Utf8JsonReader(json);
+        try
+        {
+            if (!reader.Read() || reader.TokenType != JsonTokenType.StartObject) return "not an object";
+            var seen = new HashSet<string>(StringComparer.Ordinal);
+            while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+            {
+                string? section = NameOf(ref reader);
+                reader.Read();
+                Kind? kind = section switch { "ints" => Kind.Int, "floats" => Kind.Float, "strings" => Kind.String, _ => null };
+                if (kind == null)
+                {
+                    reader.Skip();
+                    continue;
+                }
+                if (!seen.Add(section!)) damage ??= "section " + section + " written twice";
+                if (reader.TokenType != JsonTokenType.StartObject)
+                {
+                    damage ??= "section " + section + " is no object";
+                    reader.Skip();
+                    continue;
+                }
+                string? sectionDamage = ReadSection(ref reader, kind.Value, result);
+                damage ??= sectionDamage;
+            }
+        }
+        catch (JsonException e)
+        {
+            damage ??= e.Message;
+        }
+        return damage;
+    }
+
+    // A key written twice keeps its first value, as in the text tables.
+    private static string? ReadSection(ref Utf8JsonReader reader, Kind kind, Dictionary<string, Entry> result)
+    {
+        string? damage = null;
+        while (reader.Read() && reader.TokenType == JsonTokenType.PropertyName)
+        {
+            string? key = NameOf(ref reader);
+            reader.Read();
+            Entry? entry = key == null ? null : ReadValue(ref reader, kind);
+            if (key == null || entry == null)
+            {
+                damage ??= "key " + key + " holds no " + kind;
+                reader.Skip();
+            }
+            else if (!result.TryAdd(key, entry.Value))
+            {
+                damage ??= "key " + key + " written twice";
+            }
+        }
+        return damage;
+    }
+
+    private static Entry? ReadValue(ref Utf8JsonReader reader, Kind kind)
+    {
+        try
+        {
+            switch (kind)
+            {
+                case Kind.Int when reader.TokenType == JsonTokenType.Number && reader.TryGetInt64(out long l):
+                    return new Entry(Kind.Int, l, 0, null);
+                case Kind.Float when reader.TokenType == JsonTokenType.Number && reader.TryGetDouble(out double d):
+                    return new Entry(Kind.Float, 0, d, null);
+                case Kind.Float when reader.TokenType == JsonTokenType.String &&
+                                     double.TryParse(reader.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out double named):
+                    return new Entry(Kind.Float, 0, named, null);
+                case Kind.String when reader.TokenType == JsonTokenType.String:
+                    return new Entry(Kind.String, 0, 0, reader.GetString());
+                default:
+                    return null;
+            }
+        }
+        catch (InvalidOperationException)
+        {
+            // Invalid UTF-8, or an escape naming half a surrogate pair: the text has no form to keep.
+            return null;
+        }
+    }
+
+    private static string? NameOf(ref Utf8JsonReader reader)
+    {
+        try
+        {
+            return reader.GetString();
+        }
+        catch (InvalidOperationException)
+        {
+            return null;
+        }
     }
 
     // JSON has no NaN or infinities: those are kept as their names in a string.
     private static JsonNode FloatNode(double d) =>
         double.IsFinite(d) ? JsonValue.Create(d) : JsonValue.Create(d.ToString(CultureInfo.InvariantCulture));
-
-    private static bool ReadFloat(JsonValue v, out double d) =>
-        v.TryGetValue(out d) ||
-        (v.TryGetValue(out string? s) && double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out d));
 
     private static void Write()
     {

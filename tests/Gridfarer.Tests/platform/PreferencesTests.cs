@@ -91,4 +91,53 @@ public sealed class PreferencesTests : IDisposable
         Preferences.Reload();
         Assert.Equal(1, Preferences.GetInt("GameStartCount"));
     }
+
+    public static TheoryData<string, byte[]> DamagedFiles()
+    {
+        static byte[] Utf8(string json) => System.Text.Encoding.UTF8.GetBytes(json);
+        return new TheoryData<string, byte[]>
+        {
+            { "duplicate key", Utf8("{\"ints\":{\"b\":3,\"b\":4},\"strings\":{\"t\":\"ok\"}}") },
+            { "duplicate section", Utf8("{\"ints\":{\"b\":3},\"strings\":{\"t\":\"ok\"},\"ints\":{\"b\":5}}") },
+            { "wrong types", Utf8("{\"ints\":{\"a\":\"x\",\"z\":1.5,\"y\":{\"n\":1},\"b\":3},\"strings\":{\"s\":5,\"t\":\"ok\"}}") },
+            { "number too large", Utf8("{\"ints\":{\"a\":99999999999999999999,\"b\":3},\"strings\":{\"t\":\"ok\"}}") },
+            { "non-object section", Utf8("{\"floats\":[1,2],\"ints\":{\"b\":3},\"strings\":{\"t\":\"ok\"}}") },
+            { "half a surrogate pair", Utf8("{\"ints\":{\"b\":3},\"strings\":{\"s\":\"\\ud800\",\"t\":\"ok\"}}") },
+            {
+                "invalid UTF-8",
+                [.. Utf8("{\"strings\":{\"s\":\""), 0xFF, 0xC3, .. Utf8("\",\"t\":\"ok\"},\"ints\":{\"b\":3}}")]
+            },
+            { "cut short", Utf8("{\"ints\":{\"b\":3},\"strings\":{\"t\":\"ok\",\"u\":\"und") },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(DamagedFiles))]
+    public void ADamagedFileKeepsItsGoodKeysIsKeptAsideAndTakesWritesAgain(string what, byte[] content)
+    {
+        File.WriteAllBytes(Preferences.FilePath, content);
+        var errors = new List<string>();
+        Action<string> keep = PlatformLog.ErrorSink;
+        PlatformLog.ErrorSink = errors.Add;
+        try
+        {
+            Preferences.Reload();
+            Assert.Equal(3, Preferences.GetInt("b"));
+            Assert.Equal("ok", Preferences.GetString("t"));
+            Assert.Equal(-1, Preferences.GetInt("a", -1));
+            Assert.Equal("none", Preferences.GetString("s", "none"));
+            Preferences.SetInt("GameStartCount", 1);
+        }
+        finally
+        {
+            PlatformLog.ErrorSink = keep;
+        }
+
+        Assert.True(errors.Count == 1, what + ": " + string.Join(" | ", errors));
+        Assert.Equal(content, File.ReadAllBytes(Preferences.FilePath + ".bad"));
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("GameStartCount"));
+        Assert.Equal(3, Preferences.GetInt("b"));
+        Assert.Equal("ok", Preferences.GetString("t"));
+    }
 }
