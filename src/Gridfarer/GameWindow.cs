@@ -50,6 +50,7 @@ public static class GameWindow
         text.raycastTarget = false;
         SoundManager.Create(root);
         Toast.Create(root);
+        Hints.DrawObjectTemplates.Register();
         return root;
     }
 }

@@ -40,8 +40,8 @@ public sealed class DrawObjectPool : CommonObject
         rootNoDestroy = new SceneObject("DrawObjectPool", Scene.Current);
         rootNoDestroy.SetActive(false);
         rootNoDestroy.DontDestroyOnLoad();
-        drawStepPanel = DrawStepPanelScript.Instance?.CachedSceneObject;
         DrawObjectTemplates.Register();
+        drawStepPanel = DrawStepPanelScript.Instance?.CachedSceneObject;
         foreach ((Stroke kind, string bundle, string asset) in DrawObjectTemplates.Table)
             _templates[kind] = iAssetLoader?.LoadAssetSync(bundle, asset, typeof(SceneTemplate)) as SceneTemplate;
     }

@@ -33,7 +33,11 @@ public static class DrawObjectTemplates
     private static bool _registered;
     private static Sprite? _disc;
 
-    /// <summary>Registers the templates once; later calls do nothing.</summary>
+    /// <summary>The board's top-left corner on the playing screen, in design units from the screen centre (y up).</summary>
+    public static readonly Vector2 BoardTopLeft = new(-360, 497);
+    public const float BoardSize = 720;
+
+    /// <summary>Registers the templates, the step drawing panel's own among them, once; later calls do nothing.</summary>
     public static void Register()
     {
         lock (Gate)
@@ -42,7 +46,16 @@ public static class DrawObjectTemplates
             _registered = true;
             foreach ((Stroke kind, string bundle, string asset) in Table)
                 AssetLoader2.RegisterTemplate(bundle, new SceneTemplate(asset, root => Build(kind, root)));
+            AssetLoader2.RegisterTemplate("prefabs/singleton/drawsteppanelscript", new SceneTemplate(nameof(DrawStepPanelScript), BuildPanel));
         }
+    }
+
+    /// <summary>The panel's own object lies over the playing board with its pivot on the board's top-left corner.</summary>
+    private static void BuildPanel(SceneObject root)
+    {
+        root.SetRect(new Vector2(0.5f, 0.5f), new Vector2(BoardSize, BoardSize), new Vector2(0, 1));
+        root.anchoredPosition = BoardTopLeft;
+        root.AddComponent<DrawStepPanelScript>();
     }
 
     private static void Build(Stroke kind, SceneObject root)
