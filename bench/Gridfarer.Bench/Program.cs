@@ -23,8 +23,10 @@ public static class Program
                 return SoundnessCheck.Run(args);
             case "scene":
                 return SceneBench.Run(args);
+            case "hintdraw":
+                return HintDrawBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | " + SoundnessCheck.Usage + " | tabling FILE | scene)");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }

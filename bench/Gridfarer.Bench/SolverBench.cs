@@ -43,7 +43,7 @@ public static class SolverBench
         return 1;
     }
 
-    private static List<string> ReadPuzzles(string file)
+    internal static List<string> ReadPuzzles(string file)
     {
         var puzzles = new List<string>();
         foreach (string raw in File.ReadLines(file))
