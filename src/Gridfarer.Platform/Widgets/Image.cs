@@ -31,7 +31,12 @@ public class Image : Graphic
         RectF uv = sprite?.UV ?? new RectF(0, 0, 1, 1);
         RectF r = ctx.Rect;
         int n;
-        if (sprite != null && type == ImageType.Sliced && sprite.border != Vector4.Zero) n = Slice(r, sprite, uv);
+        if (sprite != null && type == ImageType.Sliced && sprite.border != Vector4.Zero)
+        {
+            n = Slice(r, sprite, uv);
+            // A sliced image squeezed to nothing (an empty progress fill) has no part left to draw.
+            if (n == 0) return;
+        }
         else
         {
             if (preserveAspect && sprite != null) r = Fit(r, sprite.NativeSize);

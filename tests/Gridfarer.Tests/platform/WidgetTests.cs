@@ -61,6 +61,20 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void ASlicedImageSqueezedToNothingDrawsNothing()
+    {
+        var tex = Texture.Solid("bar", 24, 12, Color.white);
+        Image bar = Node("fill", new Vector2(0, 12)).GetComponent<Image>()!;
+        bar.sprite = new Sprite("bar", tex, border: new Vector4(6, 6, 6, 6));
+        bar.type = ImageType.Sliced;
+        _host.Step();
+        Assert.DoesNotContain(_host.Renderer.Records, r => r.Source == bar);
+        bar.sceneObject.SetSize(100, 12);
+        _host.Step();
+        Assert.Contains(_host.Renderer.Records, r => r.Source == bar);
+    }
+
+    [Fact]
     public void AnInputFieldFiltersTypedTextThroughValidatorsAndTheCap()
     {
         SceneObject o = Node("input", new Vector2(600, 80));
