@@ -7,8 +7,12 @@ namespace Gridfarer.Framework;
 /// </summary>
 public static class Bootstrap
 {
-    /// <summary>Binds the run's injector to the game's implementations; calling it again changes nothing.</summary>
-    public static void Init() => BindDefaults(InjectorFactory.Instance);
+    /// <summary>Binds the run's injector to the game's implementations and registers the widgets' screen templates; calling it again changes nothing.</summary>
+    public static void Init()
+    {
+        BindDefaults(InjectorFactory.Instance);
+        Screens.WidgetTemplates.Register();
+    }
 
     internal static void BindDefaults(InjectorFactory injector)
     {

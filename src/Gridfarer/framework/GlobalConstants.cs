@@ -172,10 +172,11 @@ public static partial class GlobalConstants
 
     private static COLOR_SETTING_TYPE _colorStyle = COLOR_SETTING_TYPE.GREEN;
 
+    /// <summary>The theme in force; a value that is none of the five themes (a damaged setting) gives the green default.</summary>
     public static COLOR_SETTING_TYPE colorStyle
     {
         get => _colorStyle;
-        set => _colorStyle = value;
+        set => _colorStyle = value is >= COLOR_SETTING_TYPE.GREEN and <= COLOR_SETTING_TYPE.PINK ? value : COLOR_SETTING_TYPE.GREEN;
     }
 
     // ---- the puzzles ----

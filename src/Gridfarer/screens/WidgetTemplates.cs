@@ -1,0 +1,11 @@
+namespace Gridfarer.Screens;
+
+/// <summary>Registers the screen templates of the shared widgets (theme chooser, masks, dialogs) by their bundle names.</summary>
+public static class WidgetTemplates
+{
+    public static void Register()
+    {
+        ColorSettingSingleScript.RegisterTemplate();
+        MaskCanvasScript.RegisterTemplate();
+    }
+}
