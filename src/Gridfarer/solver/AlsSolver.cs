@@ -47,13 +47,14 @@ public sealed class AlsSolver : AbstractSolver
     private int maxDBCand;
     private int stemCellIndex;
 
-    public AlsSolver(SudokuStepFinder finder) : base(finder)
+    public AlsSolver(SudokuStepFinder finder) : base(finder, SolutionType.ALS_XZ, SolutionType.ALS_XY_WING,
+        SolutionType.ALS_XY_CHAIN, SolutionType.DEATH_BLOSSOM)
     {
         alsComparator ??= new AlsComparator();
         target = globalStep;
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         finder.setRcOnlyForward(true);
@@ -73,20 +74,6 @@ public sealed class AlsSolver : AbstractSolver
         }
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        switch (step.getType())
-        {
-            case SolutionType.ALS_XZ:
-            case SolutionType.ALS_XY_WING:
-            case SolutionType.ALS_XY_CHAIN:
-            case SolutionType.DEATH_BLOSSOM:
-                deleteCandidates(step);
-                return true;
-            default:
-                return false;
-        }
-    }
 
     public SolutionStep? getAlsXZ(bool onlyOne)
     {

@@ -5,13 +5,12 @@ namespace Gridfarer.Solver;
 /// <summary>The last resort: places the solution digit of the middle empty cell.</summary>
 public sealed class BruteForceSolver : AbstractSolver
 {
-    public BruteForceSolver(SudokuStepFinder finder) : base(finder)
+    public BruteForceSolver(SudokuStepFinder finder) : base(finder, SolutionType.BRUTE_FORCE)
     {
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
-        if (type != SolutionType.BRUTE_FORCE) return null;
         sudoku = finder.getSudoku();
         if (!sudoku.isSolutionSet() && !SudokuGeneratorFactory.getDefaultGeneratorInstance().validSolution(sudoku))
         {
@@ -42,12 +41,10 @@ public sealed class BruteForceSolver : AbstractSolver
         return -1;
     }
 
-    public override bool doStep(SolutionStep step)
+    protected override void performStep(SolutionStep step)
     {
-        if (step.getType() != SolutionType.BRUTE_FORCE) return false;
         sudoku = finder.getSudoku();
         int value = step.getValues()[0];
         foreach (int cell in step.getIndices()) sudoku.setCell(cell, value);
-        return true;
     }
 }

@@ -45,12 +45,13 @@ public sealed class ChainSolver : AbstractSolver
     private readonly SudokuSet rpCand2 = new();
     private readonly SudokuSet rpTmp = new();
 
-    public ChainSolver(SudokuStepFinder finder) : base(finder)
+    public ChainSolver(SudokuStepFinder finder) : base(finder, SolutionType.X_CHAIN, SolutionType.XY_CHAIN,
+        SolutionType.REMOTE_PAIR, SolutionType.TURBOT_FISH)
     {
         for (int i = 0; i < stack.Length; i++) stack[i] = new StackEntry();
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         return type switch
@@ -63,21 +64,6 @@ public sealed class ChainSolver : AbstractSolver
         };
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        switch (step.getType())
-        {
-            case SolutionType.X_CHAIN:
-            case SolutionType.XY_CHAIN:
-            case SolutionType.REMOTE_PAIR:
-            case SolutionType.NICE_LOOP:
-            case SolutionType.TURBOT_FISH:
-                deleteCandidates(step);
-                return true;
-            default:
-                return false;
-        }
-    }
 
     public SolutionStep? getXChains() => FindBest(X_CHAIN);
 

@@ -22,7 +22,9 @@ public class ColoringSolver : AbstractSolver
     private readonly SudokuSet deleteSet = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
-    public ColoringSolver(SudokuStepFinder finder) : base(finder)
+    public ColoringSolver(SudokuStepFinder finder) : base(finder, SolutionType.SIMPLE_COLORS,
+        SolutionType.SIMPLE_COLORS_TRAP, SolutionType.SIMPLE_COLORS_WRAP, SolutionType.MULTI_COLORS, SolutionType.MULTI_COLORS_1,
+        SolutionType.MULTI_COLORS_2)
     {
         for (int digit = 0; digit < sets.Length; digit++)
         {
@@ -35,7 +37,7 @@ public class ColoringSolver : AbstractSolver
         }
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         return type switch
@@ -48,22 +50,6 @@ public class ColoringSolver : AbstractSolver
         };
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        switch (step.getType())
-        {
-            case SolutionType.SIMPLE_COLORS:
-            case SolutionType.SIMPLE_COLORS_TRAP:
-            case SolutionType.SIMPLE_COLORS_WRAP:
-            case SolutionType.MULTI_COLORS:
-            case SolutionType.MULTI_COLORS_1:
-            case SolutionType.MULTI_COLORS_2:
-                deleteCandidates(step);
-                return true;
-            default:
-                return false;
-        }
-    }
 
     private SolutionStep? findSimpleColorStep()
     {

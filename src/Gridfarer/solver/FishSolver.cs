@@ -129,7 +129,14 @@ public class FishSolver : AbstractSolver
     private readonly List<SolutionStep> cachedSteps = new();
     private int lastStepNumber = -1;
 
-    public FishSolver(SudokuStepFinder finder) : base(finder)
+    // Every basic, finned, sashimi, Franken and mutant fish of sizes 2 to 7, and the kraken fish.
+    private static readonly SolutionType[] TYPES =
+    [
+        .. Enumerable.Range(FIRST_FISH, LAST_FISH - FIRST_FISH + 1).Select(t => (SolutionType)t),
+        SolutionType.KRAKEN_FISH, SolutionType.KRAKEN_FISH_TYPE_1, SolutionType.KRAKEN_FISH_TYPE_2,
+    ];
+
+    public FishSolver(SudokuStepFinder finder) : base(finder, TYPES)
     {
         for (int i = 0; i < baseStack.Length; i++)
         {
@@ -138,9 +145,10 @@ public class FishSolver : AbstractSolver
         }
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         int t = (int)type;
+        // Kraken fish are only performed, never searched for.
         if (t < FIRST_FISH || t > LAST_FISH)
         {
             return null;
@@ -161,18 +169,6 @@ public class FishSolver : AbstractSolver
         };
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        SolutionType type = step.getType();
-        int t = (int)type;
-        bool fish = t >= FIRST_FISH && t <= LAST_FISH;
-        if (!fish && !SolutionTypeClass.isKrakenFish(type))
-        {
-            return false;
-        }
-        deleteCandidates(step);
-        return true;
-    }
 
     /// <summary>The first fish of one size and family over the digits 1 to 9.</summary>
     public SolutionStep? getAnyFish(int size, bool withoutFins, bool withFins, bool sashimi, bool withEndoFins,

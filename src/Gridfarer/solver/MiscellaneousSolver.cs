@@ -36,7 +36,7 @@ public class MiscellaneousSolver : AbstractSolver
     private readonly StackEntry[] stack1 = new StackEntry[9];
     private readonly StackEntry[] stack2 = new StackEntry[9];
 
-    public MiscellaneousSolver(SudokuStepFinder finder) : base(finder)
+    public MiscellaneousSolver(SudokuStepFinder finder) : base(finder, SolutionType.SUE_DE_COQ)
     {
         for (int i = 0; i < stack1.Length; i++)
         {
@@ -45,25 +45,12 @@ public class MiscellaneousSolver : AbstractSolver
         }
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
-        if (type != SolutionType.SUE_DE_COQ)
-        {
-            return null;
-        }
         sudoku = finder.getSudoku();
         return getSueDeCoq();
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        if (step.getType() != SolutionType.SUE_DE_COQ)
-        {
-            return false;
-        }
-        deleteCandidates(step);
-        return true;
-    }
 
     private SolutionStep? getSueDeCoq() =>
         getSueDeCoqInt(Sudoku2.LINE_TEMPLATES) ?? getSueDeCoqInt(Sudoku2.COL_TEMPLATES);

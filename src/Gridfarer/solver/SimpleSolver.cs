@@ -35,11 +35,16 @@ public sealed class SimpleSolver : AbstractSolver
     private readonly int[] ipcMask = new int[10];
     private readonly bool[] singleFound = new bool[Sudoku2.LENGTH];
 
-    public SimpleSolver(SudokuStepFinder finder) : base(finder)
+    public SimpleSolver(SudokuStepFinder finder) : base(finder,
+        SolutionType.FULL_HOUSE, SolutionType.HIDDEN_SINGLE, SolutionType.HIDDEN_SINGLE_ROW, SolutionType.HIDDEN_SINGLE_COL,
+        SolutionType.HIDDEN_SINGLE_BLOCK, SolutionType.HIDDEN_PAIR, SolutionType.HIDDEN_TRIPLE, SolutionType.HIDDEN_QUADRUPLE,
+        SolutionType.NAKED_SINGLE, SolutionType.NAKED_PAIR, SolutionType.NAKED_TRIPLE, SolutionType.NAKED_QUADRUPLE,
+        SolutionType.LOCKED_PAIR, SolutionType.LOCKED_TRIPLE, SolutionType.LOCKED_CANDIDATES, SolutionType.LOCKED_CANDIDATES_1,
+        SolutionType.LOCKED_CANDIDATES_2)
     {
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         return type switch
@@ -61,12 +66,10 @@ public sealed class SimpleSolver : AbstractSolver
         };
     }
 
-    public override bool doStep(SolutionStep step)
+    protected override void performStep(SolutionStep step)
     {
         sudoku = finder.getSudoku();
-        SolutionType type = step.getType();
-        if ((int)type > (int)SolutionType.LOCKED_CANDIDATES_2) return false;
-        switch (type)
+        switch (step.getType())
         {
             case SolutionType.FULL_HOUSE:
             case SolutionType.HIDDEN_SINGLE:
@@ -77,10 +80,9 @@ public sealed class SimpleSolver : AbstractSolver
                 sudoku.setCell(step.getIndices()[0], step.getValues()[0]);
                 break;
             default:
-                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
+                deleteCandidates(step);
                 break;
         }
-        return true;
     }
 
     public List<SolutionStep> findAllFullHouses()

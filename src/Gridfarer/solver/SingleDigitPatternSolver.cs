@@ -47,7 +47,10 @@ public class SingleDigitPatternSolver : AbstractSolver
     private readonly SudokuSet tmpSet = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
-    public SingleDigitPatternSolver(SudokuStepFinder finder) : base(finder)
+    // The dual kinds are never found here but are performed like the others.
+    public SingleDigitPatternSolver(SudokuStepFinder finder) : base(finder, SolutionType.SKYSCRAPER,
+        SolutionType.TWO_STRING_KITE, SolutionType.EMPTY_RECTANGLE, SolutionType.DUAL_TWO_STRING_KITE,
+        SolutionType.DUAL_EMPTY_RECTANGLE)
     {
         for (int i = 0; i < only2Indices.Length; i++)
         {
@@ -55,7 +58,7 @@ public class SingleDigitPatternSolver : AbstractSolver
         }
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         return type switch
@@ -65,22 +68,6 @@ public class SingleDigitPatternSolver : AbstractSolver
             SolutionType.EMPTY_RECTANGLE => findEmptyRectangle(),
             _ => null,
         };
-    }
-
-    public override bool doStep(SolutionStep step)
-    {
-        switch (step.getType())
-        {
-            case SolutionType.SKYSCRAPER:
-            case SolutionType.TWO_STRING_KITE:
-            case SolutionType.EMPTY_RECTANGLE:
-            case SolutionType.DUAL_TWO_STRING_KITE:
-            case SolutionType.DUAL_EMPTY_RECTANGLE:
-                deleteCandidates(step);
-                return true;
-            default:
-                return false;
-        }
     }
 
     private SolutionStep? findSkyscraper() => findSkyscraper(true) ?? findSkyscraper(false);

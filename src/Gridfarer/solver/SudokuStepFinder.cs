@@ -4,7 +4,7 @@ namespace Gridfarer.Solver;
 
 /// <summary>
 /// Holds the board under study, the eleven step solvers in their fixed order and the per-board caches
-/// the solvers share. Asking for a step type asks every solver in slot order; the first answer wins.
+/// the solvers share. A step type goes to the one solver that declared it.
 /// </summary>
 public sealed partial class SudokuStepFinder
 {
@@ -25,6 +25,8 @@ public sealed partial class SudokuStepFinder
     private TablingSolver? tablingSolver;
     private BruteForceSolver? bruteForceSolver;
     private AbstractSolver[] solvers = [];
+    // Per step type, the solver that declared it (null where no solver of this finder did).
+    private AbstractSolver?[] owners = [];
 
     private Sudoku2? sudoku;
     private int stepNumber;
@@ -104,38 +106,33 @@ public sealed partial class SudokuStepFinder
                 chainSolver, alsSolver, miscellaneousSolver, tablingSolver, bruteForceSolver,
             ];
         }
+        owners = new AbstractSolver?[Enum.GetValues<SolutionType>().Length];
+        foreach (SolutionType type in Enum.GetValues<SolutionType>())
+        {
+            AbstractSolver[] claiming = solvers.Where(s => s.answers(type)).ToArray();
+            if (claiming.Length > 1) throw new InvalidOperationException(type + " is declared by more than one solver");
+            owners[(int)type] = claiming.FirstOrDefault();
+        }
         initialized = true;
     }
 
-    /// <summary>The first step of the type that any solver finds, in slot order; null when none does.</summary>
+    /// <summary>The first step of the type that its solver finds; null when it finds none.</summary>
     public SolutionStep? getStep(SolutionType type)
     {
         initialize();
-        foreach (AbstractSolver solver in solvers)
-        {
-            SolutionStep? step = solver.getStep(type);
-            if (step != null)
-            {
-                // Finding a step moves the step number on, so caches keyed by it are stale from here.
-                stepNumber++;
-                return step;
-            }
-        }
-        return null;
+        SolutionStep? step = ownerOf(type)?.getStep(type);
+        // Finding a step moves the step number on, so caches keyed by it are stale from here.
+        if (step != null) stepNumber++;
+        return step;
     }
 
-    /// <summary>Offers the step to the solvers in slot order; the first that owns its type performs it.</summary>
+    private AbstractSolver? ownerOf(SolutionType type) => (uint)type < (uint)owners.Length ? owners[(int)type] : null;
+
+    /// <summary>The solver that declared the step's type performs it; a step of no solver's type is ignored.</summary>
     public void doStep(SolutionStep step)
     {
         initialize();
-        foreach (AbstractSolver solver in solvers)
-        {
-            if (solver.doStep(step))
-            {
-                setSudokuDirty();
-                return;
-            }
-        }
+        if (ownerOf(step.getType())?.doStep(step) == true) setSudokuDirty();
     }
 
     public void setSudoku(Sudoku2? newSudoku)

@@ -78,7 +78,11 @@ public sealed partial class TablingSolver : AbstractSolver
     private List<GroupNode> groupNodes = new();
     private List<Als> alses = new();
 
-    public TablingSolver(SudokuStepFinder finder) : base(finder)
+    public TablingSolver(SudokuStepFinder finder) : base(finder, SolutionType.NICE_LOOP,
+        SolutionType.CONTINUOUS_NICE_LOOP, SolutionType.DISCONTINUOUS_NICE_LOOP, SolutionType.AIC, SolutionType.GROUPED_NICE_LOOP,
+        SolutionType.GROUPED_CONTINUOUS_NICE_LOOP, SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP, SolutionType.GROUPED_AIC,
+        SolutionType.FORCING_CHAIN, SolutionType.FORCING_CHAIN_CONTRADICTION, SolutionType.FORCING_CHAIN_VERITY,
+        SolutionType.FORCING_NET, SolutionType.FORCING_NET_CONTRADICTION, SolutionType.FORCING_NET_VERITY)
     {
         maxTableEntryLength = Options.getInstance().maxTableEntryLength;
         chain = new int[maxTableEntryLength];
@@ -109,7 +113,7 @@ public sealed partial class TablingSolver : AbstractSolver
         }
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         switch (type)
@@ -155,38 +159,17 @@ public sealed partial class TablingSolver : AbstractSolver
         return steps[0];
     }
 
-    public override bool doStep(SolutionStep step)
+    /// <summary>Loops and chains remove candidates; a forcing step places its values when it has any.</summary>
+    protected override void performStep(SolutionStep step)
     {
         sudoku = finder.getSudoku();
-        switch (step.getType())
+        if (step.getType() is >= SolutionType.FORCING_CHAIN and <= SolutionType.FORCING_NET_VERITY && step.getValues().Count > 0)
         {
-            case SolutionType.NICE_LOOP:
-            case SolutionType.CONTINUOUS_NICE_LOOP:
-            case SolutionType.DISCONTINUOUS_NICE_LOOP:
-            case SolutionType.AIC:
-            case SolutionType.GROUPED_NICE_LOOP:
-            case SolutionType.GROUPED_CONTINUOUS_NICE_LOOP:
-            case SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP:
-            case SolutionType.GROUPED_AIC:
-                foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
-                return true;
-            case SolutionType.FORCING_CHAIN:
-            case SolutionType.FORCING_CHAIN_CONTRADICTION:
-            case SolutionType.FORCING_CHAIN_VERITY:
-            case SolutionType.FORCING_NET:
-            case SolutionType.FORCING_NET_CONTRADICTION:
-            case SolutionType.FORCING_NET_VERITY:
-                if (step.getValues().Count > 0)
-                {
-                    for (int i = 0; i < step.getIndices().Count; i++) sudoku.setCell(step.getIndices()[i], step.getValues()[i]);
-                }
-                else
-                {
-                    foreach (Candidate cand in step.getCandidatesToDelete()) sudoku.delCandidate(cand.index, cand.value);
-                }
-                return true;
-            default:
-                return false;
+            for (int i = 0; i < step.getIndices().Count; i++) sudoku.setCell(step.getIndices()[i], step.getValues()[i]);
+        }
+        else
+        {
+            deleteCandidates(step);
         }
     }
 

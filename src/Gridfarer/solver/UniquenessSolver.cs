@@ -42,11 +42,14 @@ public sealed class UniquenessSolver : AbstractSolver
     private int[] u3Unit = [];
     private int u3Kind;
 
-    public UniquenessSolver(SudokuStepFinder finder) : base(finder)
+    public UniquenessSolver(SudokuStepFinder finder) : base(finder, SolutionType.UNIQUENESS_1, SolutionType.UNIQUENESS_2,
+        SolutionType.UNIQUENESS_3, SolutionType.UNIQUENESS_4, SolutionType.UNIQUENESS_5, SolutionType.UNIQUENESS_6,
+        SolutionType.BUG_PLUS_1, SolutionType.HIDDEN_RECTANGLE, SolutionType.AVOIDABLE_RECTANGLE_1,
+        SolutionType.AVOIDABLE_RECTANGLE_2)
     {
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         if (sudoku.getStatus() != SudokuStatus.VALID) return null;
@@ -70,12 +73,8 @@ public sealed class UniquenessSolver : AbstractSolver
         }
     }
 
-    public override bool doStep(SolutionStep step)
+    protected override void performStep(SolutionStep step)
     {
-        SolutionType type = step.getType();
-        bool own = (type >= SolutionType.UNIQUENESS_1 && type <= SolutionType.BUG_PLUS_1)
-            || (type >= SolutionType.HIDDEN_RECTANGLE && type <= SolutionType.AVOIDABLE_RECTANGLE_2);
-        if (!own) return false;
         sudoku = finder.getSudoku();
         if (step.getCandidatesToDelete().Count == 0)
         {
@@ -91,7 +90,6 @@ public sealed class UniquenessSolver : AbstractSolver
             }
             sudoku.delCandidate(cand.index, cand.value);
         }
-        return true;
     }
 
     // ---- request caching ----

@@ -15,11 +15,12 @@ public class WingSolver : AbstractSolver
     private int wIndex1 = -1;
     private int wIndex2 = -1;
 
-    public WingSolver(SudokuStepFinder finder) : base(finder)
+    public WingSolver(SudokuStepFinder finder) : base(finder, SolutionType.XY_WING, SolutionType.XYZ_WING,
+        SolutionType.W_WING)
     {
     }
 
-    public override SolutionStep? getStep(SolutionType type)
+    protected override SolutionStep? findStep(SolutionType type)
     {
         sudoku = finder.getSudoku();
         return type switch
@@ -31,19 +32,6 @@ public class WingSolver : AbstractSolver
         };
     }
 
-    public override bool doStep(SolutionStep step)
-    {
-        switch (step.getType())
-        {
-            case SolutionType.XY_WING:
-            case SolutionType.XYZ_WING:
-            case SolutionType.W_WING:
-                deleteCandidates(step);
-                return true;
-            default:
-                return false;
-        }
-    }
 
     public SolutionStep? getXYWing()
     {

@@ -87,15 +87,22 @@ public class ChainSolverTests
     }
 
     [Fact]
-    public void NiceLoopStepsAreAppliedHere()
+    public void OnlyItsOwnStepsAreAppliedHereAndNiceLoopsGoToTheTablingSolver()
     {
         Sudoku2 board = PencilGrid.SolvedExcept("r1c1=12 r1c5=23");
-        var step = new SolutionStep(SolutionType.NICE_LOOP);
-        step.addCandidateToDelete(0, 2);
-        var solver = new ChainSolver(PencilGrid.Finder(board));
+        SudokuStepFinder finder = PencilGrid.Finder(board);
+        var solver = new ChainSolver(finder);
+        var chain = new SolutionStep(SolutionType.X_CHAIN);
+        chain.addCandidateToDelete(0, 2);
+        var loop = new SolutionStep(SolutionType.NICE_LOOP);
+        loop.addCandidateToDelete(4, 3);
 
-        Assert.True(solver.doStep(step));
+        Assert.True(solver.doStep(chain));
         Assert.False(board.isCandidate(0, 2));
+        Assert.False(solver.doStep(loop));
         Assert.False(solver.doStep(new SolutionStep(SolutionType.XY_WING)));
+        Assert.True(board.isCandidate(4, 3));
+        finder.doStep(loop);
+        Assert.False(board.isCandidate(4, 3));
     }
 }

@@ -20,6 +20,18 @@ public sealed class SudokuStepFinderTests
         Assert.Equal([typeof(SimpleSolver)], new SudokuStepFinder(true).getSolvers().Select(s => s.GetType()));
     }
 
+    [Fact]
+    public void EveryTypeTheStepTableAsksForHasExactlyOneSolverButThoseNoneSearches()
+    {
+        IReadOnlyList<AbstractSolver> solvers = new SudokuStepFinder().getSolvers();
+
+        SolutionType[] unanswered = Options.getInstance().solverSteps.Select(c => c.getType())
+            .Where(type => solvers.Count(s => s.answers(type)) != 1).ToArray();
+
+        Assert.Equal([SolutionType.TEMPLATE_SET, SolutionType.TEMPLATE_DEL, SolutionType.INCOMPLETE, SolutionType.GIVE_UP],
+            unanswered.Order());
+    }
+
     [Theory]
     [InlineData(SolutionType.INCOMPLETE)]
     [InlineData(SolutionType.GIVE_UP)]
