@@ -56,20 +56,14 @@ public sealed class ZipHelper
     /// <summary>Fills the shared lists with the files and empty folders below the root.</summary>
     public static void GetAllDirectories(string root) => Walk(root, files, paths, skipManifests: false);
 
+    /// <summary>The number of entries, once every entry's data has been read and checked.</summary>
     public static int GetUnzipCount(string archive)
     {
         if (string.IsNullOrEmpty(archive)) throw new ArgumentException("压缩文件不能为空！");
         if (!File.Exists(archive)) throw new FileNotFoundException("压缩文件不存在！", archive);
         using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
-        var buffer = new byte[2048];
-        int count = 0;
-        foreach (ZipArchiveEntry entry in zip.Entries)
-        {
-            using Stream data = entry.Open();
-            while (data.Read(buffer, 0, buffer.Length) > 0) { }
-            count++;
-        }
-        return count;
+        CheckWhole(zip.Entries);
+        return zip.Entries.Count;
     }
 
     /// <summary>
@@ -86,7 +80,6 @@ public sealed class ZipHelper
             folder = string.IsNullOrEmpty(dir) ? name : dir + "/" + name;
         }
         if (!folder.EndsWith('/')) folder += "/";
-        Directory.CreateDirectory(folder);
         using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
         var targets = new List<(ZipArchiveEntry entry, string path)>();
         foreach (ZipArchiveEntry entry in zip.Entries)
@@ -95,17 +88,15 @@ public sealed class ZipHelper
             if (name.Length == 0) continue;
             targets.Add((entry, Inside(folder, char.ToLowerInvariant(name[0]) + "/" + name)));
         }
-        foreach ((ZipArchiveEntry entry, string path) in targets) Extract(entry, path);
+        ExtractAll(folder, targets);
     }
 
     /// <summary>Extracts every file entry under its own name; answers the paths written.</summary>
     public static List<string> UnZip(string archive, string folder)
     {
         if (!folder.EndsWith('/')) folder += "/";
-        Directory.CreateDirectory(folder);
         var written = new List<string>();
         using ZipArchive zip = System.IO.Compression.ZipFile.OpenRead(archive);
-        // Every name is checked before anything is written: one hostile entry refuses the whole archive.
         var targets = new List<(ZipArchiveEntry entry, string path)>();
         foreach (ZipArchiveEntry entry in zip.Entries)
         {
@@ -114,7 +105,7 @@ public sealed class ZipHelper
             targets.Add((entry, Inside(folder, relative)));
             written.Add(folder + relative);
         }
-        foreach ((ZipArchiveEntry entry, string path) in targets) Extract(entry, path);
+        ExtractAll(folder, targets);
         return written;
     }
 
@@ -147,14 +138,78 @@ public sealed class ZipHelper
         return full;
     }
 
-    private static void Extract(ZipArchiveEntry entry, string path)
+    /// <summary>
+    /// Writes the entries only once the whole archive has passed: every target path fits beside the others and
+    /// what is on disk, and every entry inflates whole, within the cap, to its declared length and CRC. A
+    /// refused archive leaves nothing behind, not even the target folder.
+    /// </summary>
+    private static void ExtractAll(string folder, List<(ZipArchiveEntry entry, string path)> targets)
     {
-        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        CheckPaths(targets.Select(t => t.path));
+        CheckWhole(targets.Select(t => t.entry));
+        Directory.CreateDirectory(folder);
+        var buffer = new byte[CopyBufferSize];
+        long total = 0;
+        foreach ((ZipArchiveEntry entry, string path) in targets)
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            using FileStream target = File.Create(path);
+            total = ReadChecked(entry, buffer, total, target);
+        }
+    }
+
+    /// <summary>Reads every entry's data through the checks, writing nothing.</summary>
+    private static void CheckWhole(IEnumerable<ZipArchiveEntry> entries)
+    {
+        List<ZipArchiveEntry> list = entries.ToList();
+        // The declared sizes are refused first, so an honest bomb costs nothing to turn away.
+        long declared = 0;
+        foreach (ZipArchiveEntry entry in list) declared += entry.Length;
+        if (declared > ZlibUtil.MaxInflatedBytes)
+            throw new InvalidDataException("zip archive declares " + declared + " bytes, more than " + ZlibUtil.MaxInflatedBytes);
+        var buffer = new byte[CopyBufferSize];
+        long total = 0;
+        foreach (ZipArchiveEntry entry in list) total = ReadChecked(entry, buffer, total, null);
+    }
+
+    /// <summary>
+    /// Copies one entry's data to the target (none: only checks it) and answers the archive's running total.
+    /// The cap stops a stream that inflates past it at once, whatever its header declared.
+    /// </summary>
+    private static long ReadChecked(ZipArchiveEntry entry, byte[] buffer, long total, Stream? target)
+    {
+        var crc = new Crc32();
+        long length = 0;
         using Stream source = entry.Open();
-        using FileStream target = File.Create(path);
-        var buffer = new byte[2048];
         int read;
-        while ((read = source.Read(buffer, 0, buffer.Length)) > 0) target.Write(buffer, 0, read);
+        while ((read = source.Read(buffer, 0, buffer.Length)) > 0)
+        {
+            length += read;
+            total += read;
+            if (total > ZlibUtil.MaxInflatedBytes)
+                throw new InvalidDataException("zip archive inflates past " + ZlibUtil.MaxInflatedBytes + " bytes at " + entry.FullName);
+            crc.Add(buffer.AsSpan(0, read));
+            target?.Write(buffer, 0, read);
+        }
+        if (length != entry.Length)
+            throw new InvalidDataException("zip entry " + entry.FullName + " holds " + length + " bytes, not " + entry.Length);
+        if (crc.Value != entry.Crc32) throw new InvalidDataException("zip entry " + entry.FullName + " fails its CRC check");
+        return total;
+    }
+
+    /// <summary>Refuses targets that would need a file where a folder must be, or a folder where a file is.</summary>
+    private static void CheckPaths(IEnumerable<string> paths)
+    {
+        var files = new HashSet<string>(paths, StringComparer.Ordinal);
+        foreach (string path in files)
+        {
+            if (Directory.Exists(path)) throw new InvalidDataException("zip entry would replace the folder " + path);
+            for (string? parent = Path.GetDirectoryName(path); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+            {
+                if (files.Contains(parent) || File.Exists(parent))
+                    throw new InvalidDataException("zip entry " + path + " needs a folder where a file is: " + parent);
+            }
+        }
     }
 
     private static void AddFile(ZipArchive zip, string file, string entryName, int level)
@@ -172,6 +227,38 @@ public sealed class ZipHelper
         < 9 => CompressionLevel.Optimal,
         _ => CompressionLevel.SmallestSize,
     };
+
+    private const int CopyBufferSize = 2048;
+
+    /// <summary>The zip checksum (CRC-32, reflected polynomial 0xEDB88320), kept as data is added.</summary>
+    private struct Crc32
+    {
+        private static readonly uint[] Table = BuildTable();
+        private uint _crc;
+
+        public Crc32() => _crc = 0xFFFFFFFF;
+
+        public readonly uint Value => ~_crc;
+
+        public void Add(ReadOnlySpan<byte> data)
+        {
+            uint crc = _crc;
+            foreach (byte b in data) crc = Table[(crc ^ b) & 0xFF] ^ (crc >> 8);
+            _crc = crc;
+        }
+
+        private static uint[] BuildTable()
+        {
+            var table = new uint[256];
+            for (uint n = 0; n < 256; n++)
+            {
+                uint c = n;
+                for (int k = 0; k < 8; k++) c = (c & 1) != 0 ? 0xEDB88320 ^ (c >> 1) : c >> 1;
+                table[n] = c;
+            }
+            return table;
+        }
+    }
 
     /// <summary>Builds the archive beside its target and renames it into place only when it is complete.</summary>
     private static void WriteArchive(string archive, Action<ZipArchive> fill)

@@ -11,6 +11,13 @@ public static class ZlibUtil
 {
     public const int BUFF_SIZE = 102400;
 
+    /// <summary>
+    /// The most bytes one stream, or one zip archive in all, may inflate to. Our own packed files inflate to a
+    /// few megabytes at most; a stream that goes past this is refused as soon as it does, before it is read
+    /// to its end.
+    /// </summary>
+    public static int MaxInflatedBytes { get; set; } = 64 * 1024 * 1024;
+
     private static byte[]? decBuff;
     private static readonly object decLock = new();
 
@@ -125,10 +132,12 @@ public static class ZlibUtil
         uint expected = BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(bytes.Length - 4));
         var adler = new Adler32();
         using var input = new ZLibStream(new MemoryStream(bytes, writable: false), CompressionMode.Decompress);
+        int limit = MaxInflatedBytes;
         int offset = 0;
         int read;
         while ((read = input.Read(buffer, 0, buffer.Length)) > 0)
         {
+            if (read > limit - offset) throw new InvalidDataException("zlib stream inflates past " + limit + " bytes");
             adler.Add(buffer.AsSpan(0, read));
             if (scramble != null)
             {
