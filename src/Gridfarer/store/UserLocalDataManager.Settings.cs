@@ -256,37 +256,48 @@ public sealed partial class UserLocalDataManager
         return record;
     }
 
-    public string deSerilizeDataFromDbString(string table, string column, string key) =>
-        getRecordSingleField(table, column, key) is { } value and not DBNull
-            ? Convert.ToString(value, CultureInfo.InvariantCulture) ?? ""
-            : "";
+    /// <summary>The stored text; the empty text when there is no row, a NULL, or (logged) a value that is no text.</summary>
+    public string deSerilizeDataFromDbString(string table, string column, string key)
+    {
+        switch (getRecordSingleField(table, column, key))
+        {
+            case string text:
+                return text;
+            case null or DBNull:
+                return "";
+            case var other:
+                DebugEx.LogError("deSerilizeDataFromDbString: settings row " + key + " holds " + other.GetType().Name +
+                                 ", not text; it takes its default");
+                return "";
+        }
+    }
 
-    /// <summary>The stored integer, or the default when there is no row; NULL or a non-number is an error.</summary>
+    /// <summary>
+    /// The stored integer, or the default when there is no row. A damaged row (NULL, text, a real, a blob or a
+    /// number beyond 32 bits) takes the default too, with a log line, so one bad row cannot stop the others.
+    /// </summary>
     public int deSerilizeDataFromDbInt(string table, string column, string key, int defaultValue)
     {
         object? value = getRecordSingleField(table, column, key);
         if (value == null) return defaultValue;
-        try
-        {
-            return Convert.ToInt32(value, CultureInfo.InvariantCulture);
-        }
-        catch (Exception e) when (e is InvalidCastException or FormatException or OverflowException)
-        {
-            throw new InvalidDataException("settings row " + key + " holds no integer", e);
-        }
+        if (value is long number and >= int.MinValue and <= int.MaxValue) return (int)number;
+        DebugEx.LogError("deSerilizeDataFromDbInt: settings row " + key + " holds " +
+                         (value is DBNull ? "NULL" : value.GetType().Name + " " + Convert.ToString(value, CultureInfo.InvariantCulture)) +
+                         ", not an integer; it takes its default " + defaultValue);
+        return defaultValue;
     }
 
     public bool deSerilizeDataFromDbBool(string table, string column, string key, bool defaultValue) =>
         deSerilizeDataFromDbInt(table, column, key, defaultValue ? 1 : 0) == 1;
 
     public int[]? deSerilizeDataFromDbIntegerArr(string table, string column, string key) =>
-        ArrayOrNull(deSerilizeDataFromDbString(table, column, key), getIntArrFormString);
+        ArrayOrNull(key, deSerilizeDataFromDbString(table, column, key), getIntArrFormString);
 
     public short[]? deSerilizeDataFromDbShortArr(string table, string column, string key) =>
-        ArrayOrNull(deSerilizeDataFromDbString(table, column, key), getShortArrFormString);
+        ArrayOrNull(key, deSerilizeDataFromDbString(table, column, key), getShortArrFormString);
 
     public bool[]? deSerilizeDataFromDbBoolArr(string table, string column, string key) =>
-        ArrayOrNull(deSerilizeDataFromDbString(table, column, key), getBoolArrFormString);
+        ArrayOrNull(key, deSerilizeDataFromDbString(table, column, key), getBoolArrFormString);
 
     /// <summary>
     /// A legacy record names its puzzle by level and position: write the settings rows it implies (the
@@ -394,5 +405,11 @@ public sealed partial class UserLocalDataManager
     private static void SetFlag(UserLocalData record, string field, bool value) =>
         CommonUtil.setObjectValue(field, record, value);
 
-    private static T[]? ArrayOrNull<T>(string text, Func<string, T[]?> read) => text.Length == 0 ? null : read(text);
+    private static T[]? ArrayOrNull<T>(string key, string text, Func<string, T[]?> read)
+    {
+        if (text.Length == 0) return null;
+        T[]? list = read(text);
+        if (list == null) DebugEx.LogError("settings row " + key + " holds no list of 81 numbers; it takes its default");
+        return list;
+    }
 }

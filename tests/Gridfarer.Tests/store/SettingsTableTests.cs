@@ -282,12 +282,38 @@ public sealed class SettingsTableTests : IDisposable
         Assert.Null(GlobalConstants.editingValidateSudoku2);
     }
 
-    [Fact]
-    public void AValueThatIsNoNumberStopsTheLoadWithAnError()
+    [Theory]
+    [InlineData(colorStyle, INTEGER_VALUE, "NULL", 0L)]
+    [InlineData(colorStyle, INTEGER_VALUE, "'lots'", 0L)]
+    [InlineData(colorStyle, INTEGER_VALUE, "1099511627776", 0L)]
+    [InlineData(colorStyle, INTEGER_VALUE, "X'0102'", 0L)]
+    [InlineData(colorStyle, INTEGER_VALUE, "2.5", 0L)]
+    [InlineData(isInferBtnShow, INTEGER_VALUE, "'yes'", 1L)]
+    [InlineData(customerScore, INTEGER_VALUE, "-9223372036854775808", 0L)]
+    [InlineData(BANKNAME, TXT_VALUE, "X'0102'", null)]
+    public void ADamagedRowFallsBackAloneAndTheNextSaveKeepsTheOthers(string key, string column, string sqlValue,
+        object? resaved)
     {
+        ChangeEverySetting();
         Manager.SerializeFlashData();
-        _store.Execute("UPDATE userFlashStateTable SET integervalue = 'lots' WHERE keyname = 'AdCountHints'");
-        Assert.Throws<InvalidDataException>(() => Manager.DeSerializeAllUserData());
+        ResetGlobals();
+        Manager.DeSerializeAllUserData();
+        Manager.SerializeFlashData();
+        Dictionary<string, object?> healthy = SettingsSnapshot(_store.DbPath);
+        _store.Execute("UPDATE userFlashStateTable SET " + column + " = " + sqlValue + " WHERE keyname = '" + key + "'");
+        _store.Log.Clear();
+
+        ResetGlobals();
+        Manager.DeSerializeAllUserData();
+        Manager.SerializeFlashData();
+
+        Assert.Contains(key, Assert.Single(_store.Log.Errors), StringComparison.Ordinal);
+        Dictionary<string, object?> after = SettingsSnapshot(_store.DbPath);
+        (object text, object number) = ((object, object))after[key]!;
+        Assert.Equal(resaved ?? DBNull.Value, column == TXT_VALUE ? text : number);
+        after.Remove(key);
+        healthy.Remove(key);
+        Assert.Equal(healthy, after);
     }
 
     /// <summary>Saves once with the defaults, then changes every setting for a second save.</summary>
