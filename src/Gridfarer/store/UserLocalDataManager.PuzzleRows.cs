@@ -27,6 +27,15 @@ public sealed partial class UserLocalDataManager
     {
         if (sudokuToSave == null) return;
         string? table = sudokuToSave.keyBankName;
+        Dictionary<string, object?> row = PuzzleRowOf(sudokuToSave);
+        if (table == null || !inserOrUpdateTableRecordByKeyNameSync(table, row, isUpdate)) return;
+        LocalSaveDataHelper.getInstance().updateCacheItem(table, sudokuToSave.bankIndex ?? "", row);
+    }
+
+    /// <summary>The row a save writes for the board; stamps the board's last-played time on the way.</summary>
+    private static Dictionary<string, object?> PuzzleRowOf(Sudoku2 sudokuToSave)
+    {
+        string? table = sudokuToSave.keyBankName;
         var row = new Dictionary<string, object?>
         {
             [KEY_NAME] = sudokuToSave.bankIndex,
@@ -66,9 +75,7 @@ public sealed partial class UserLocalDataManager
         // generated game's marker, or its finish would count in the generated statistics.
         else if (table == TEMP_SUDOKU_ITEM_TABLE) row[metaTableName] = "";
         if (!string.IsNullOrEmpty(sudokuToSave.sudokuname)) row[sudokuname] = sudokuToSave.sudokuname;
-
-        if (table == null || !inserOrUpdateTableRecordByKeyNameSync(table, row, isUpdate)) return;
-        LocalSaveDataHelper.getInstance().updateCacheItem(table, sudokuToSave.bankIndex ?? "", row);
+        return row;
     }
 
     /// <summary>

@@ -112,14 +112,18 @@ public sealed partial class UserLocalDataManager
     /// <summary>Called after each settings row is written inside the save; tests use it to stop a save midway.</summary>
     internal Action<string>? settingsRowWritten;
 
-    /// <summary>Saves the puzzle in play into its own row, then writes all settings rows.</summary>
+    /// <summary>
+    /// Saves the puzzle in play into its own row and writes all settings rows, in one transaction: a save cut
+    /// off anywhere leaves the old game row and settings, or the new ones, never one of each.
+    /// </summary>
     public void SerializeFlashData()
     {
         var record = new UserLocalData();
         Sudoku2? playing = GlobalConstants.playingValidateSudoku2;
+        Dictionary<string, object?>? gameRow = null;
         if (playing != null)
         {
-            SaveSudokuToDb(playing, true);
+            gameRow = PuzzleRowOf(playing);
             record.currentBankName = playing.keyBankName;
             record.currentKeyItemName = playing.bankIndex;
         }
@@ -147,7 +151,19 @@ public sealed partial class UserLocalDataManager
         record.AdCountCustom = 1;
         record.colorStyle = (int)GlobalConstants.colorStyle;
         record.versionCode = AndroidUtil.GetVersionCode();
-        serilizeUserFlashDataInternal(record);
+        if (createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList) == TABLE_CRATE_STATE.CRATE_FAIL)
+            return;
+        string? gameTable = playing?.keyBankName;
+        bool gameWritten = false;
+        bool saved = InTransaction("SerializeFlashData: ", () =>
+        {
+            // A game row that is gone (its bank was deleted) must not cost the player their settings.
+            if (gameTable != null) gameWritten = inserOrUpdateTableRecordByKeyNameSync(gameTable, gameRow!, true);
+            if (gameTable != null && !gameWritten) DebugEx.LogError("SerializeFlashData: the game in play was not written");
+            return WriteSettingsRows(USER_FLASH_STATE_TABLE, record);
+        });
+        // The cached row follows the database, so only a committed save reaches it.
+        if (saved && gameWritten) LocalSaveDataHelper.getInstance().updateCacheItem(gameTable!, playing!.bankIndex ?? "", gameRow!);
     }
 
     public void serilizeUserFlashDataInternal(UserLocalData userData)
@@ -162,19 +178,22 @@ public sealed partial class UserLocalDataManager
     /// leaves the previous settings whole, never rows of two different saves.
     /// </summary>
     public bool serilizeFlashDataToDb(string table, UserLocalData userData) =>
-        InTransaction("serilizeFlashDataToDb: ", () =>
+        InTransaction("serilizeFlashDataToDb: ", () => WriteSettingsRows(table, userData));
+
+    /// <summary>Writes the record's rows in key order inside the caller's transaction; false at the first row not written.</summary>
+    private bool WriteSettingsRows(string table, UserLocalData userData)
+    {
+        foreach ((string key, SettingKind kind, _) in SettingKeys)
         {
-            foreach ((string key, SettingKind kind, _) in SettingKeys)
+            if (!WriteSetting(table, userData, key, kind))
             {
-                if (!WriteSetting(table, userData, key, kind))
-                {
-                    DebugEx.LogError("serilizeFlashDataToDb: the settings row " + key + " was not written; nothing saved");
-                    return false;
-                }
-                settingsRowWritten?.Invoke(key);
+                DebugEx.LogError("serilizeFlashDataToDb: the settings row " + key + " was not written; nothing saved");
+                return false;
             }
-            return true;
-        });
+            settingsRowWritten?.Invoke(key);
+        }
+        return true;
+    }
 
     public bool inserOrUpdateTableRecordByKeyNameInteger(string table, UserLocalData userData, string key) =>
         WriteSettingRow(table, key, INTEGER_VALUE,

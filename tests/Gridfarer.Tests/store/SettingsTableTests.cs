@@ -351,9 +351,12 @@ public sealed class SettingsTableTests : IDisposable
     }
 
     [Fact]
-    public void AProcessKilledMidSaveLeavesTheOldSettingsWhole()
+    public void AProcessKilledMidSaveLeavesTheOldGameAndSettingsTogether()
     {
+        Sudoku2 playing = SavedBankPuzzle();
+        GlobalConstants.playingValidateSudoku2 = playing;
         Dictionary<string, object?> before = SaveDefaultsThenChange();
+        playing.timerCount = 99;
         using var crash = new TempFolder();
         string crashedDb = Path.Combine(crash.Path, DATABASENAME);
         // What a kill leaves on disk is the database file and its journal as they are at that moment.
@@ -368,7 +371,18 @@ public sealed class SettingsTableTests : IDisposable
 
         Assert.True(File.Exists(crashedDb));
         Assert.Equal(before, SettingsSnapshot(crashedDb));
+        Assert.Equal(61L, TimerCountIn(crashedDb));
         Assert.NotEqual(before, SettingsSnapshot(_store.DbPath));
+        Assert.Equal(99L, TimerCountIn(_store.DbPath));
+    }
+
+    private static object? TimerCountIn(string path)
+    {
+        using var connection = new SqliteConnection("Data Source=" + path + ";Pooling=False");
+        connection.Open();
+        using SqliteCommand command = connection.CreateCommand();
+        command.CommandText = "SELECT timerCount FROM tempSudokuItemTable WHERE keyname = '5'";
+        return command.ExecuteScalar();
     }
 
     [Theory]
