@@ -11,7 +11,7 @@ public static class Program
         {
             case "model":
                 return ModelBench.Run();
-            case "count" or "rate" or "hint" or "hintpath" or "generate":
+            case "count" or "rate" or "hint" or "hintpath" or "generate" or "minimal":
                 return SolverBench.Run(args);
             case "patterns":
                 return PatternBench.Run();

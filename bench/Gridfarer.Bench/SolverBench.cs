@@ -12,7 +12,7 @@ namespace Gridfarer.Bench;
 public static class SolverBench
 {
     public const string Usage =
-        "count FILE | rate FILE | hint FILE | hintpath FILE | generate LEVEL N SEED [OUTFILE]\n" +
+        "count FILE | rate FILE | hint FILE | hintpath FILE | generate LEVEL N SEED [OUTFILE] | minimal N SEED OUTFILE\n" +
         "  LEVEL: veryeasy easy medium hard unfair extreme (or 0-5)";
 
     public static int Run(string[] args)
@@ -28,6 +28,7 @@ public static class SolverBench
                 ["generate", string level, string n, string seed] => Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), null),
                 ["generate", string level, string n, string seed, string outFile] =>
                     Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), outFile),
+                ["minimal", string n, string seed, string outFile] => Minimal(int.Parse(n), int.Parse(seed), outFile),
                 _ => Fail("usage: Gridfarer.Bench " + Usage),
             };
         }
@@ -57,10 +58,18 @@ public static class SolverBench
         return puzzles;
     }
 
-    /// <summary>Runs the measured operation over a few puzzles first, so the figures leave out the JIT.</summary>
+    /// <summary>
+    /// Runs the measured operation untimed first, over at least 20 puzzles and for at least half a second,
+    /// so the figures leave out the JIT: tiered compilation recompiles a method only after it has been
+    /// called a while, which a counter of some microseconds per call does not reach in 20 calls.
+    /// </summary>
     private static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
     {
-        foreach (string puzzle in puzzles.Take(20)) operation(Load(puzzle));
+        long start = Stopwatch.GetTimestamp();
+        for (int i = 0; i < 20 || (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500 && i < 100_000); i++)
+        {
+            operation(Load(puzzles[i % Math.Min(puzzles.Count, 200)]));
+        }
     }
 
     private static Sudoku2 Load(string puzzle)
@@ -247,6 +256,34 @@ public static class SolverBench
         return accepted.Count == n ? 0 : 2;
     }
 
+    /// <summary>
+    /// Random minimal puzzles: a random full grid with every given tried once in random order and removed
+    /// while the solution stays unique, so each given left is needed. No rating, no level.
+    /// </summary>
+    private static int Minimal(int n, int seed, string outFile)
+    {
+        var generator = new SudokuGenerator(seed);
+        for (int i = 0; i < 5; i++) new SudokuGenerator(seed + 1 + i).generateSudoku(false, null, 0);
+        var times = new List<double>();
+        var puzzles = new List<string>();
+        var givens = new SortedDictionary<int, int>();
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < n; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            Sudoku2 puzzle = generator.generateSudoku(false, null, 0)!;
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            puzzles.Add(string.Concat(puzzle.getValues()));
+            int count = puzzle.getValueNumber();
+            givens[count] = givens.GetValueOrDefault(count) + 1;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        Report("minimal", times, allocated);
+        Console.WriteLine("givens: " + string.Join(", ", givens.Select(kv => kv.Key + ": " + kv.Value)));
+        File.WriteAllLines(outFile, puzzles);
+        return 0;
+    }
+
     private static DifficultyType ParseLevel(string text)
     {
         if (int.TryParse(text, out int ordinal) && ordinal >= 0 && ordinal <= 5) return (DifficultyType)ordinal;
@@ -259,7 +296,7 @@ public static class SolverBench
         double[] sorted = times.Order().ToArray();
         double total = sorted.Sum();
         Console.WriteLine($"{what}: {sorted.Length} puzzles, per puzzle ms: median {Percentile(sorted, 0.5):F3}, " +
-            $"p95 {Percentile(sorted, 0.95):F3}, max {sorted[^1]:F3}; total {total:F1} ms " +
+            $"p95 {Percentile(sorted, 0.95):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}; total {total:F1} ms " +
             $"({sorted.Length / (total / 1000):F0} puzzles/s); allocated {allocatedBytes / sorted.Length / 1024.0:F1} KiB per puzzle");
     }
 
