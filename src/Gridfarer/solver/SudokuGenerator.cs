@@ -4,9 +4,10 @@ using Gridfarer.Model;
 namespace Gridfarer.Solver;
 
 /// <summary>
-/// Makes uniquely solvable puzzles and counts solutions. Both searches copy board state level by level
-/// into preallocated stack boards instead of undoing moves, and propagate every single after each
-/// placement. All randomness comes from the generator's one seedable source.
+/// Makes uniquely solvable puzzles and counts solutions. The full-grid search copies board state level by
+/// level into preallocated stack boards instead of undoing moves and propagates every single after each
+/// placement; counting goes to the <see cref="SolutionCounter"/>. All randomness comes from the
+/// generator's one seedable source.
 /// </summary>
 public sealed class SudokuGenerator : CommonObject
 {
@@ -19,7 +20,7 @@ public sealed class SudokuGenerator : CommonObject
     public readonly int MIN_POS_TO_FILL = 17;
     public readonly int MAX_POS_TO_FILL = 81;
 
-    private readonly int[] solution = new int[Sudoku2.LENGTH];
+    private readonly SolutionCounter counter = new();
     private int solutionCount;
     private readonly RecursionStackEntry[] stack = new RecursionStackEntry[Sudoku2.LENGTH + 1];
     private readonly int[] generateIndices = new int[Sudoku2.LENGTH];
@@ -53,9 +54,9 @@ public sealed class SudokuGenerator : CommonObject
 
     public int getSolutionCount() => solutionCount;
 
-    public int[] getSolution() => solution;
+    public int[] getSolution() => counter.Solution;
 
-    public string getSolutionAsString() => string.Concat(solution);
+    public string getSolutionAsString() => string.Concat(counter.Solution);
 
     public static string getGridStr(Sudoku2 sudoku) => string.Concat(sudoku.getValues());
 
@@ -405,7 +406,7 @@ public sealed class SudokuGenerator : CommonObject
 
     private void storeSolution(Sudoku2 sudoku)
     {
-        sudoku.setSolution((int[])solution.Clone());
+        sudoku.setSolution((int[])counter.Solution.Clone());
         sudoku.setStatus(SudokuStatus.VALID);
         sudoku.setStatusGivens(SudokuStatus.VALID);
     }
@@ -415,18 +416,11 @@ public sealed class SudokuGenerator : CommonObject
     {
         lock (searchLock)
         {
-            Sudoku2 start = stack[0].sudoku;
-            start.setBS(sudoku);
-            // Masks copied from pencil marks may keep a digit a buddy already holds; a grid built on it breaks the rules.
-            short[] cells = start.getCells();
-            int[] values = start.getValues();
-            for (int i = 0; i < Sudoku2.LENGTH; i++)
-            {
-                cells[i] = values[i] != 0 ? (short)0 : (short)(cells[i] & start.returnHintCandidates(i));
-            }
-            start.rebuildInternalData();
-            // Equal digits in a house leave no solution, though the masks alone would not show it.
-            count(sudoku.checkValueConflicts());
+            // Masks copied from pencil marks may keep a digit a buddy already holds; the counter drops it.
+            Span<ushort> masks = stackalloc ushort[Sudoku2.LENGTH];
+            short[] cells = sudoku.getCells();
+            for (int i = 0; i < Sudoku2.LENGTH; i++) masks[i] = (ushort)(cells[i] & Sudoku2.MAX_MASK);
+            solutionCount = counter.CountBoard(sudoku.getValues(), masks);
         }
     }
 
@@ -435,20 +429,7 @@ public sealed class SudokuGenerator : CommonObject
     {
         lock (searchLock)
         {
-            Sudoku2 start = stack[0].sudoku;
-            start.setBS(EMPTY_GRID);
-            short[] cells = start.getCells();
-            bool consistent = true;
-            for (int i = 0; i < Sudoku2.LENGTH; i++)
-            {
-                int value = cellValues[i];
-                if (value < 1 || value > 9) continue;
-                // A digit a buddy already holds is no longer in the mask: the givens clash.
-                if ((cells[i] & Sudoku2.MASKS[value]) == 0) consistent = false;
-                start.setCellBS(i, value);
-            }
-            start.rebuildInternalData();
-            count(consistent);
+            solutionCount = counter.CountValues(cellValues);
         }
     }
 
@@ -457,100 +438,8 @@ public sealed class SudokuGenerator : CommonObject
     {
         lock (searchLock)
         {
-            Sudoku2 start = stack[0].sudoku;
-            start.setBS(EMPTY_GRID);
-            start.rebuildInternalData();
-            bool consistent = true;
-            int length = Math.Min(sudokuString.Length, Sudoku2.LENGTH);
-            for (int i = 0; i < length && consistent; i++)
-            {
-                char c = sudokuString[i];
-                if (c < '1' || c > '9') continue;
-                int value = c - '0';
-                if (start.getValue(i) == value) continue;
-                consistent = start.getValue(i) == 0 && start.isCandidate(i, value)
-                    && start.setCell(i, value, false, false) && setAllExposedSingles(start);
-            }
-            count(consistent);
+            solutionCount = counter.CountText(sudokuString);
         }
-    }
-
-    private void count(bool consistent)
-    {
-        solutionCount = 0;
-        anzTries = 0;
-        anzNS = 0;
-        anzHS = 0;
-        stack[0].open(-1, 0);
-        Sudoku2 start = stack[0].sudoku;
-        if (!consistent || !setAllExposedSingles(start)) return;
-        if (start.getUnsolvedCellsAnz() == 0)
-        {
-            Array.Copy(start.getValues(), solution, Sudoku2.LENGTH);
-            solutionCount = 1;
-            return;
-        }
-
-        int level = 0;
-        while (true)
-        {
-            Sudoku2 board = stack[level].sudoku;
-            int resume;
-            if (board.getUnsolvedCellsAnz() > 0)
-            {
-                int index = branchingCell(board);
-                if (index < 0)
-                {
-                    // An empty cell without candidates: this branch is dead.
-                    resume = level;
-                }
-                else
-                {
-                    stack[level + 1].open(index, board.getCell(index));
-                    resume = level + 1;
-                }
-            }
-            else
-            {
-                solutionCount++;
-                if (solutionCount == 1)
-                {
-                    Array.Copy(board.getValues(), solution, Sudoku2.LENGTH);
-                }
-                else
-                {
-                    return;
-                }
-                resume = level;
-            }
-            level = advance(resume);
-            if (level < 0) return;
-        }
-    }
-
-    /// <summary>
-    /// The empty cell with the fewest candidates (lowest cell on ties), or -1 when an empty cell has none.
-    /// Cells with all nine candidates qualify too, so a board without values is searched and counts two.
-    /// </summary>
-    private static int branchingCell(Sudoku2 board)
-    {
-        int[] values = board.getValues();
-        short[] cells = board.getCells();
-        int best = -1;
-        int bestCount = 10;
-        for (int i = 0; i < Sudoku2.LENGTH; i++)
-        {
-            if (values[i] != 0) continue;
-            int anz = Sudoku2.ANZ_VALUES[cells[i]];
-            if (anz == 0) return -1;
-            if (anz < bestCount)
-            {
-                best = i;
-                bestCount = anz;
-                if (anz == 1) break;
-            }
-        }
-        return best;
     }
 
     /// <summary>
