@@ -12,7 +12,7 @@ namespace Gridfarer.Bench;
 public static class SolverBench
 {
     public const string Usage =
-        "count FILE | rate FILE | hint FILE | hintpath FILE | generate LEVEL N SEED [OUTFILE] | minimal N SEED OUTFILE\n" +
+        "count FILE | rate FILE [OUTFILE] | hint FILE | hintpath FILE [OUTFILE] | generate LEVEL N SEED [OUTFILE] | minimal N SEED OUTFILE\n" +
         "  LEVEL: veryeasy easy medium hard unfair extreme (or 0-5)";
 
     public static int Run(string[] args)
@@ -22,9 +22,11 @@ public static class SolverBench
             return args switch
             {
                 ["count", string file] => Count(ReadPuzzles(file)),
-                ["rate", string file] => Rate(ReadPuzzles(file)),
+                ["rate", string file] => Rate(ReadPuzzles(file), null),
+                ["rate", string file, string outFile] => Rate(ReadPuzzles(file), outFile),
                 ["hint", string file] => Hint(ReadPuzzles(file)),
-                ["hintpath", string file] => HintPath(ReadPuzzles(file)),
+                ["hintpath", string file] => HintPath(ReadPuzzles(file), null),
+                ["hintpath", string file, string outFile] => HintPath(ReadPuzzles(file), outFile),
                 ["generate", string level, string n, string seed] => Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), null),
                 ["generate", string level, string n, string seed, string outFile] =>
                     Generate(ParseLevel(level), int.Parse(n), int.Parse(seed), outFile),
@@ -101,8 +103,9 @@ public static class SolverBench
         return 0;
     }
 
-    private static int Rate(List<string> puzzles)
+    private static int Rate(List<string> puzzles, string? outFile)
     {
+        using StreamWriter? record = outFile == null ? null : new StreamWriter(outFile);
         Options options = Options.getInstance();
         DifficultyLevel extreme = options.getDifficultyLevel((int)DifficultyType.EXTREME);
         var solver = new SudokuSolver();
@@ -125,6 +128,8 @@ public static class SolverBench
             DifficultyType level = board.difficultyLevel.getType();
             levels[level] = levels.GetValueOrDefault(level) + 1;
             if (solver.getSteps().Any(step => step.getType() == SolutionType.BRUTE_FORCE)) bruteForce++;
+            record?.WriteLine(puzzle + " " + level + " " + solver.getScore() + " | "
+                + string.Join(" | ", solver.getSteps().Select(step => step.toString(2))));
             foreach (SolutionStep step in solver.getSteps())
             {
                 if (!IsTabling(step.getType())) continue;
@@ -166,15 +171,21 @@ public static class SolverBench
     /// Every hint of each puzzle's hint path, as the play screen asks them (hint, apply, next hint): the
     /// hints a player of a hard puzzle waits for, where the start of the puzzle only ever offers singles.
     /// </summary>
-    private static int HintPath(List<string> puzzles)
+    private static int HintPath(List<string> puzzles, string? outFile)
     {
+        using StreamWriter? record = outFile == null ? null : new StreamWriter(outFile);
         var solver = new SudokuSolver();
         var times = new List<double>();
         var slowest = new SortedDictionary<string, double>();
         long allocated = 0;
-        WarmUp(puzzles.Take(3).ToList(), b => WalkHints(solver, b, null, null, ref allocated));
+        WarmUp(puzzles.Take(3).ToList(), b => WalkHints(solver, b, null, null, null, ref allocated));
         allocated = 0;
-        foreach (string puzzle in puzzles) WalkHints(solver, Load(puzzle), times, slowest, ref allocated);
+        foreach (string puzzle in puzzles)
+        {
+            var steps = new List<string>();
+            WalkHints(solver, Load(puzzle), times, slowest, record == null ? null : steps, ref allocated);
+            record?.WriteLine(puzzle + " | " + string.Join(" | ", steps));
+        }
         double[] sorted = times.Order().ToArray();
         Console.WriteLine($"hintpath: {puzzles.Count} puzzles, {sorted.Length} hints, per hint ms: median {Percentile(sorted, 0.5):F3}, " +
             $"p95 {Percentile(sorted, 0.95):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}; total {sorted.Sum():F1} ms; " +
@@ -184,7 +195,7 @@ public static class SolverBench
     }
 
     private static void WalkHints(SudokuSolver solver, Sudoku2 board, List<double>? times,
-        SortedDictionary<string, double>? slowest, ref long allocated)
+        SortedDictionary<string, double>? slowest, List<string>? steps, ref long allocated)
     {
         for (int n = 0; n < 400; n++)
         {
@@ -195,6 +206,7 @@ public static class SolverBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (step == null) return;
             times?.Add(ms);
+            steps?.Add(step.toString(2));
             if (slowest != null)
             {
                 string type = step.getType().ToString();
