@@ -129,6 +129,13 @@ public class FishSolver : AbstractSolver
     private readonly List<SolutionStep> cachedSteps = new();
     private int lastStepNumber = -1;
 
+    // A search of one type and digit reads nothing but the digit's candidates, its templates and the fin
+    // options. Per type and digit the inputs of the last search that found no fish of either kind: the
+    // same inputs would find none again, so the search is skipped. A step changes few digits' candidates.
+    private const int FISH_TYPES = LAST_FISH - FIRST_FISH + 1;
+    private readonly ulong[] emptyInputs = new ulong[FISH_TYPES * 10 * 5];
+    private readonly bool[] emptyKnown = new bool[FISH_TYPES * 10];
+
     // Every basic, finned, sashimi, Franken and mutant fish of sizes 2 to 7, and the kraken fish.
     private static readonly SolutionType[] TYPES =
     [
@@ -189,15 +196,69 @@ public class FishSolver : AbstractSolver
             cachedSteps.Clear();
             lastStepNumber = stepNumber;
         }
+        int typeIndex = typeIndexOf(size, withoutFins, withFins, sashimi, withEndoFins, fishType);
         for (int digit = 1; digit <= 9; digit++)
         {
+            int key = typeIndex * 10 + digit;
+            if (typeIndex >= 0 && emptyKnown[key] && sameInputs(key, digit))
+            {
+                continue;
+            }
+            int cachedBefore = cachedSteps.Count;
             SolutionStep? step = getFishes(digit, size, size, withoutFins, withFins, sashimi, withEndoFins, fishType);
             if (step != null)
             {
                 return step;
             }
+            if (typeIndex >= 0 && cachedSteps.Count == cachedBefore)
+            {
+                storeInputs(key, digit);
+            }
         }
         return null;
+    }
+
+    /// <summary>The offset of the type that <see cref="getStep"/> maps to these settings, or -1 for other settings.</summary>
+    private static int typeIndexOf(int size, bool withoutFins, bool withFins, bool sashimi, bool withEndoFins, int fishType)
+    {
+        int family = (withoutFins, withFins, sashimi, withEndoFins, fishType) switch
+        {
+            (true, false, false, false, BASIC) => 0,
+            (false, true, false, false, BASIC) => 1,
+            (false, true, true, false, BASIC) => 2,
+            (true, false, false, true, FRANKEN) => 3,
+            (false, true, false, true, FRANKEN) => 4,
+            (true, false, false, true, MUTANT) => 5,
+            (false, true, false, true, MUTANT) => 6,
+            _ => -1,
+        };
+        return family < 0 || size < 2 || size > 7 ? -1 : family * 6 + size - 2;
+    }
+
+    private bool sameInputs(int key, int digit)
+    {
+        Span<ulong> now = stackalloc ulong[5];
+        readInputs(digit, now);
+        return now.SequenceEqual(emptyInputs.AsSpan(key * 5, 5));
+    }
+
+    private void storeInputs(int key, int digit)
+    {
+        readInputs(digit, emptyInputs.AsSpan(key * 5, 5));
+        emptyKnown[key] = true;
+    }
+
+    private void readInputs(int digit, Span<ulong> inputs)
+    {
+        SudokuSet cands = finder.getCandidates()[digit];
+        SudokuSet templates = finder.getDelCandTemplates(false)[digit];
+        Options options = Options.getInstance();
+        inputs[0] = cands.getMask1();
+        inputs[1] = cands.getMask2();
+        inputs[2] = templates.getMask1();
+        inputs[3] = templates.getMask2();
+        inputs[4] = (ulong)(uint)options.getMaxFins() << 32 | (ulong)(uint)options.getMaxEndoFins() << 1
+            | (options.isCheckTemplates() ? 1UL : 0UL);
     }
 
     private SolutionStep? takeCachedStep(int size, bool sashimi, int fishType)
