@@ -121,7 +121,6 @@ public class FishSolver : AbstractSolver
     private int coverLevel;
 
     private ulong delCandTemplatesM1, delCandTemplatesM2;
-    private readonly SudokuSet getBuddiesSet = new();
 
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
@@ -591,8 +590,27 @@ public class FishSolver : AbstractSolver
             return true;
         }
         // every elimination lies in a cover and sees every fin
-        Sudoku2.getBuddies(finsM1, finsM2, getBuddiesSet);
-        return ((getBuddiesSet.getMask1() & reachM1) | (getBuddiesSet.getMask2() & reachM2)) == 0;
+        finBuddies(finsM1, finsM2, out ulong buddiesM1, out ulong buddiesM2);
+        return ((buddiesM1 & reachM1) | (buddiesM2 & reachM2)) == 0;
+    }
+
+    /// <summary>The cells that see every fin: one lookup per fin, as there are never more than a few.</summary>
+    private static void finBuddies(ulong finsM1, ulong finsM2, out ulong buddiesM1, out ulong buddiesM2)
+    {
+        buddiesM1 = SudokuSetBase.MAX_MASK1;
+        buddiesM2 = SudokuSetBase.MAX_MASK2;
+        for (; finsM1 != 0; finsM1 &= finsM1 - 1)
+        {
+            int cell = BitOperations.TrailingZeroCount(finsM1);
+            buddiesM1 &= Sudoku2.buddiesM1[cell];
+            buddiesM2 &= Sudoku2.buddiesM2[cell];
+        }
+        for (; finsM2 != 0; finsM2 &= finsM2 - 1)
+        {
+            int cell = 64 + BitOperations.TrailingZeroCount(finsM2);
+            buddiesM1 &= Sudoku2.buddiesM1[cell];
+            buddiesM2 &= Sudoku2.buddiesM2[cell];
+        }
     }
 
     private SolutionStep? testFish(ulong baseM1, ulong baseM2, ulong endoM1, ulong endoM2, CoverStackEntry cover,
@@ -619,9 +637,7 @@ public class FishSolver : AbstractSolver
         {
             return null;
         }
-        Sudoku2.getBuddies(finsM1, finsM2, getBuddiesSet);
-        ulong finBuddiesM1 = getBuddiesSet.getMask1();
-        ulong finBuddiesM2 = getBuddiesSet.getMask2();
+        finBuddies(finsM1, finsM2, out ulong finBuddiesM1, out ulong finBuddiesM2);
         if ((finBuddiesM1 | finBuddiesM2) == 0)
         {
             return null;
