@@ -19,6 +19,8 @@ public static class Program
                 return ChainBench.Run();
             case "tabling":
                 return TablingBench.Run(args);
+            case "rows":
+                return RowBench.Run(args);
             case "counters":
                 return CounterCheck.Run(args);
             case "soundness":
@@ -28,7 +30,7 @@ public static class Program
             case "hintdraw":
                 return HintDrawBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }
