@@ -73,6 +73,41 @@ public sealed class DatabaseOpeningTests
         Assert.Equal(1L, store.Scalar("SELECT COUNT(*) FROM sqlite_master WHERE name = 'sysBankItemAMetaTable'"));
     }
 
+    public static TheoryData<string, Action<string>> UnusablePackagedFiles() => new()
+    {
+        { "empty", path => File.WriteAllBytes(path, []) },
+        { "not a database", path => File.WriteAllText(path, "no database here\n") },
+        { "a database without the shipped tables", path => DamagedDatabases.WithOnlyASettingsTable(path) },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnusablePackagedFiles))]
+    public void AnUnusablePackagedFileIsNeverInstalledAndTheNextStartTriesAgain(string what, Action<string> write)
+    {
+        using var store = new StoreFixture(open: false);
+        using var badAssets = new TempFolder();
+        write(Path.Combine(badAssets.Path, DATABASENAME));
+        string previousAssets = AppPaths.AssetRoot;
+        var outcomes = new List<bool>();
+        try
+        {
+            AppPaths.OverrideAssetRoot(badAssets.Path);
+            Manager.StartOpenDb(outcomes.Add);
+        }
+        finally
+        {
+            AppPaths.OverrideAssetRoot(previousAssets);
+        }
+
+        Assert.Equal([false], outcomes);
+        Assert.Empty(Directory.GetFileSystemEntries(Path.GetDirectoryName(store.DbPath)!));
+        Assert.Contains(store.Log.Errors, line => line.Contains("not usable", StringComparison.Ordinal));
+
+        Manager.StartOpenDb(outcomes.Add);
+        Assert.True(outcomes[1], what);
+        Assert.Equal(1L, store.Scalar("SELECT COUNT(*) FROM sqlite_master WHERE name = 'sysBankItemAMetaTable'"));
+    }
+
     [Fact]
     public void AFileThatCannotBeOpenedIsReportedWithTheErrorLine()
     {

@@ -33,9 +33,9 @@ public sealed class SqliteHelper : IDisposable
     }
 
     /// <summary>
-    /// Installs the file when it is missing, then opens it. The copy goes to a temporary file that is renamed
-    /// into place, so a half-written database is never taken for an installed one; a failed copy reports
-    /// failure and leaves nothing behind, and the next start tries again.
+    /// Installs the file when it is missing, then opens it. The copy goes to a temporary file that is checked
+    /// and renamed into place, so neither a half-written nor an unusable database is taken for an installed
+    /// one; a failed install reports failure and leaves nothing behind, and the next start tries again.
     /// </summary>
     public void RunDbCode(string fileName)
     {
@@ -97,6 +97,13 @@ public sealed class SqliteHelper : IDisposable
             {
                 from.CopyTo(to);
                 to.Flush(flushToDisk: true);
+            }
+            // A copy that is no usable database would pass for an installed one on every later start.
+            if (DatabaseFileCheck.Check(temp, out string reason) != DatabaseFileCheck.Verdict.Usable)
+            {
+                TryDelete(temp);
+                FailInstall("SqliteHelper: the packaged database is not usable: " + reason);
+                return false;
             }
             File.Move(temp, destination, overwrite: false);
             return true;
