@@ -14,6 +14,8 @@ public sealed class Toast : Component
     public const float ShowTime = 0.2f;
     /// <summary>Drawn above every screen.</summary>
     public const int SortingOrder = 160;
+    /// <summary>Height of the message's centre above the bottom edge: near the lower third.</summary>
+    public const float BottomOffset = 400f;
 
     public static Toast? instance;
 
@@ -43,13 +45,18 @@ public sealed class Toast : Component
         node.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var bg = new SceneObject("Background", node);
         bg.SetRect(new Vector2(0.5f, 0f), new Vector2(300, 80));
-        bg.anchoredPosition = new Vector2(0, 260);
+        bg.anchoredPosition = new Vector2(0, BottomOffset);
         Image bgImage = bg.AddComponent<Image>();
-        bgImage.color = new Color(0.1f, 0.1f, 0.1f, 0.8f);
+        // A rounded pill; without the icon atlas a plain rectangle stands in.
+        if (AssetLoaderAdapter.Instance.LoadUISprite(GlobalConstants.assetbundleName, "pill") is Sprite pill)
+        {
+            bgImage.sprite = pill;
+            bgImage.type = ImageType.Sliced;
+        }
         bgImage.raycastTarget = false;
         var msg = new SceneObject("Message", node);
         msg.SetRect(new Vector2(0.5f, 0f), new Vector2(690, 80));
-        msg.anchoredPosition = new Vector2(0, 260);
+        msg.anchoredPosition = new Vector2(0, BottomOffset);
         Text text = msg.AddComponent<Text>();
         text.fontSize = 32;
         text.color = Color.white;
@@ -127,6 +134,9 @@ public sealed class Toast : Component
         Text? label = messageTransform?.GetComponent<Text>();
         if (label == null) return;
         label.text = text;
+        // The theme's ink as the pill and its page colour as the text: dark on light themes, light on the dark one.
+        label.color = GlobalConstants.NORMAL_COLOR;
+        if (backgroundTransform?.GetComponent<Image>() is Image pill) pill.color = GlobalConstants.FIX_VALUE_COLOR.WithAlpha(0.88f);
         // Once the new text is laid out, the background takes its width plus a margin.
         TimerSchedule.Schedule(this, 0f, () =>
         {

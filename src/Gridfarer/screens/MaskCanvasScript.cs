@@ -23,6 +23,7 @@ public sealed class MaskCanvasScript : SingletonPattern<MaskCanvasScript>
         {
             if (!IsDestroyed) brightSettingChange(args);
         });
+        FlowingTipsScript.parentTransorm = sceneObject;
         Invoke(nameof(setBottomOffset), 2f);
     }
 

@@ -7,5 +7,8 @@ public static class WidgetTemplates
     {
         ColorSettingSingleScript.RegisterTemplate();
         MaskCanvasScript.RegisterTemplate();
+        DialogCanvasScript.RegisterTemplate();
+        AlertCanvasScript.RegisterTemplate();
+        FlowingTipsScript.RegisterTemplate();
     }
 }

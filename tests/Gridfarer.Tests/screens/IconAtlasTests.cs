@@ -15,7 +15,7 @@ public sealed class IconAtlasTests : IDisposable
     public static readonly string[] NamedSprites =
     [
         "undo", "redo", "Hints", "pen", "erase", "finish", "apply", "renew", "cleanScreen", "infer", "on", "off",
-        "pause", "resume", "weakline", "strongline", "topRoundedRt", "star", "starEmpty", "cup", "statistic",
+        "pause", "weakline", "strongline", "topRoundedRt", "star", "starEmpty", "cup", "statistic",
         ScreenStyle.RoundRectLine, ScreenStyle.Pill, ScreenStyle.PillLine, ScreenStyle.RingLine, ScreenStyle.ToggleCheck, ScreenStyle.Bar,
     ];
 

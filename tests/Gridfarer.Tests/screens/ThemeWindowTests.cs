@@ -11,7 +11,7 @@ namespace Gridfarer.Tests.Screens;
 public sealed class ThemeWindowTests(ITestOutputHelper output)
 {
     /// <summary>A page like the home screen: a top bar with icon buttons and two menu buttons, all themed.</summary>
-    private static (ColorIconBtnScript Theme, SceneObject Menu) BuildPage(SceneObject root)
+    internal static (ColorIconBtnScript Theme, SceneObject Menu) BuildPage(SceneObject root)
     {
         SceneObject bar = UiBuild.Node(root, "topBar").CentredFromTop(0, ScreenStyle.DesignWidth, ScreenStyle.TopBarHeight);
         UiBuild.IconButton(bar, "back", "longarrow", -315, 0).AddComponent<IconBtnBaseScrtipt>();
