@@ -28,6 +28,7 @@ public sealed class SudokuGenerator : CommonObject
     private readonly int[] newValidSudoku = new int[Sudoku2.LENGTH];
     private readonly bool[] triedCells = new bool[Sudoku2.LENGTH];
     private Random rand;
+    private bool fullGridFound;
 
     // The game searches from its main thread only; the lock keeps the shared stack whole when tests or tools
     // reach the shared generator from several threads. It is re-entrant, so the searches may nest.
@@ -119,24 +120,11 @@ public sealed class SudokuGenerator : CommonObject
     {
         lock (searchLock)
         {
-            startFullGrid();
-            int opened = 0;
-            int level = 0;
-            while (true)
+            IEnumerator<object?> search = fullGridSearch(null);
+            while (search.MoveNext())
             {
-                Sudoku2 board = stack[level].sudoku;
-                if (board.getUnsolvedCellsAnz() == 0)
-                {
-                    Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
-                    return true;
-                }
-                if (opened >= 100) return false;
-                opened++;
-                int index = nextGridCell(board);
-                stack[level + 1].open(index, board.getCell(index));
-                level = advance(level + 1);
-                if (level < 0) return false;
             }
+            return fullGridFound;
         }
     }
 
@@ -176,8 +164,17 @@ public sealed class SudokuGenerator : CommonObject
     /// its state in the global developer fields and waits until the screen sets
     /// <see cref="GlobalConstants.TestForGenerateFullSudoku"/>. There is no limit on opened levels.
     /// </summary>
-    public IEnumerator<object?> doGenerateFullGridStepByStep()
+    public IEnumerator<object?> doGenerateFullGridStepByStep() => fullGridSearch(new DeveloperScreenWatch());
+
+    /// <summary>
+    /// The full-grid search: opens the next cell of the shuffled order, tries its digits in ascending order with
+    /// the singles they force, and backs up a level when one runs out. Unwatched it runs to the end in one
+    /// step and gives up after 100 opened levels; a watch sees every action and the search waits for it
+    /// after each (the enumerator's steps). <see cref="fullGridFound"/> tells whether it ended on a full grid.
+    /// </summary>
+    private IEnumerator<object?> fullGridSearch(DeveloperScreenWatch? watch)
     {
+        fullGridFound = false;
         startFullGrid();
         int opened = 0;
         int level = 0;
@@ -187,9 +184,11 @@ public sealed class SudokuGenerator : CommonObject
             if (board.getUnsolvedCellsAnz() == 0)
             {
                 Array.Copy(board.getValues(), newFullSudoku, Sudoku2.LENGTH);
-                publish("生成成功");
+                fullGridFound = true;
+                watch?.finished();
                 yield break;
             }
+            if (watch == null && opened >= 100) yield break;
             opened++;
             int index = nextGridCell(board);
             stack[level + 1].open(index, board.getCell(index));
@@ -205,69 +204,76 @@ public sealed class SudokuGenerator : CommonObject
                 }
                 int digit = entry.candidates[entry.candIndex++];
                 anzTries++;
-                GlobalConstants.testAnzTries = "anzTries:" + anzTries + " actTries:" + opened;
-                GlobalConstants.testCurrentLevel = a;
-                GlobalConstants.testCurrentIndex = entry.index;
-                GlobalConstants.testCandidate = digit;
-                publish("准备设置网格");
-                foreach (object? wait in waitForNextAction()) yield return wait;
-
+                if (watch != null)
+                {
+                    watch.trying(anzTries, opened, a, entry.index, digit);
+                    foreach (object? wait in watch.waitForScreen()) yield return wait;
+                }
                 entry.sudoku.setBS(stack[a - 1].sudoku);
                 bool placed = entry.sudoku.setCell(entry.index, digit, false, false);
-                publish(placed ? "网格设置成功,准备设置Single" : "网格设置失败");
-                foreach (object? wait in waitForNextAction()) yield return wait;
+                if (watch != null)
+                {
+                    watch.placed(placed);
+                    foreach (object? wait in watch.waitForScreen()) yield return wait;
+                }
                 if (!placed) continue;
-
-                bool singlesValid = true;
-                while (singlesValid && nextSingle(entry.sudoku, out int cell, out int value, out bool naked))
+                bool valid = true;
+                bool naked = true;
+                while (valid && nextExposedSingle(entry.sudoku, ref naked, out int cell, out int value))
                 {
                     if (naked) anzNS++;
                     else anzHS++;
-                    singlesValid = entry.sudoku.setCell(cell, value, false, false);
-                    publish((naked ? "NakedSingle设置:" : "HiddenSingle设置:") + cell + ",value:" + value + ",valid:"
-                        + singlesValid);
-                    foreach (object? wait in waitForNextAction()) yield return wait;
+                    valid = entry.sudoku.setCell(cell, value, false, false);
+                    if (watch != null)
+                    {
+                        watch.single(naked, cell, value, valid);
+                        foreach (object? wait in watch.waitForScreen()) yield return wait;
+                    }
                 }
-                publish(singlesValid ? "Single设置成功" : "Single设置失败");
-                foreach (object? wait in waitForNextAction()) yield return wait;
-                if (!singlesValid) continue;
+                if (watch != null)
+                {
+                    watch.singlesDone(valid);
+                    foreach (object? wait in watch.waitForScreen()) yield return wait;
+                }
+                if (!valid) continue;
                 level = a;
                 break;
             }
         }
     }
 
-    /// <summary>The next single still open on the board, naked ones first.</summary>
-    private static bool nextSingle(Sudoku2 sudoku, out int cell, out int value, out bool naked)
+    /// <summary>Publishes the search's actions in the global developer fields and waits for the screen after each.</summary>
+    private sealed class DeveloperScreenWatch
     {
-        short[] cells = sudoku.getCells();
-        foreach (SudokuSinglesQueue queue in (ReadOnlySpan<SudokuSinglesQueue>)[sudoku.getNsQueue(), sudoku.getHsQueue()])
+        public void trying(long tries, int opened, int level, int cell, int digit)
         {
-            for (int p = queue.getSingle(); p != -1; p = queue.getSingle())
-            {
-                cell = queue.getIndex(p);
-                value = queue.getValue(p);
-                if ((cells[cell] & Sudoku2.MASKS[value]) == 0) continue;
-                naked = ReferenceEquals(queue, sudoku.getNsQueue());
-                return true;
-            }
+            GlobalConstants.testAnzTries = "anzTries:" + tries + " actTries:" + opened;
+            GlobalConstants.testCurrentLevel = level;
+            GlobalConstants.testCurrentIndex = cell;
+            GlobalConstants.testCandidate = digit;
+            publish("准备设置网格");
         }
-        cell = -1;
-        value = 0;
-        naked = false;
-        return false;
-    }
 
-    private static void publish(string state)
-    {
-        GlobalConstants.testState = state;
-        GlobalConstants.testIsUpdatePanel = true;
-    }
+        public void placed(bool placed) => publish(placed ? "网格设置成功,准备设置Single" : "网格设置失败");
 
-    private static IEnumerable<object?> waitForNextAction()
-    {
-        while (!GlobalConstants.TestForGenerateFullSudoku) yield return null;
-        GlobalConstants.TestForGenerateFullSudoku = false;
+        public void single(bool naked, int cell, int value, bool valid) =>
+            publish((naked ? "NakedSingle设置:" : "HiddenSingle设置:") + cell + ",value:" + value + ",valid:" + valid);
+
+        public void singlesDone(bool valid) => publish(valid ? "Single设置成功" : "Single设置失败");
+
+        public void finished() => publish("生成成功");
+
+        public IEnumerable<object?> waitForScreen()
+        {
+            while (!GlobalConstants.TestForGenerateFullSudoku) yield return null;
+            GlobalConstants.TestForGenerateFullSudoku = false;
+        }
+
+        private static void publish(string state)
+        {
+            GlobalConstants.testState = state;
+            GlobalConstants.testIsUpdatePanel = true;
+        }
     }
 
     /// <summary>The board of the search level the developer screen is looking at.</summary>
@@ -491,6 +497,36 @@ public sealed class SudokuGenerator : CommonObject
             }
         } while (!ns.isEmpty() || !hs.isEmpty());
         return true;
+    }
+
+    /// <summary>
+    /// The next single to place, in the order of <see cref="setAllExposedSingles"/> (which the counter keeps as
+    /// one tight loop): the naked queue is emptied, then the hidden one, and again while placements refill
+    /// either. <paramref name="naked"/> says which queue is being emptied; it starts true. Entries whose digit
+    /// has left the cell meanwhile are skipped.
+    /// </summary>
+    private static bool nextExposedSingle(Sudoku2 sudoku, ref bool naked, out int cell, out int value)
+    {
+        SudokuSinglesQueue ns = sudoku.getNsQueue();
+        SudokuSinglesQueue hs = sudoku.getHsQueue();
+        short[] cells = sudoku.getCells();
+        while (true)
+        {
+            SudokuSinglesQueue queue = naked ? ns : hs;
+            for (int p = queue.getSingle(); p != -1; p = queue.getSingle())
+            {
+                cell = queue.getIndex(p);
+                value = queue.getValue(p);
+                if ((cells[cell] & Sudoku2.MASKS[value]) != 0) return true;
+            }
+            if (!naked && ns.isEmpty() && hs.isEmpty())
+            {
+                cell = -1;
+                value = 0;
+                return false;
+            }
+            naked = !naked;
+        }
     }
 
     /// <summary>One level of the search: its own board, the cell fixed there and the digits still to try.</summary>

@@ -63,5 +63,8 @@ public sealed class DeveloperToolsTests : IDisposable
         Sudoku2 grid = generator.getStackCurrentSudoKu();
         Assert.Equal(0, grid.getUnsolvedCellsAnz());
         Assert.True(grid.checkValueConflicts());
+        // It is the generator's own search: the same seed gives the grid a new puzzle starts from.
+        Sudoku2 full = new SudokuGenerator(3).generateSudoku(false, null, Sudoku2.LENGTH)!;
+        Assert.Equal(string.Concat(full.getValues()), string.Concat(grid.getValues()));
     }
 }
