@@ -236,7 +236,8 @@ public class ConfigHostActivityTests
             Assert.Equal(0, AndroidUtil.IsFPSDebugTest);
             Assert.Equal(0, AndroidUtil.isRADTest);
             Assert.Equal(1, AndroidUtil.isRealAd);
-            Assert.Equal(1, AndroidUtil.isNeedNameCodeVerifed);
+            // The desktop asks for no real-name verification unless a setting says so.
+            Assert.Equal(0, AndroidUtil.isNeedNameCodeVerifed);
             Assert.Equal(1, AndroidUtil.iSShowPrivacyPolicy);
             Assert.True(AndroidUtil.GetVersionCode() >= 1);
             Assert.Equal(0, AndroidUtil.GetChannelID());
@@ -263,7 +264,7 @@ public class ConfigHostActivityTests
                 Assert.Equal(1, AndroidUtil.IsDebugTest);
                 Assert.Equal(AndroidUtil.P4399, AndroidUtil.getPlatformName);
                 Assert.Equal("en-GB", AndroidUtil.GetSystemLanguage());
-                Assert.Equal(1, AndroidUtil.isNeedNameCodeVerifed);
+                Assert.Equal(0, AndroidUtil.isNeedNameCodeVerifed);
             }
         }
         finally
@@ -284,7 +285,7 @@ public class ConfigHostActivityTests
         {
             var activity = new ConfigHostActivity();
             Assert.Equal(0, activity.CallInt("IsDebugTest"));
-            Assert.Equal(1, activity.CallInt("isNeedNameCodeVerifed"));
+            Assert.Equal(0, activity.CallInt("isNeedNameCodeVerifed"));
         }
         finally
         {
