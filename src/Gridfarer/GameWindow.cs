@@ -1,4 +1,3 @@
-using System.Numerics;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
 
@@ -10,14 +9,10 @@ namespace Gridfarer;
 /// </summary>
 public static class GameWindow
 {
-    /// <summary>Colour of the page behind every screen.</summary>
-    public static readonly Color PageColor = Color.FromBytes(250, 246, 238);
-    public static readonly Color TitleColor = Color.FromBytes(34, 68, 122);
-
     public static int Run()
     {
         RouteEngineLog();
-        using var host = new WindowHost(Language.getInstance().GetValue(Language.appName));
+        using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), WindowHost.FitToScreen);
         BuildStartScene(host.Scene);
         host.Run();
         return 0;
@@ -30,27 +25,18 @@ public static class GameWindow
     }
 
     /// <summary>
-    /// The scene the game starts in: the page and the app's title, the sound effects and the toast, which live
-    /// for the whole run; the start-up components join it here.
+    /// The scene the game starts in: the sound effects, the toast and the drawing templates, which live for
+    /// the whole run, and the start scene itself (start-up, frames, welcome screen).
     /// </summary>
     public static SceneObject BuildStartScene(Scene scene)
     {
-        scene.BackgroundColor = PageColor;
+        scene.BackgroundColor = GlobalConstants.BACK_GROUND_COLOR;
         var root = new SceneObject("StartScene", scene);
         root.Stretch();
-        var title = new SceneObject("Title", root);
-        title.SetRect(new Vector2(0.5f, 1f), new Vector2(700, 160), new Vector2(0.5f, 0.5f));
-        title.anchoredPosition = new Vector2(0, -520);
-        Text text = title.AddComponent<Text>();
-        text.text = Language.getInstance().GetValue(Language.appName);
-        text.fontSize = 120;
-        text.color = TitleColor;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
-        text.raycastTarget = false;
         SoundManager.Create(root);
         Toast.Create(root);
         Hints.DrawObjectTemplates.Register();
+        Screens.StartScene.Build(root);
         return root;
     }
 }

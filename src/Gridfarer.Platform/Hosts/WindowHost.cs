@@ -55,7 +55,13 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         return File.Exists("/tmp/.X11-unix/X" + number);
     }
 
-    /// <param name="height">Window height in pixels; the width follows the design aspect.</param>
+    /// <summary>Share of the monitor's height a window opened with <see cref="FitToScreen"/> takes.</summary>
+    public const float MonitorShare = 0.9f;
+
+    /// <summary>The height that asks for a window fitted to the monitor (nine tenths of its height).</summary>
+    public const int FitToScreen = 0;
+
+    /// <param name="height">Window height in pixels, or <see cref="FitToScreen"/>; the width follows the design aspect.</param>
     public WindowHost(string title, int height = 800, bool withAudio = true, bool vsync = true)
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display to open a window on");
@@ -63,12 +69,17 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
-        int width = (int)MathF.Round(height * Scene.DesignSize.X / Scene.DesignSize.Y);
-        Raylib.InitWindow(width, height, title);
+        int width = (int)MathF.Round(Math.Max(height, 400) * Scene.DesignSize.X / Scene.DesignSize.Y);
+        Raylib.InitWindow(width, Math.Max(height, 400), title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("the window could not be opened");
         Raylib.SetWindowMinSize(150, 267);
-        FitToMonitor(height);
+        if (height <= FitToScreen) OpenAtMonitorShare();
+        else FitToMonitor(height);
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Components created before the first frame (the canvas scale) read the drawn area's size.
+        RectF viewport = _renderer.ViewportPixels(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        Screen.pixelWidth = (int)viewport.width;
+        Screen.pixelHeight = (int)viewport.height;
         _appliedFrameRate = Application.targetFrameRate;
         Raylib.SetTargetFPS(_appliedFrameRate);
         Scene = new Scene(new SystemClock());
@@ -92,6 +103,18 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         int h = (int)(screenHeight * 0.9f);
         Raylib.SetWindowSize((int)MathF.Round(h * Scene.DesignSize.X / Scene.DesignSize.Y), h);
     }
+    // The monitor is known only once a window exists: it opens small and then takes its share, centred.
+    private static void OpenAtMonitorShare()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int screenHeight = Raylib.GetMonitorHeight(monitor), screenWidth = Raylib.GetMonitorWidth(monitor);
+        if (screenHeight <= 0) return;
+        int h = (int)(screenHeight * MonitorShare);
+        int w = (int)MathF.Round(h * Scene.DesignSize.X / Scene.DesignSize.Y);
+        Raylib.SetWindowSize(w, h);
+        Raylib.SetWindowPosition(Math.Max(0, (screenWidth - w) / 2), Math.Max(0, (screenHeight - h) / 2));
+    }
+
     /// <summary>The black band colour around the design screen when the window has another shape.</summary>
     public Color LetterboxColor { get; set; } = Color.black;
 

@@ -68,23 +68,6 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     }
 
     [WindowFact]
-    public void TheGameWindowOpensOnTheStartSceneWithItsChineseTitle()
-    {
-        using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), height: 667, withAudio: false, vsync: false);
-        SceneObject start = GameWindow.BuildStartScene(host.Scene);
-        Text title = start.Find("Title")!.GetComponent<Text>()!;
-        Assert.Contains(title.text.EnumerateRunes(), r => r.Value is >= 0x4E00 and <= 0x9FFF);
-        Assert.NotNull(SoundManager.Instance);
-        Assert.Same(Toast.instance, start.GetComponentInChildren<Toast>());
-        Texture? shot = null;
-        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
-        host.Frame();
-        catcher.Arm(t => shot = t);
-        host.Frame();
-        Assert.True(InkIn(shot!, title, GameWindow.TitleColor) > 100, "title ink");
-    }
-
-    [WindowFact]
     public void APictureNoLongerDrawnOrReferencedLeavesTheGpu()
     {
         using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);

@@ -1,0 +1,33 @@
+using Gridfarer.Framework;
+using Gridfarer.Model;
+
+namespace Gridfarer.Board;
+
+/// <summary>The state of the editing frame: the puzzle being entered; taps select its cells.</summary>
+public sealed class EditingGameState : SudokuGameState
+{
+    public EditingGameState() => gameMode = GameMode.EDITING;
+
+    public override Sudoku2? getSudoku() => GlobalConstants.editingValidateSudoku2;
+
+    public override void OnPointerClick(int cellIndex) => viewSudokuPanel?.setSelectedCellFromState(cellIndex);
+
+    public override void setSelectedCellNumber(int digit) { }
+    public override void eraseCell() { }
+    public override void onStateEnable() { }
+    public override void stateOff() { }
+    public override void stateOn() { }
+    public override bool undo() => false;
+    public override bool redo() => false;
+    public override void pushUndo() { }
+
+    public override void clearStacks()
+    {
+        GlobalConstants.editingUndoStack.Clear();
+        GlobalConstants.editingRedoStack.Clear();
+    }
+
+    public override void onConfirmAlertClick(object[] args) { }
+    public override void onCancelAlertClick(object[] args) { }
+    public override void onHelpBtnSwitchChange(object[] args) { }
+}

@@ -1,0 +1,22 @@
+using Gridfarer.Platform;
+
+namespace Gridfarer.Board;
+
+/// <summary>The frame of the game in play.</summary>
+public sealed class PlayingMainFrame : ViewSudokuMainFrame
+{
+    public const string AlReadyPlayState = "AlReadyPlayState";
+
+    protected override void Awake()
+    {
+        BaseInit();
+        currentGameState = playingState;
+        if (playingState != null) WireCommon(playingState);
+    }
+
+    protected override void Start()
+    {
+        Preferences.SetInt(AlReadyPlayState, 1);
+        BaseStart();
+    }
+}

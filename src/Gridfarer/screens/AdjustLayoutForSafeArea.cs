@@ -1,0 +1,141 @@
+using System.Numerics;
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Screens;
+
+/// <summary>
+/// Pulls a frame's top edge below the status bar or notch and lifts its bottom edge above the bottom inset
+/// and the banner. On the desktop the safe area is the whole window and there is no status bar; the banner's
+/// room is kept only once a banner is shown.
+/// </summary>
+public class AdjustLayoutForSafeArea : SceneHandler
+{
+    public const int BANNER_SIZE_DP = 55;
+    public const float STATUS_SIZE_IN_1334 = 40f;
+    /// <summary>Fewer banner pixels than this are never reserved.</summary>
+    public const float MinBannerPixels = 100f;
+
+    /// <summary>Set by the banner once it shows, so the frames fitted afterwards leave room for it.</summary>
+    public static bool bannerShown;
+
+    public SceneObject? rectT;
+    public float ratio = 2f;
+    public float bottomSafeArea;
+    public float topSafeArea;
+    public int resolution = 2;
+    public float bannerHeight = 55f;
+    public float bannerHeightMobile = 55f;
+    public Vector2 offSetMax;
+    public Vector2 offSetMin;
+    public float ratioTablet = 1.5f;
+    public float devWidth = 750f;
+    public float devHeight = 1334f;
+
+    protected override void Awake()
+    {
+        rectT = sceneObject;
+        offSetMin = OffsetMin(sceneObject);
+        offSetMax = OffsetMax(sceneObject);
+    }
+
+    protected override void Start()
+    {
+        childStart();
+        initHeight();
+        _ = AndroidUtil.IsDebugTest;
+    }
+
+    public virtual void childStart() { }
+
+    /// <summary>What one fitting reads of the screen.</summary>
+    public readonly record struct ScreenFacts(float Width, float Height, float SafeBottom, float SafeHeight, float Dpi, bool HasStatusBar);
+
+    /// <summary>What one fitting decides: insets and banner in pixels, and the two margins in units.</summary>
+    public readonly record struct Fitting(float TopSafeArea, float BottomSafeArea, int Resolution, float BannerPixels, float BannerHeight,
+        float TopMargin, float BottomMargin);
+
+    /// <summary>The fitting of a portrait screen: the top inset (40 units where a phone reports none) and the banner.</summary>
+    public static Fitting Compute(ScreenFacts screen, float ratio, bool withBanner)
+    {
+        float bottom = screen.SafeBottom;
+        float top = screen.Height - (bottom + screen.SafeHeight);
+        if (top < 2f) top = screen.HasStatusBar ? ratio * STATUS_SIZE_IN_1334 : 0f;
+        int res = screen.Dpi > 0 ? (int)MathF.Ceiling(screen.Dpi / 160f) : 0;
+        float bannerPixels = MathF.Max(BANNER_SIZE_DP * res, MinBannerPixels);
+        float banner = bannerPixels / ratio;
+        float bottomMargin = bottom / ratio + (withBanner ? banner : 0f);
+        return new Fitting(top, bottom, res, bannerPixels, banner, top / ratio, bottomMargin);
+    }
+
+    public virtual void initHeight()
+    {
+        rectT = sceneObject;
+        ratio = CanvasScaleHandler.devHeightRatio;
+        var facts = new ScreenFacts(Screen.pixelWidth, Screen.pixelHeight, 0f, CanvasScaleHandler.safeAreaHeight, 0f, HasStatusBar: false);
+        Fitting fit = Compute(facts, ratio, bannerShown);
+        bottomSafeArea = fit.BottomSafeArea;
+        topSafeArea = fit.TopSafeArea;
+        resolution = fit.Resolution;
+        bannerHeight = bannerHeightMobile = fit.BannerHeight;
+        UpdateUI(fit);
+        string who = GetType().Name;
+        DebugEx.LogImportant(who, "resolution", resolution);
+        DebugEx.LogImportant(who, "screen", Screen.pixelWidth, Screen.pixelHeight);
+        DebugEx.LogImportant(who, "safeArea", CanvasScaleHandler.safeAreaWeight, CanvasScaleHandler.safeAreaHeight);
+        DebugEx.LogImportant(who, "bottomSafeArea", bottomSafeArea, "topSafeArea", topSafeArea, "ratio", ratio, "bannerHeight", bannerHeight);
+    }
+
+    /// <summary>The frame's top margin below the top inset and its bottom margin above the bottom inset and banner.</summary>
+    private void UpdateUI(Fitting fit)
+    {
+        SetOffsetMax(sceneObject, new Vector2(offSetMax.X, -fit.TopMargin));
+        SetOffsetMin(sceneObject, new Vector2(offSetMin.X, fit.BottomMargin));
+    }
+
+    public static Vector2 OffsetMin(SceneObject node) => node.anchoredPosition - node.sizeDelta * node.pivot;
+
+    public static Vector2 OffsetMax(SceneObject node) => node.anchoredPosition + node.sizeDelta * (Vector2.One - node.pivot);
+
+    public static void SetOffsetMin(SceneObject node, Vector2 min)
+    {
+        Vector2 max = OffsetMax(node);
+        node.sizeDelta = max - min;
+        node.anchoredPosition = min + node.sizeDelta * node.pivot;
+    }
+
+    public static void SetOffsetMax(SceneObject node, Vector2 max)
+    {
+        Vector2 min = OffsetMin(node);
+        node.sizeDelta = max - min;
+        node.anchoredPosition = min + node.sizeDelta * node.pivot;
+    }
+}
+
+/// <summary>The welcome frame's fitting, done again after 1 s and 2 s.</summary>
+public sealed class WelcomeFrameAdjustLayoutForSafeArea : AdjustLayoutForSafeArea
+{
+    public override void childStart()
+    {
+        Invoke(nameof(initHeight), 1f);
+        Invoke(nameof(initHeight), 2f);
+    }
+}
+
+/// <summary>The inference frame's fitting, done again after 1 s and 2 s; the frame then records its positions anew.</summary>
+public sealed class InterMainFrameAdjustLayoutForSafeArea : AdjustLayoutForSafeArea
+{
+    public override void childStart()
+    {
+        Invoke(nameof(initHeight), 1f);
+        Invoke(nameof(initHeight), 2f);
+    }
+
+    public override void initHeight()
+    {
+        base.initHeight();
+        Board.ViewSudokuMainFrame? frame = GetComponent<Board.ViewSudokuMainFrame>();
+        frame?.setFarWayPosition();
+        frame?.setCurrentPosition();
+    }
+}

@@ -1,0 +1,79 @@
+using System.Numerics;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Screens;
+
+/// <summary>
+/// The scene data of the start scene, built in code: the start-up and settings components, the camera and
+/// the main canvas, the three main frames with the grid lines over their board, the welcome screen, the
+/// difficulty chooser and the cover shown while a new game is generated. Everything is built before any
+/// component wakes, so each finds its references set; the frames come before the welcome screen so that
+/// their first frame runs before it hides them.
+/// </summary>
+public static class StartScene
+{
+    public const string RootName = "GameRoot";
+    public const string UiRootName = "UIRoot";
+    public const string StartMaskName = "StartGameMask";
+    public const string NewGameCanvasName = "NewGameCanvas";
+    public const string NewGameStepMaskName = "NewGameStepMask";
+    public const string NewGameStepTextName = "NewGameStepText";
+    /// <summary>The welcome screen draws over the frames and the board's grid lines beneath it.</summary>
+    public const int WelcomeCanvasOrder = 1;
+    public const int StartMaskOrder = (int)CANVAS_SORTING_ORDER.Mask_CANVAS_ORDER;
+
+    /// <summary>Builds the start scene under <paramref name="parent"/> and wakes it.</summary>
+    public static SceneObject Build(SceneObject parent)
+    {
+        BoardTemplates.Register();
+        return SceneObject.Instantiate(new SceneTemplate(RootName, BuildRoot), parent);
+    }
+
+    private static void BuildRoot(SceneObject root)
+    {
+        root.Stretch();
+        InitConfig init = new SceneObject(nameof(InitConfig), root).AddComponent<InitConfig>();
+        var adObject = new SceneObject("AdObject", init.sceneObject);
+        adObject.SetActive(false);
+        init.adObject = adObject;
+        new SceneObject(nameof(initSetting), root).AddComponent<initSetting>().SanFranciscoFont = Font.Default;
+        new SceneObject("Main Camera", root).AddComponent<CameraScaler>();
+
+        var canvas = new SceneObject("Canvas", root);
+        canvas.Stretch();
+        canvas.AddComponent<Canvas>().sortingOrder = (int)CANVAS_SORTING_ORDER.Base_CANVAS_ORDER;
+        canvas.AddComponent<CanvasScaleHandler>();
+        var uiRoot = new SceneObject(UiRootName, canvas);
+        uiRoot.Stretch();
+
+        PlayingMainFrame playing = BoardTemplates.BuildFrame<PlayingMainFrame, PlayingGameState>(uiRoot, uiRoot, (f, s) => f.playingState = s);
+        EditMainFrame editing = BoardTemplates.BuildFrame<EditMainFrame, EditingGameState>(uiRoot, uiRoot, (f, s) => f.editingState = s);
+        InferMainFrame infer = BoardTemplates.BuildFrame<InferMainFrame, InferGameState>(uiRoot, uiRoot, (f, s) => f.inferingState = s);
+        infer.sceneObject.AddComponent<InterMainFrameAdjustLayoutForSafeArea>();
+        BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
+
+        ViewSudokuWelcomeFrame welcome = WelcomeScreen.Build(uiRoot);
+        welcome.MainframScripts = [playing, editing, infer];
+        welcome.backGroundGridDraw = grid;
+        foreach (ViewSudokuMainFrame frame in welcome.MainframScripts) frame.viewSudokuWelcomeFrame = welcome.sceneObject;
+        welcome.newGameCanvas = WelcomeScreen.BuildNewGamePanel(uiRoot);
+        (welcome.newGameStepMask, welcome.newGameStepText) = WelcomeScreen.BuildGenerationCover(uiRoot, welcome);
+
+        init.startGameMask = BuildStartMask(root);
+    }
+
+    /// <summary>Covers everything until the real-name gate has passed: the page and the game's name.</summary>
+    private static SceneObject BuildStartMask(SceneObject root)
+    {
+        var mask = new SceneObject(StartMaskName, root);
+        mask.Stretch();
+        mask.AddComponent<Canvas>().sortingOrder = StartMaskOrder;
+        Image page = mask.AddComponent<Image>();
+        page.color = GlobalConstants.BACK_GROUND_COLOR;
+        WelcomeScreen.Title(mask);
+        return mask;
+    }
+}

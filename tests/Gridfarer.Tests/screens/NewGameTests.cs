@@ -1,0 +1,156 @@
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Store;
+
+namespace Gridfarer.Tests.Screens;
+
+[Collection(GlobalStateCollection.Name)]
+public sealed class NewGameTests
+{
+    /// <summary>Chooses a level as the chooser does and steps frame by frame until the game is on the board.</summary>
+    private static int Generate(GameScene game, string button)
+    {
+        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [button]);
+        int frames = 0;
+        // The first attempt runs at the choice itself, then one more each frame.
+        int tries = game.Welcome.newGameTryNum;
+        while (game.Welcome.NewGameRoutine != null)
+        {
+            game.Host.Step();
+            frames++;
+            // One generate-and-rate attempt per frame, never more.
+            Assert.InRange(game.Welcome.newGameTryNum - tries, 0, 1);
+            tries = game.Welcome.newGameTryNum;
+            Assert.True(frames < 5000, "no game after 5000 frames");
+        }
+        return frames;
+    }
+
+    [Theory]
+    [InlineData(NewGamePanelScript.VeryEasyBtnName, 0)]
+    [InlineData(NewGamePanelScript.EasyBtnName, 1)]
+    [InlineData(NewGamePanelScript.MiddleBtnName, 2)]
+    [InlineData(NewGamePanelScript.HardBtnName, 3)]
+    [InlineData(NewGamePanelScript.VeryHardBtnName, 4)]
+    [InlineData(NewGamePanelScript.ExpertBtnName, 5)]
+    public void ANewGameOfEachLevelIsRatedAtItSavedAsTheOneGeneratedGameAndShownOnTheBoard(string button, int level)
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        Generate(game, button);
+
+        Sudoku2 playing = GlobalConstants.playingValidateSudoku2!;
+        Assert.Equal(level, playing.difficultyLevel.getOrdinal());
+        Sudoku2 rated = playing.clone();
+        Assert.True(GlobalConstants.SudokuSolver.solve(Options.DEFAULT_DIFFICULTY_LEVELS[5], rated, false,
+            Options.getInstance().solverSteps, false, 0));
+        int ratedLevel = rated.difficultyLevel.getOrdinal();
+        Assert.True(ratedLevel == level || (level == 1 && ratedLevel == 0), "rated " + ratedLevel);
+        Assert.Equal(rated.score, playing.score);
+
+        Dictionary<string, object?> row = GameScene.TempRow()!;
+        Assert.Equal(4L, row[UserLocalDataManager.state]);
+        Assert.Equal((long)level, row[UserLocalDataManager.level]);
+        Assert.Equal(UserLocalDataManager.SYS_GENERAGE_MEETA_TABLE, row[UserLocalDataManager.metaTableName]);
+        Assert.Equal(Language.getInstance().GetValue(Language.tempSudokuName), row[UserLocalDataManager.sudokuname]);
+        Assert.Equal(1, GlobalConstants.AdCountNewGame);
+
+        Assert.False(game.Welcome.sceneObject.activeSelf);
+        Assert.Same(game.Playing, game.Welcome.mainframScript);
+        Assert.Equal(0f, game.Playing.sceneObject.anchoredPosition.X);
+        Assert.False(game.Welcome.newGameStepMask!.activeSelf);
+        for (int i = 0; i < 81; i++)
+        {
+            string shown = game.Board._sudokuCellItemList[i]._viewSingleCell!._singleTextLabel!.text;
+            Assert.Equal(playing.isFixed(i) ? playing.getValue(i).ToString() : "", shown);
+        }
+        string levelName = Language.getInstance().GetValue(playing.difficultyLevel.getName()!);
+        Assert.Contains(levelName, game.Playing.difficultyTxt!.text);
+        Assert.Contains(playing.score.ToString(), game.Playing.difficultyTxt.text);
+    }
+
+    [Fact]
+    public void TheCoverShowsTheAttemptsAndItsCancelLeavesNoRoutineAndNoSavedGame()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.ExpertBtnName]);
+        game.Host.Step(3);
+        Assert.True(game.Welcome.newGameStepMask!.activeSelf);
+        game.Welcome.cancelNewGame();
+        game.Host.Step();
+        // The line shows the count of the attempts made before this frame.
+        string prefix = Language.getInstance().GetValue(Language.newGameMatching);
+        Assert.Equal(prefix + game.Welcome.newGameTryNum, game.Welcome.newGameStepText!.text);
+
+        Assert.Null(game.Welcome.NewGameRoutine);
+        Assert.False(game.Welcome.newGameStepMask.activeSelf);
+        int tries = game.Welcome.newGameTryNum;
+        game.Host.Step(30);
+        Assert.Equal(tries, game.Welcome.newGameTryNum);
+        Assert.Null(GlobalConstants.playingValidateSudoku2);
+        Assert.Null(GameScene.TempRow());
+        Assert.True(game.Welcome.sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void ASecondChoiceWhileOneRunsReplacesItSoOnlyOneGameIsEverSaved()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        int saves = 0;
+        EventDispatcher.AddEventListener(UIEventType.cacheItemDataChange, _ => saves++);
+        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.ExpertBtnName]);
+        game.Host.Step(2);
+        Generate(game, NewGamePanelScript.MiddleBtnName);
+        game.Host.Step(200);
+        Assert.Equal(2, GlobalConstants.playingValidateSudoku2!.difficultyLevel.getOrdinal());
+        Assert.Equal(2L, GameScene.TempRow()![UserLocalDataManager.level]);
+        Assert.Equal(1, saves);
+    }
+
+    [Fact]
+    public void CancelOnTheChooserStartsNothing()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        game.Welcome.newGameClick();
+        game.Welcome.newGameCanvas!.GetComponent<NewGamePanelScript>()!.choseNewGame(NewGamePanelScript.CancelBtnName);
+        Assert.False(game.Welcome.newGameCanvas.activeSelf);
+        game.Host.Step(5);
+        Assert.Null(game.Welcome.NewGameRoutine);
+        Assert.Null(GlobalConstants.playingValidateSudoku2);
+    }
+
+    [Fact]
+    public void ContinueReopensTheSavedGameAfterARestart()
+    {
+        using var first = new GameScene(seed: 99);
+        first.Host.Step();
+        Generate(first, NewGamePanelScript.EasyBtnName);
+        string givens = GlobalConstants.playingValidateSudoku2!.getInitValueKey();
+        first.Board.setSelectedCellFromState(40);
+        first.Playing.returnToWelcomeClick();
+        Assert.True(first.Welcome.sceneObject.activeSelf);
+        Assert.False(first.Playing.sceneObject.activeSelf);
+        first.Host.Quit();
+        first.Host.Dispose();
+
+        using var second = new GameScene(dataRoot: first.DataRoot);
+        Assert.Equal(givens, GlobalConstants.playingValidateSudoku2!.getInitValueKey());
+        second.Host.Step();
+        second.Welcome.continueGameClick();
+        second.Host.Step();
+        Assert.Equal(0f, second.Playing.sceneObject.anchoredPosition.X);
+        Assert.True(second.Playing.sceneObject.activeSelf);
+        Assert.True(second.Welcome.backGroundGridDraw!.existGrids!.activeSelf);
+        for (int i = 0; i < 81; i++)
+        {
+            if (givens[i] != '0')
+                Assert.Equal(givens[i].ToString(), second.Board._sudokuCellItemList[i]._viewSingleCell!._singleTextLabel!.text);
+        }
+    }
+}
