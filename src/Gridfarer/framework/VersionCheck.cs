@@ -46,6 +46,8 @@ public sealed class VersionCheck : Component
     public SceneObject? notipanymoreBtn;
     public SceneObject? remindLaterBtn;
     public SceneObject? closeBtn;
+    /// <summary>Called each time the panel is shown, after its texts and buttons are set (the panel lays itself out).</summary>
+    public Action? panelShown;
 
     /// <summary>Whose certificates are believed; tests name their own root, the game never changes it.</summary>
     internal TlsTrust trust = TlsTrust.System;
@@ -157,6 +159,7 @@ public sealed class VersionCheck : Component
         notipanymoreBtn?.SetActive(showOtherBtnTips);
         remindLaterBtn?.SetActive(showOtherBtnTips);
         closeBtn?.SetActive(!showOtherBtnTips);
+        PanelShown();
     }
 
     /// <summary>The panel with its message and only the close button.</summary>
@@ -168,6 +171,7 @@ public sealed class VersionCheck : Component
         notipanymoreBtn?.SetActive(false);
         remindLaterBtn?.SetActive(false);
         closeBtn?.SetActive(true);
+        PanelShown();
     }
 
     public void goUpdateClick() => OpenLink(updateUrl);
@@ -244,6 +248,8 @@ public sealed class VersionCheck : Component
         }
         updateTipsPanel?.SetActive(true);
     }
+
+    private void PanelShown() => panelShown?.Invoke();
 
     private static void OpenLink(string url)
     {

@@ -1,5 +1,7 @@
 using Gridfarer.Framework;
 using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Tests.Screens;
 
 namespace Gridfarer.Tests.Framework;
 
@@ -8,31 +10,23 @@ namespace Gridfarer.Tests.Framework;
 public sealed class VersionCheckTests : IDisposable
 {
     private const int InstalledBuild = 118;
-    private readonly FakeHostActivity _activity = new() { SystemLanguage = "zh-Hans" };
-    private readonly IDisposable _activityScope;
-    private readonly HeadlessHost _host = new();
+    private readonly ScreenFixture _f = new("zh-CN");
     private readonly Dictionary<string, LoopbackHttpsServer.Answer> _files = new();
     private readonly LoopbackHttpsServer _server;
 
     public VersionCheckTests()
     {
-        _activity.Answers["GetVersionCode"] = InstalledBuild;
-        _activity.Answers["IsDebugTest"] = 0;
-        foreach (string table in new[] { Language.SimpleChinese, Language.English })
-            _activity.Assets["language/" + table + ".txt"] = File.ReadAllBytes(Path.Combine(AppPaths.AssetRoot, "language", table + ".txt"));
-        _activityScope = AndroidUtil.UseActivity(_activity);
-        Language.ResetForTests();
-        GlobalConstants.ResetStateForTests();
+        _f.Activity.Answers["GetVersionCode"] = InstalledBuild;
+        _f.Activity.Answers["IsDebugTest"] = 0;
         _server = new LoopbackHttpsServer(TestCertificates.IssuedByRoot, Answer);
     }
+
+    private HeadlessHost _host => _f.Host;
 
     public void Dispose()
     {
         _server.Dispose();
-        _host.Dispose();
-        Language.ResetForTests();
-        GlobalConstants.ResetStateForTests();
-        _activityScope.Dispose();
+        _f.Dispose();
     }
 
     private LoopbackHttpsServer.Answer Answer(LoopbackHttpsServer.Request request)
@@ -48,32 +42,14 @@ public sealed class VersionCheckTests : IDisposable
 
     private string Mirror(string name) => _server.BaseAddress + name + "/";
 
-    /// <summary>A version check in a fresh start scene, with its panel, run until its check is over.</summary>
+    /// <summary>The version check of the start scene with its panel, run until its first check is over.</summary>
     private VersionCheck Start(params string[] mirrors)
     {
-        using IDisposable settings = ServiceSettings.Use(new ServiceSettings { VersionMirrors = mirrors });
-        VersionCheck check = null!;
-        var template = new SceneTemplate("VersionCheckFixture", root =>
-        {
-            check = root.AddComponent<VersionCheck>();
-            check.trust = TlsTrust.OnlyRoots(TestCertificates.Root);
-            check.requestTimeout = TimeSpan.FromMilliseconds(500);
-            check.updateTipsPanel = new SceneObject("updateTipsPanel", root);
-            check.updateContest = new SceneObject("updateContest", check.updateTipsPanel).AddComponent<Text>();
-            check.updateNotes = new SceneObject("updateNotes", check.updateTipsPanel).AddComponent<Text>();
-            SceneObject Btn(string name)
-            {
-                var node = new SceneObject(name, check.updateTipsPanel);
-                node.AddComponent<Button>();
-                return node;
-            }
-            check.goUpdateBtn = Btn("goUpdateBtn");
-            check.backUpUpdateBtn = Btn("backUpUpdateBtn");
-            check.notipanymoreBtn = Btn("notipanymoreBtn");
-            check.remindLaterBtn = Btn("remindLaterBtn");
-            check.closeBtn = Btn("closeBtn");
-        });
-        SceneObject.Instantiate(template, null);
+        VersionCheck check;
+        using (ServiceSettings.Use(new ServiceSettings { VersionMirrors = mirrors }))
+            check = UpdateTipsPanel.Create(_f.Root);
+        check.trust = TlsTrust.OnlyRoots(TestCertificates.Root);
+        check.requestTimeout = TimeSpan.FromMilliseconds(500);
         Finish(check);
         return check;
     }
@@ -195,15 +171,10 @@ public sealed class VersionCheckTests : IDisposable
     public void ACheckAskedForWhileOneRunsDoesNothing()
     {
         Serve("a", "42|120|https://dl.example/a.apk|x|n", delayMs: 300);
-        VersionCheck check = null!;
+        VersionCheck check;
         using (ServiceSettings.Use(new ServiceSettings { VersionMirrors = [Mirror("a")] }))
-        {
-            var node = new SceneObject("VersionCheck");
-            node.SetActive(false);
-            check = node.AddComponent<VersionCheck>();
-            check.trust = TlsTrust.OnlyRoots(TestCertificates.Root);
-            node.SetActive(true);
-        }
+            check = UpdateTipsPanel.Create(_f.Root);
+        check.trust = TlsTrust.OnlyRoots(TestCertificates.Root);
         _host.Step();
         Assert.True(check.isChecking);
         check.startCheckVersion(true);
