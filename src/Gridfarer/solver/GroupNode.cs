@@ -8,9 +8,6 @@ namespace Gridfarer.Solver;
 /// </summary>
 public sealed class GroupNode
 {
-    private static readonly SudokuSet candInHouse = new();
-    private static readonly SudokuSet tmpSet = new();
-
     public readonly SudokuSet indices;
     public readonly SudokuSet buddies = new();
     public readonly int cand;
@@ -39,12 +36,16 @@ public sealed class GroupNode
     public static List<GroupNode> getGroupNodes(SudokuStepFinder finder)
     {
         var groupNodes = new List<GroupNode>();
-        getGroupNodes(finder, Sudoku2.LINE_TEMPLATES, groupNodes);
-        getGroupNodes(finder, Sudoku2.COL_TEMPLATES, groupNodes);
+        // Scratch sets of this call: solvers on several threads must not share them.
+        var candInHouse = new SudokuSet();
+        var tmpSet = new SudokuSet();
+        getGroupNodes(finder, Sudoku2.LINE_TEMPLATES, groupNodes, candInHouse, tmpSet);
+        getGroupNodes(finder, Sudoku2.COL_TEMPLATES, groupNodes, candInHouse, tmpSet);
         return groupNodes;
     }
 
-    private static void getGroupNodes(SudokuStepFinder finder, SudokuSet[] houses, List<GroupNode> groupNodes)
+    private static void getGroupNodes(SudokuStepFinder finder, SudokuSet[] houses, List<GroupNode> groupNodes,
+        SudokuSet candInHouse, SudokuSet tmpSet)
     {
         SudokuSet[] candidates = finder.getCandidates();
         for (int i = 0; i < houses.Length; i++)
