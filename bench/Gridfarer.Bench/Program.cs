@@ -25,12 +25,14 @@ public static class Program
                 return CounterCheck.Run(args);
             case "soundness":
                 return SoundnessCheck.Run(args);
+            case "banks":
+                return BankGeneration.Run(args);
             case "scene":
                 return SceneBench.Run(args);
             case "hintdraw":
                 return HintDrawBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }
