@@ -10,13 +10,9 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        // Developer tool: writes the empty packaged database (scripts/make-packaged-db).
-        if (args.Length == 2 && args[0] == "--write-packaged-db")
-        {
-            Store.PackagedDatabase.Write(args[1]);
-            return 0;
-        }
         Bootstrap.Init();
+        // Developer tool: builds the packaged database with every shipped puzzle (scripts/make-packaged-db).
+        if (args.Length == 2 && args[0] == "--build-db") return Store.Banks.DatabaseBuildCommand.Run(args[1]);
         if (!WindowHost.DisplayAvailable)
         {
             Console.Error.WriteLine(NoDisplayMessage);

@@ -190,40 +190,6 @@ public sealed class DatabaseOpeningTests
     }
 
     [Fact]
-    public void ThePackagedDatabaseHoldsEveryShippedTableEmpty()
-    {
-        using var connection = new SqliteConnection(
-            "Data Source=" + Path.Combine(AppPaths.AssetRoot, DATABASENAME) + ";Mode=ReadOnly;Pooling=False");
-        connection.Open();
-        var schema = new Dictionary<string, string>();
-        using (SqliteCommand command = connection.CreateCommand())
-        {
-            command.CommandText = "SELECT name, sql FROM sqlite_master WHERE type = 'table'";
-            using SqliteDataReader reader = command.ExecuteReader();
-            while (reader.Read()) schema[reader.GetString(0)] = reader.GetString(1);
-        }
-
-        var expected = new List<string> { SYS_BANK_ITEM_META_TABLE, QUONMOOR_ITEM_META_TABLE, USER_BANK_ITEM_META_TABLE,
-            TEMP_SUDOKU_ITEM_TABLE };
-        foreach (string[] pair in SYSTEM_BANK_NAMEDIC.Values) expected.AddRange(pair);
-        foreach (string levelName in new[] { VERYEASY, EASY, MEDIUM, HARD, UNFAIR })
-        {
-            for (int bank = 0; bank < 4; bank++) expected.Add("quonmoorBankItem" + levelName + bank);
-        }
-        Assert.Equal(expected.Order(), schema.Keys.Order());
-
-        foreach ((string table, string sql) in schema)
-        {
-            List<string> fields = table.EndsWith("MetaTable", StringComparison.Ordinal)
-                ? getBankMetaTableFieldList()
-                : getBankTableFieldList();
-            Assert.Equal("CREATE TABLE \"" + table + "\" (" + string.Join(",", fields) + ")", sql);
-            using SqliteCommand count = connection.CreateCommand();
-            Assert.Equal(0, count.RowsOfTable(table));
-        }
-    }
-
-    [Fact]
     public void ValueTextsFollowTheColumnKinds()
     {
         using var store = new StoreFixture(open: false);
