@@ -1,0 +1,49 @@
+namespace Gridfarer.Platform.Ads;
+
+/// <summary>A loaded rewarded video. It can be shown once; releasing it does not take it off the screen.</summary>
+public sealed class RewardVideoAd
+{
+    private readonly AdFormatSettings _settings;
+    private IRewardAdInteractionListener? _listener;
+
+    internal RewardVideoAd(AdSlot slot, AdFormatSettings settings)
+    {
+        Slot = slot;
+        _settings = settings;
+    }
+
+    public AdSlot Slot { get; }
+    public bool IsReleased { get; private set; }
+    public bool IsShown { get; private set; }
+
+    public void SetRewardAdInteractionListener(IRewardAdInteractionListener listener) => _listener = listener;
+
+    /// <summary>Opens the full-window video; a released or already shown ad reports a video error instead.</summary>
+    public void ShowRewardVideoAd()
+    {
+        IRewardAdInteractionListener? listener = _listener;
+        if (IsReleased || IsShown || _settings.Failure == AdFailure.ShowError || AdSdk.VideoOnScreen != null)
+        {
+            AdSdk.Post(() => listener?.OnVideoError());
+            return;
+        }
+        IsShown = true;
+        double rewardAt = _settings.RewardAt >= 0 ? _settings.RewardAt : _settings.Duration;
+        AdVideoView.Open(AdFormat.Rewarded, _settings.Duration, skippableAfter: 0, new AdVideoView.Reports
+        {
+            Shown = () => listener?.OnAdShow(),
+            RewardAt = rewardAt,
+            Reward = () => listener?.OnRewardArrived(_settings.RewardValid, 0, new Dictionary<string, object>
+            {
+                ["rewardName"] = Slot.RewardName,
+                ["rewardAmount"] = Slot.RewardAmount,
+            }),
+            Completed = () => listener?.OnVideoComplete(),
+            Skipped = () => listener?.OnSkippedVideo(),
+            Closed = () => listener?.OnAdClose(),
+            BarClicked = () => listener?.OnAdVideoBarClick(),
+        });
+    }
+
+    public void Dispose() => IsReleased = true;
+}
