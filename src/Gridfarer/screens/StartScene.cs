@@ -36,9 +36,7 @@ public static class StartScene
     {
         root.Stretch();
         InitConfig init = new SceneObject(nameof(InitConfig), root).AddComponent<InitConfig>();
-        var adObject = new SceneObject("AdObject", init.sceneObject);
-        adObject.SetActive(false);
-        init.adObject = adObject;
+        init.adObject = Ads.AdObjectBuilder.Build(init.sceneObject);
         new SceneObject(nameof(initSetting), root).AddComponent<initSetting>().SanFranciscoFont = Font.Default;
         new SceneObject("Main Camera", root).AddComponent<CameraScaler>();
 
