@@ -29,7 +29,10 @@ public sealed class CreateDataDb : Component
     /// <summary>The last progress or error text of a build routine.</summary>
     public string infoTxtStr = "";
 
-    /// <summary>The start-up component the routines run on; the builder's own component when none is set.</summary>
+    /// <summary>
+    /// The component the routines run on: the scene's start-up component unless one is set here, and the
+    /// builder's own component in a scene without one (the command-line build).
+    /// </summary>
     public Component? routineHost;
 
     /// <summary>Rows written by builds since the component was made; the command line shows it as progress.</summary>
@@ -55,7 +58,7 @@ public sealed class CreateDataDb : Component
 
     protected override void Awake() => instance = this;
 
-    private Component Host => routineHost ?? this;
+    private Component Host => routineHost ?? (Component?)InitConfig.Instance ?? this;
 
     private static UserLocalDataManager Manager => UserLocalDataManager.getInstance();
 

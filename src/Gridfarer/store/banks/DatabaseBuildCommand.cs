@@ -53,7 +53,6 @@ internal static class DatabaseBuildCommand
         using var host = new HeadlessHost();
         var startUp = new SceneObject("InitConfig", host.Scene);
         var builder = startUp.AddComponent<CreateDataDb>();
-        builder.routineHost = builder;
         UserLocalDataManager manager = UserLocalDataManager.getInstance();
         builder.openAndPreCrate();
         SqliteConnection connection = manager.sqliteHelper?.Connection
