@@ -10,7 +10,7 @@ namespace Gridfarer.Bench;
 /// <summary>
 /// Regenerates the built-in puzzle banks and the collection's repair table from a fixed seed, then checks
 /// every invariant of the content. Candidate j of a bank is a pure function of (seed, bank, j), and the
-/// candidates are taken in order of j, so the output is the same for any number of threads.
+/// candidates are taken in order of j, so the output is the same for any number of worker processes.
 /// </summary>
 public static class BankGeneration
 {
@@ -49,9 +49,9 @@ public static class BankGeneration
         return args switch
         {
             ["banks", "generate", string dir, string repair] => Generate(dir, repair, 4),
-            ["banks", "generate", string dir, string repair, string threads] => Generate(dir, repair, Threads(threads)),
+            ["banks", "generate", string dir, string repair, string processes] => Generate(dir, repair, Processes(processes)),
             ["banks", "check", string dir, string repair] => Check(dir, repair, 4),
-            ["banks", "check", string dir, string repair, string threads] => Check(dir, repair, Threads(threads)),
+            ["banks", "check", string dir, string repair, string processes] => Check(dir, repair, Processes(processes)),
             ["banks", "worker"] => Serve(),
             ["banks", "sample", string bank, string batches] => Sample(int.Parse(bank, CultureInfo.InvariantCulture),
                 int.Parse(batches, CultureInfo.InvariantCulture)),
@@ -59,7 +59,7 @@ public static class BankGeneration
         };
     }
 
-    private static int Threads(string text) => Math.Clamp(int.Parse(text, CultureInfo.InvariantCulture), 1, 4);
+    private static int Processes(string text) => Math.Clamp(int.Parse(text, CultureInfo.InvariantCulture), 1, 4);
 
     private static int Fail(string message)
     {
@@ -69,13 +69,13 @@ public static class BankGeneration
 
     // ----- generation
 
-    private static int Generate(string dir, string repairFile, int threads)
+    private static int Generate(string dir, string repairFile, int processes)
     {
         Directory.CreateDirectory(dir);
         var seen = new HashSet<string>(BuiltInBanks.FixedPuzzles.Select(f => f.Puzzle));
         var ratings = new Dictionary<string, (int Level, int Score)>();
         var total = Stopwatch.StartNew();
-        using var source = new CandidateSource(threads);
+        using var source = new CandidateSource(processes);
         for (int b = 0; b < BuiltInBanks.Profiles.Count; b++)
         {
             BankProfile profile = BuiltInBanks.Profiles[b];
@@ -100,7 +100,7 @@ public static class BankGeneration
         }
         File.WriteAllLines(repairFile, repairRows);
         Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"generated all banks in {total.Elapsed.TotalSeconds:F1} s"));
-        return Check(dir, repairFile, threads);
+        return Check(dir, repairFile, processes);
     }
 
     /// <summary>Draws candidates batch by batch until the bank is full; returns how many were drawn.</summary>

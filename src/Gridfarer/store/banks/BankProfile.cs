@@ -19,7 +19,7 @@ internal sealed record BankProfile(int Level, int Bank, int Count, int GivensMin
     /// <summary>The sum of givens over the bank that the mean stands for.</summary>
     public int GivensSum => GivensMeanHundredths * Count / 100;
 
-    /// <summary>"VERYEASY" for a system bank of level 0, "quon VERYEASY 2" style names for the log.</summary>
+    /// <summary>How progress and problems name the bank: "system HARD", "collection EASY 2".</summary>
     public string Name => IsSystem
         ? "system " + BuiltInBanks.LevelNames[Level]
         : "collection " + BuiltInBanks.LevelNames[Level] + " " + Bank;
