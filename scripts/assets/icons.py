@@ -441,6 +441,24 @@ def toggle_check_icon():
     return d
 
 
+def rays_sprite():
+    """Soft light rays behind the solved panel's cup: 12 wedges fading out from the centre, 256 units."""
+    n = 256
+    d = Drawing(n, n)
+    c = n / 2
+    for y in range(n):
+        for x in range(n):
+            dx, dy = x + 0.5 - c, y + 0.5 - c
+            r = math.hypot(dx, dy) / c
+            if r >= 1:
+                continue
+            a = (math.atan2(dy, dx) / (2 * math.pi) * 12) % 1.0
+            wedge = max(0.0, 1.0 - abs(a - 0.5) * 4)  # a soft-edged ray in the middle of each twelfth
+            fade = (1 - r) ** 1.5
+            d.cov[y * n + x] = min(1.0, wedge * fade * 0.9 + (1 - r) ** 3 * 0.35)
+    return d
+
+
 ICONS = {
     "undo": lambda: undo_icon(False),
     "redo": lambda: undo_icon(True),
@@ -476,6 +494,7 @@ ICONS = {
     "strongline": lambda: link_strip(False),
     "ringLine": ring_line_icon,
     "toggleCheck": toggle_check_icon,
+    "winRays": rays_sprite,
 }
 
 # Nine-sliced shapes at their size in design units: (width, height, drawing, border l, b, r, t).

@@ -25,6 +25,18 @@ public sealed class WindowShots
         return shot!;
     }
 
+    /// <summary>Runs frames (on the real clock) until the condition holds or the seconds have passed.</summary>
+    public bool RunUntil(Func<bool> done, float seconds)
+    {
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done())
+        {
+            if (watch.Elapsed.TotalSeconds > seconds) return false;
+            _host.Frame();
+        }
+        return true;
+    }
+
     /// <summary>The pixel at a design position (centre origin, y up).</summary>
     public static Color At(Texture shot, Vector2 design)
     {
