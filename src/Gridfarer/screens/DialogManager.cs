@@ -17,10 +17,16 @@ public sealed class DialogManager : IStoreDialogs
     private static DialogManager? _instance;
 
     /// <summary>
-    /// The top offset (y up, negative below the top) of the play screen's section under the board, as the
-    /// welcome frame measures it; until a welcome frame supplies it, the block's place in the fixed layout.
+    /// The top offset (y up, so negative) of the play screen's section under the board: the welcome frame's
+    /// measure when it has that section, else the section's place in the fixed layout. Tests put their own.
     /// </summary>
-    public static Func<float> playSec4PosY = () => -PlayButtonBlockTop;
+    public static Func<float> playSec4PosY = PlaySection4Top;
+
+    // The welcome frame measures the section's distance down from the top; the dialog wants it as an offset.
+    private static float PlaySection4Top() =>
+        Scene.Current.FindObjectOfType<ViewSudokuWelcomeFrame>() is { playingsection4trans: not null } welcome
+            ? -welcome.getPlaySec4PosY()
+            : -PlayButtonBlockTop;
 
     public DIALOG_TYPE dialogType = DIALOG_TYPE.NONE;
     public SceneObject? dialogCanvas;
@@ -47,7 +53,7 @@ public sealed class DialogManager : IStoreDialogs
     }
 
     /// <summary>The centre height of a hint-apply dialog: over the block under the board, so the drawn step stays in view.</summary>
-    public static float HintApplyY() => playSec4PosY() + 0.5f * Scene.DesignSize.Y - 158f;
+    public static float HintApplyY() => playSec4PosY() + 0.5f * CanvasScaleHandler.ratioHeight - 158f;
 
     public void ShowDialog(string title, string content, DIALOG_TYPE dialogType, Action? actionCallBack = null, Action? cancelCallBack = null,
         string? yesStr = null, string? noStr = null, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -140,6 +146,6 @@ public sealed class DialogManager : IStoreDialogs
         if (_instance != null && UserLocalDataManager.getInstance().Dialogs == _instance)
             UserLocalDataManager.getInstance().Dialogs = new LoggedStoreDialogs();
         _instance = null;
-        playSec4PosY = () => -PlayButtonBlockTop;
+        playSec4PosY = PlaySection4Top;
     }
 }

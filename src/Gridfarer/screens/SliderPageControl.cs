@@ -32,8 +32,7 @@ public class SliderPageControl : Component
 
     protected override void Awake()
     {
-        // The canvas is always the design width wide (the window letterboxes), so that is a page's width.
-        float w = Scene.DesignSize.X;
+        float w = CanvasScaleHandler.ratioWidth;
         if (panel != null) panel.SetWidth(PageCount * w);
         for (int i = 0; i < pageObjects.Length; i++)
         {

@@ -23,12 +23,6 @@ public sealed class StyleSheetScript : Component
     /// <summary>The theme a stored or sent value outside the five themes falls back to (a fresh install's theme).</summary>
     public const COLOR_SETTING_TYPE DefaultTheme = COLOR_SETTING_TYPE.GREEN;
 
-    /// <summary>
-    /// Set by the welcome frame: repaints its current main frame (the board's cells), which happens before the
-    /// themed widgets repaint.
-    /// </summary>
-    public static Action? repaintMainFrame;
-
     public readonly Dictionary<COLOR_SETTING_TYPE, Dictionary<SINGLE_COLOR_NAME, Color>> ColorSettingDic = new();
 
     /// <summary>The scene whose clear colour follows the page colour (the camera of the screens).</summary>
@@ -102,7 +96,8 @@ public sealed class StyleSheetScript : Component
         bool dark = theme == COLOR_SETTING_TYPE.BLACK;
         if (SelectedImage != null) SelectedImage.color = dark ? new Color(1f, 1f, 1f, 1f) : new Color(0f, 0f, 0f, 1f);
         AndroidUtil.setStatusBarLight(dark ? 0 : 1);
-        repaintMainFrame?.Invoke();
+        // The board's cells are no themed widgets: the main frame in view repaints them, before the widgets repaint.
+        Scene.Current.FindObjectOfType<ViewSudokuWelcomeFrame>()?.mainframScript?.repaint();
     }
 
     private static void SetCurrent(SINGLE_COLOR_NAME role, Color color) =>

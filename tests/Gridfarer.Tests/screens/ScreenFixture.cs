@@ -59,7 +59,6 @@ public sealed class ScreenFixture : IDisposable
         EventDispatcher.ResetForTests();
         ColorSettingSingleScript.ResetForTests();
         MaskCanvasScript.ResetForTests();
-        StyleSheetScript.repaintMainFrame = null;
     }
 
     public void Dispose()
