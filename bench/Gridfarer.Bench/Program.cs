@@ -31,6 +31,8 @@ public static class Program
                 return SceneBench.Run(args);
             case "hintdraw":
                 return HintDrawBench.Run(args);
+            case "startup":
+                return StartupBench.Run(args);
             default:
                 Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + ")");
                 return args.Length == 0 ? 1 : 0;

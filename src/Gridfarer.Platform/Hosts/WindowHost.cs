@@ -154,6 +154,8 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         int w = (int)MathF.Round(h * Scene.DesignSize.X / Scene.DesignSize.Y);
         Raylib.SetWindowSize(w, h);
         Raylib.SetWindowPosition(Math.Max(0, (screenWidth - w) / 2), Math.Max(0, (screenHeight - h) / 2));
+        // The new size reaches the render size through the window events.
+        Raylib.PollInputEvents();
     }
 
     /// <summary>The black band colour around the design screen when the window has another shape.</summary>

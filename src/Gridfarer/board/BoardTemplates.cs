@@ -17,6 +17,8 @@ public static class BoardTemplates
     public const string TopBarName = "TopBar";
     public const string DifficultyTextName = "DifficultyTxt";
     public const string ErrorCountName = "ErrorCountTxt";
+    /// <summary>The block under the board where the function buttons and the number pad go.</summary>
+    public const string ControlsName = "playingSection4";
     public const string GridRootName = "BoardGrid";
     public const string AnimatedGridName = "BackGroundGridDraw";
     public const string StaticGridName = "existGrids";
@@ -102,12 +104,13 @@ public static class BoardTemplates
         tapBeside.tintTransition = false;
 
         SceneObject topBar = FromTop(root, TopBarName, 0, 0, BoardLayout.ScreenWidth, BoardLayout.TopBarHeight);
-        Text difficulty = Label(FromTop(topBar, DifficultyTextName, 150, 0, BoardLayout.ScreenWidth - 300, BoardLayout.TopBarHeight),
+        Text difficulty = Label(FromTop(topBar, DifficultyTextName, 225, 0, 300, BoardLayout.TopBarHeight),
             TopBarTextSize, TextAnchor.MiddleCenter, GlobalConstants.FIX_VALUE_COLOR);
         Text errors = Label(FromTop(root, ErrorCountName, BoardLayout.BoardMargin, BoardLayout.InfoRowTop, 300, BoardLayout.InfoRowHeight),
             TopBarTextSize, TextAnchor.MiddleLeft, GlobalConstants.FIX_VALUE_COLOR);
 
         BoardNode(root, BoardName).AddComponent<ViewSudokuPanel>();
+        FromTop(root, ControlsName, 0, BoardLayout.ControlsTop, BoardLayout.ScreenWidth, BoardLayout.ScreenHeight - BoardLayout.ControlsTop);
         TState state = new SceneObject(StateName, root).AddComponent<TState>();
 
         TFrame frame = root.AddComponent<TFrame>();

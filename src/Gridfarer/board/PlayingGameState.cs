@@ -11,6 +11,9 @@ namespace Gridfarer.Board;
 /// </summary>
 public sealed class PlayingGameState : SudokuGameState
 {
+    /// <summary>The error-count line, shown while the error count is switched on.</summary>
+    public Platform.Text? ErrorCountTxt;
+
     public PlayingGameState() => gameMode = GameMode.PLAYING;
 
     public override Sudoku2? getSudoku() => GlobalConstants.playingValidateSudoku2;
@@ -42,6 +45,7 @@ public sealed class PlayingGameState : SudokuGameState
 
     public override void stateOn()
     {
+        ErrorCountTxt?.sceneObject.SetActive(GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT]);
         Sudoku2? sudoku = getSudoku();
         if (difficultyTxt == null || sudoku == null) return;
         Language language = Language.getInstance();

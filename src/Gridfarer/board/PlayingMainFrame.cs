@@ -11,7 +11,9 @@ public sealed class PlayingMainFrame : ViewSudokuMainFrame
     {
         BaseInit();
         currentGameState = playingState;
-        if (playingState != null) WireCommon(playingState);
+        if (playingState == null) return;
+        WireCommon(playingState);
+        playingState.ErrorCountTxt = ErrorCountTxt;
     }
 
     protected override void Start()

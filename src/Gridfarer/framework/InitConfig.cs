@@ -3,6 +3,7 @@ using System.Globalization;
 using Gridfarer.Ads;
 using Gridfarer.Hints;
 using Gridfarer.Platform;
+using Gridfarer.Screens;
 
 namespace Gridfarer.Framework;
 
@@ -38,9 +39,6 @@ public sealed class InitConfig : Component
     public string taptapAntiAddIdentifier;
     public string userIdentifier = "";
     public string clientId;
-
-    /// <summary>Shows the gate's yes-or-cancel dialog (title, text, confirm, cancel); the dialogs screen sets it.</summary>
-    public static Action<string, string, Action, Action>? showGateDialog;
 
     private StoreKit? _storeKit;
     private NetworkProbe? _probe;
@@ -202,18 +200,22 @@ public sealed class InitConfig : Component
             return;
         }
         // Any other final answer offers a retry or quitting, so the player is never left behind the mask.
-        ShowGateDialog(MustVerifyText, () => storeKit.Startup(userIdentifier, isStoreUser: false), () =>
+        // The retry answers on a later frame: the dialog closes after its callback, so a new one must come after.
+        ShowGateDialog(MustVerifyText, () => StartRoutine(NextFrame(() => storeKit.Startup(userIdentifier, isStoreUser: false))), () =>
         {
             storeKit.Exit();
             Application.Quit();
         });
     }
 
-    private static void ShowGateDialog(string text, Action confirm, Action cancel)
+    private static IEnumerator NextFrame(Action action)
     {
-        if (showGateDialog != null) showGateDialog(RealNameTitle, text, confirm, cancel);
-        else DebugEx.LogError("InitConfig: no dialog to show \"" + text + "\"");
+        yield return null;
+        action();
     }
+
+    private static void ShowGateDialog(string text, Action confirm, Action cancel) =>
+        DialogManager.getInstance().ShowDialog(RealNameTitle, text, DIALOG_TYPE.YES_OR_CANCEl, confirm, cancel);
 
     public static void ShowReviewPopup() { }
 

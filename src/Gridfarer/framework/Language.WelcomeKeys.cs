@@ -5,4 +5,9 @@ public sealed partial class Language
 {
     public const string tempSudokuName = "tempSudokuName";
     public const string newGameGiveUp = "newGameGiveUp";
+    public const string welcomeSubtitle = "welcomeSubtitle";
+    public const string newGameText = "newGameText";
+    public const string newGameTitle = "newGameTitle";
+    public const string newGameCoverTitle = "newGameCoverTitle";
+    public const string cancelText = "cancelText";
 }

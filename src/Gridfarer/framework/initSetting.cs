@@ -1,4 +1,5 @@
 using Gridfarer.Platform;
+using Gridfarer.Screens;
 using Gridfarer.Store;
 
 namespace Gridfarer.Framework;
@@ -47,7 +48,16 @@ public sealed class initSetting : Component
     }
 
     /// <summary>The back key asks before quitting; nothing is saved unless the player confirms.</summary>
-    private void ShowExitDialog() { }
+    private void ShowExitDialog()
+    {
+        Language language = Language.getInstance();
+        AlertManager.getInstance().ShowDialog(language.GetValue(Language.alertTitleTips), language.GetValueByEnum(LanguageEnum.exitGameTxt),
+            DIALOG_TYPE.YES_OR_CANCEl, () =>
+            {
+                exitSaveGame();
+                Application.Quit();
+            });
+    }
 
     protected override void OnApplicationFocus(bool hasFocus)
     {

@@ -72,7 +72,9 @@ public class AdjustLayoutForSafeArea : SceneHandler
     {
         rectT = sceneObject;
         ratio = CanvasScaleHandler.devHeightRatio;
-        var facts = new ScreenFacts(Screen.pixelWidth, Screen.pixelHeight, 0f, CanvasScaleHandler.safeAreaHeight, 0f, HasStatusBar: false);
+        // The desktop's safe area is the whole window as it is now: a window resized since the first read
+        // must not turn the difference into an inset.
+        var facts = new ScreenFacts(Screen.pixelWidth, Screen.pixelHeight, 0f, Screen.pixelHeight, 0f, HasStatusBar: false);
         Fitting fit = Compute(facts, ratio, bannerShown);
         bottomSafeArea = fit.BottomSafeArea;
         topSafeArea = fit.TopSafeArea;

@@ -18,6 +18,7 @@ public static class StartScene
     public const string RootName = "GameRoot";
     public const string UiRootName = "UIRoot";
     public const string StartMaskName = "StartGameMask";
+    public const string TopIconName = "TopIcon";
     public const string NewGameCanvasName = "NewGameCanvas";
     public const string NewGameStepMaskName = "NewGameStepMask";
     public const string NewGameStepTextName = "NewGameStepText";
@@ -29,6 +30,7 @@ public static class StartScene
     public static SceneObject Build(SceneObject parent)
     {
         BoardTemplates.Register();
+        Hints.HelperCanvasSingleScript.RegisterTemplate();
         return SceneObject.Instantiate(new SceneTemplate(RootName, BuildRoot), parent);
     }
 
@@ -46,19 +48,28 @@ public static class StartScene
         canvas.AddComponent<CanvasScaleHandler>();
         var uiRoot = new SceneObject(UiRootName, canvas);
         uiRoot.Stretch();
+        StyleSheetScript styles = new SceneObject(nameof(StyleSheetScript), root).AddComponent<StyleSheetScript>();
 
         PlayingMainFrame playing = BoardTemplates.BuildFrame<PlayingMainFrame, PlayingGameState>(uiRoot, uiRoot, (f, s) => f.playingState = s);
         EditMainFrame editing = BoardTemplates.BuildFrame<EditMainFrame, EditingGameState>(uiRoot, uiRoot, (f, s) => f.editingState = s);
         InferMainFrame infer = BoardTemplates.BuildFrame<InferMainFrame, InferGameState>(uiRoot, uiRoot, (f, s) => f.inferingState = s);
         infer.sceneObject.AddComponent<InterMainFrameAdjustLayoutForSafeArea>();
+        PlayScreenBar.Decorate(playing, withRenew: true);
+        PlayScreenBar.Decorate(editing, withRenew: false);
+        PlayScreenBar.Decorate(infer, withRenew: false);
         BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
 
         ViewSudokuWelcomeFrame welcome = WelcomeScreen.Build(uiRoot);
         welcome.MainframScripts = [playing, editing, infer];
         welcome.backGroundGridDraw = grid;
+        welcome.styleSheetScript = styles;
+        welcome.playingsection4trans = playing.sceneObject.Find(BoardTemplates.ControlsName);
         foreach (ViewSudokuMainFrame frame in welcome.MainframScripts) frame.viewSudokuWelcomeFrame = welcome.sceneObject;
         welcome.newGameCanvas = WelcomeScreen.BuildNewGamePanel(uiRoot);
         (welcome.newGameStepMask, welcome.newGameStepText) = WelcomeScreen.BuildGenerationCover(uiRoot, welcome);
+        var topIcons = new SceneObject(TopIconName, uiRoot);
+        topIcons.Stretch();
+        topIcons.AddComponent<TopIconScript>();
 
         init.startGameMask = BuildStartMask(root);
     }

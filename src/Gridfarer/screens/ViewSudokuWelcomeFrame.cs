@@ -38,6 +38,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public int newGameTryNum;
     public bool newGameTryNumDirty;
     public SceneObject? playingsection4trans;
+    public StyleSheetScript? styleSheetScript;
     public double aggrePrivacyListenId = -1;
 
     private Routine? _newGameRoutine;
@@ -59,7 +60,12 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     {
         SceneObject? parent = sceneObject.parent;
         HelperCanvasSingleScript.parentTransorm = parent;
+        DialogCanvasScript.parentTransorm = parent;
         DrawStepPanelScript.parentTransorm = parent;
+        AlertCanvasScript.parentTransorm = parent;
+        // The top-most layer (brightness and the floating tip) goes over every screen from the start.
+        MaskCanvasScript.parentTransorm = parent;
+        if (MaskCanvasScript.Instance is MaskCanvasScript mask) mask.welcomTrans = sceneObject;
     }
 
     private void startOpenDB()
@@ -94,6 +100,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         EventDispatcher.AddEventListener(UIEventType.NEW_GAME_CHOSE, onNewGameChose);
         EventDispatcher.AddEventListener(UIEventType.CHANGE_STATE, onChangeState);
         newGameStepMask?.SetActive(false);
+        styleSheetScript?.setTranslateLanguage();
         EventDispatcher.AddEventListener(nameof(UIEventTypeEnum.ANDROID_NAVIGATE_CHANGE), androidNavigateChange);
     }
 
@@ -172,13 +179,14 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
 
     public void showPage() => newGameStepMask?.SetActive(false);
 
-    /// <summary>The distance from the screen's top to the play screen's fourth section; the hint dialogs sit under it.</summary>
+    public void setStyle() => styleSheetScript?.setTranslateLanguage();
+
+    /// <summary>How far below the screen's top edge the play screen's block under the board begins; the hint dialogs sit by it.</summary>
     public float getPlaySec4PosY()
     {
-        if (playingsection4trans == null) return 0f;
-        Span<Vector2> corners = stackalloc Vector2[4];
-        playingsection4trans.GetWorldCorners(corners);
-        return Scene.DesignSize.Y / 2f - corners[1].Y;
+        if (playingsection4trans == null) return BoardLayout.ControlsTop;
+        float frameTop = MainframScripts.Length > 0 ? AdjustLayoutForSafeArea.OffsetMax(MainframScripts[0].sceneObject).Y : 0f;
+        return -(playingsection4trans.anchoredPosition.Y + frameTop);
     }
 
     // ---- new game ----

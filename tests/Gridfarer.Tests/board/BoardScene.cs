@@ -76,7 +76,13 @@ internal static class GameState
         AdManager.ResetForTests();
         CanvasScaleHandler.ResetForTests();
         AdjustLayoutForSafeArea.bannerShown = false;
-        InitConfig.showGateDialog = null;
+        DialogManager.ResetForTests();
+        AlertManager.ResetForTests();
+        DialogCanvasScript.ResetForTests();
+        AlertCanvasScript.ResetForTests();
+        FlowingTipsScript.ResetForTests();
+        ColorSettingSingleScript.ResetForTests();
+        MaskCanvasScript.ResetForTests();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
     }

@@ -65,12 +65,17 @@ public sealed class StartupTests
         return activity;
     }
 
-    private sealed class GateDialogs
+    /// <summary>The shared dialog as the player sees it: its title and text, and its two buttons.</summary>
+    private static (string Title, string Text) Shown()
     {
-        public List<(string Title, string Text, Action Confirm, Action Cancel)> Shown { get; } = new();
-
-        public GateDialogs() => InitConfig.showGateDialog = (t, x, ok, cancel) => Shown.Add((t, x, ok, cancel));
+        Assert.True(Gridfarer.Screens.DialogManager.getInstance().IsShowing, "no dialog is shown");
+        Gridfarer.Screens.DialogPanelScript panel = Gridfarer.Screens.DialogManager.getInstance().dialogPanelScript!;
+        return (panel.titleText!.text, panel.ContentText!.text);
     }
+
+    private static void Confirm() => Gridfarer.Screens.DialogManager.getInstance().dialogPanelScript!.confirmBtnClick();
+
+    private static void Cancel() => Gridfarer.Screens.DialogManager.getInstance().dialogPanelScript!.cancelBtnClick();
 
     [Fact]
     public void AReturningPlayerIsNeverStoppedByTheGate()
@@ -91,19 +96,19 @@ public sealed class StartupTests
     public void WithoutNetworkTheDialogRetriesHalfASecondAfterConfirmAndTheKitThenLetsThePlayerIn()
     {
         using var game = new GameScene(start: false);
-        var dialogs = new GateDialogs();
         using (AndroidUtil.UseActivity(GateActivity(probe: "0,1")))
         {
             game.Start();
             game.Host.Step(3);
             Assert.False(game.Init.isRealNameVerified);
             Assert.True(game.Init.startGameMask!.activeSelf);
-            var (title, text, confirm, _) = Assert.Single(dialogs.Shown);
+            var (title, text) = Shown();
             Assert.Equal("实名认证", title);
             Assert.Equal("实名认证需要允许网络连接", text);
             Assert.Contains("No network connection. Please check your internet settings.", game.Log.Errors);
 
-            confirm();
+            Confirm();
+            Assert.False(Gridfarer.Screens.DialogManager.getInstance().IsShowing);
             game.Host.StepSeconds(0.4f);
             Assert.Equal(1, game.Init.networkProbe.Probes);
             game.Host.StepSeconds(0.3f);
@@ -120,18 +125,17 @@ public sealed class StartupTests
     public void AnUnfinishedVerificationOffersARetryWithTheSameIdentifierThatIsNeverLogged()
     {
         using var game = new GameScene(start: false);
-        var dialogs = new GateDialogs();
         using (AndroidUtil.UseActivity(GateActivity(kit: "9002,500")))
         {
             game.Start();
             game.Host.Step(2);
-            var (_, text, confirm, _) = Assert.Single(dialogs.Shown);
-            Assert.Equal("完成实名认证才可正常使用", text);
+            Assert.Equal("完成实名认证才可正常使用", Shown().Text);
             string id = game.Init.userIdentifier;
             Assert.StartsWith("a1b2c3", id);
             Assert.Equal(id, Preferences.GetString(game.Init.taptapAntiAddIdentifier));
 
-            confirm();
+            Confirm();
+            game.Host.Step();
             Assert.Equal([id, id], game.Init.storeKit.Starts);
             Assert.True(game.Init.isRealNameVerified);
             string everything = string.Join("\n", game.Log.Infos.Concat(game.Log.Warnings).Concat(game.Log.Errors));
@@ -145,14 +149,13 @@ public sealed class StartupTests
     public void AnyOtherKitAnswerOffersQuittingSoThePlayerIsNeverStuckBehindTheMask(string code)
     {
         using var game = new GameScene(start: false);
-        var dialogs = new GateDialogs();
         using (AndroidUtil.UseActivity(GateActivity(kit: code)))
         {
             game.Start();
             game.Host.Step(2);
-            var (_, _, _, cancel) = Assert.Single(dialogs.Shown);
+            Shown();
             Assert.False(Application.QuitRequested);
-            cancel();
+            Cancel();
             Assert.Equal(1, game.Init.storeKit.Exits);
             Assert.True(Application.QuitRequested);
         }

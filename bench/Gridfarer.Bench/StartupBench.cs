@@ -1,0 +1,168 @@
+using System.Diagnostics;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Solver;
+using Gridfarer.Store;
+
+namespace Gridfarer.Bench;
+
+/// <summary>
+/// The start of the game and its new games: process start to the welcome screen's first frame (the game run
+/// as its own process in a window, first start and a later start), the first-start install of the packaged
+/// database, and new games per level as the welcome screen's routine makes them (one attempt per frame, on
+/// the headless host), from the choice to the game on the board.
+/// </summary>
+public static class StartupBench
+{
+    public const string Usage = "startup [STARTS] [GAMES] [SEED]";
+    /// <summary>The line the start-up writes in the first frame, just before the welcome screen is drawn.</summary>
+    private const string FirstFrameLine = "testload  ShowPopups:";
+
+    public static int Run(string[] args)
+    {
+        int starts = args.Length > 1 && int.TryParse(args[1], out int s) ? s : 10;
+        int games = args.Length > 2 && int.TryParse(args[2], out int g) ? g : 20;
+        int seed = args.Length > 3 && int.TryParse(args[3], out int sd) ? sd : 1;
+        ProcessStarts(starts);
+        Install(starts * 5);
+        NewGames(games, seed);
+        return 0;
+    }
+
+    private static string Report(string name, List<double> ms)
+    {
+        double[] sorted = ms.Order().ToArray();
+        return $"{name}: {sorted.Length} runs, ms: median {Percentile(sorted, 0.5):F1}, p95 {Percentile(sorted, 0.95):F1}, max {sorted[^1]:F1}";
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static string NewRoot() => Directory.CreateTempSubdirectory("gridfarer-bench-").FullName;
+
+    // ---- process start to the first frame ----
+
+    private static void ProcessStarts(int runs)
+    {
+        if (!WindowHost.DisplayAvailable)
+        {
+            Console.WriteLine("process start: skipped (no display; run under xvfb-run)");
+            return;
+        }
+        string game = Path.Combine(AppContext.BaseDirectory, "Gridfarer.dll");
+        var first = new List<double>();
+        var later = new List<double>();
+        for (int i = 0; i < runs + 1; i++)
+        {
+            string root = NewRoot();
+            double a = TimeToFirstFrame(game, root);
+            double b = TimeToFirstFrame(game, root);
+            Directory.Delete(root, recursive: true);
+            // The first pair warms the disk cache and is left out.
+            if (i == 0) continue;
+            first.Add(a);
+            later.Add(b);
+        }
+        Console.WriteLine(Report("process start to the first welcome frame, first start", first));
+        Console.WriteLine(Report("process start to the first welcome frame, later start", later));
+    }
+
+    /// <summary>Starts the game on a data root and times it until the first frame's line; the game is then stopped.</summary>
+    private static double TimeToFirstFrame(string game, string root)
+    {
+        var info = new ProcessStartInfo("dotnet", [game])
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        info.Environment["GRIDFARER_DATA"] = root;
+        var sw = Stopwatch.StartNew();
+        using Process process = Process.Start(info) ?? throw new InvalidOperationException("the game did not start");
+        process.ErrorDataReceived += (_, _) => { };
+        process.BeginErrorReadLine();
+        double ms = double.NaN;
+        while (process.StandardOutput.ReadLine() is string line)
+        {
+            if (!line.StartsWith(FirstFrameLine, StringComparison.Ordinal)) continue;
+            ms = sw.Elapsed.TotalMilliseconds;
+            break;
+        }
+        process.Kill();
+        process.WaitForExit();
+        return ms;
+    }
+
+    // ---- the install of the packaged database ----
+
+    private static void Install(int runs)
+    {
+        var install = new List<double>();
+        var open = new List<double>();
+        string before = AppPaths.DataRoot;
+        for (int i = 0; i < runs + 2; i++)
+        {
+            string root = NewRoot();
+            AppPaths.OverrideDataRoot(root);
+            UserLocalDataManager.ResetForTests();
+            var sw = Stopwatch.StartNew();
+            UserLocalDataManager.getInstance().StartOpenDb(null);
+            double a = sw.Elapsed.TotalMilliseconds;
+            UserLocalDataManager.ResetForTests();
+            sw.Restart();
+            UserLocalDataManager.getInstance().StartOpenDb(null);
+            double b = sw.Elapsed.TotalMilliseconds;
+            UserLocalDataManager.ResetForTests();
+            Directory.Delete(root, recursive: true);
+            if (i < 2) continue;
+            install.Add(a);
+            open.Add(b);
+        }
+        AppPaths.OverrideDataRoot(before);
+        long size = new FileInfo(Path.Combine(AppPaths.AssetRoot, UserLocalDataManager.DATABASENAME)).Length;
+        Console.WriteLine(Report($"first start: install ({size / 1024} KiB) and open the database", install));
+        Console.WriteLine(Report("later start: open the installed database", open));
+    }
+
+    // ---- new games ----
+
+    private static void NewGames(int games, int seed)
+    {
+        string root = NewRoot();
+        AppPaths.OverrideDataRoot(root);
+        UserLocalDataManager.ResetForTests();
+        using var host = new HeadlessHost();
+        GameWindow.BuildStartScene(host.Scene);
+        host.Step(2);
+        ViewSudokuWelcomeFrame welcome = host.Scene.FindObjectOfType<ViewSudokuWelcomeFrame>()!;
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        for (int level = 0; level < NewGamePanelScript.LevelButtonNames.Length; level++)
+        {
+            string button = NewGamePanelScript.LevelButtonNames[level];
+            var times = new List<double>();
+            int attempts = 0, frames = 0;
+            for (int i = 0; i < games + 1; i++)
+            {
+                // New games are chosen on the welcome screen, which hosts the routine.
+                welcome.mainframScript?.returnToWelcomeClick();
+                var sw = Stopwatch.StartNew();
+                EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [button]);
+                while (welcome.NewGameRoutine != null)
+                {
+                    host.Step();
+                    frames++;
+                }
+                double ms = sw.Elapsed.TotalMilliseconds;
+                // The first game of each level warms the solver's code paths of that level.
+                if (i == 0) { frames = 0; continue; }
+                times.Add(ms);
+                attempts += welcome.newGameTryNum;
+            }
+            DifficultyLevel l = Options.DEFAULT_DIFFICULTY_LEVELS[level];
+            Console.WriteLine(Report("new game " + l.getName(), times) + $"; {attempts / (double)games:F1} attempts and {frames / (double)games:F1} frames per game");
+        }
+        UserLocalDataManager.ResetForTests();
+        Directory.Delete(root, recursive: true);
+    }
+}
