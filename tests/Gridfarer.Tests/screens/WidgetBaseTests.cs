@@ -110,6 +110,36 @@ public sealed class WidgetBaseTests : IDisposable
         Assert.Equal(GlobalConstants.BROWN_CELL_VALUE_COLOR, node.GetComponent<Image>()!.color);
     }
 
+    public static TheoryData<string, string?, SINGLE_COLOR_NAME, SINGLE_COLOR_NAME?> Bases => new()
+    {
+        { nameof(BtnBaseScrtiptType2), null, SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR, SINGLE_COLOR_NAME.FIX_VALUE_COLOR },
+        { nameof(ButtonCornerBaseScrtipt), "button", SINGLE_COLOR_NAME.CELL_VALUE_COLOR, null },
+        { nameof(RoundCornerBtnBaseScrtipt), "roundretangle", SINGLE_COLOR_NAME.CELL_VALUE_COLOR, SINGLE_COLOR_NAME.WHITE_COLOR },
+        { nameof(BackImageColorBaseScript), "bottomRoundRT", SINGLE_COLOR_NAME.BACK_GROUND_COLOR, null },
+        { nameof(CommonLineGap), null, SINGLE_COLOR_NAME.CANDIDATE_COLOR, null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Bases))]
+    public void EachBasePaintsItsPartsInItsRolesAndFollowsTheTheme(string kind, string? sprite, SINGLE_COLOR_NAME imageRole, SINGLE_COLOR_NAME? textRole)
+    {
+        SceneObject node = UiBuild.CaptionButton(_f.Root, "b", "caption", 0, 0, 300, 90, sprite: "pill");
+        Component c = node.AddComponent(typeof(BtnBaseScrtipt).Assembly.GetType("Gridfarer.Screens." + kind)!);
+        if (c is BackImageColorBaseScript back) back.iconName = AtlasIconName.bottomRoundRT;
+        Image image = node.GetComponent<Image>()!;
+        Text text = node.GetComponentInChildren<Text>()!;
+        text.color = Color.red;
+        foreach (COLOR_SETTING_TYPE theme in new[] { COLOR_SETTING_TYPE.GREEN, COLOR_SETTING_TYPE.BLACK })
+        {
+            _f.ApplyTheme(theme);
+            _f.Host.Step();
+            Assert.Equal(ThemeColor.Of(imageRole), image.color);
+            Assert.Equal(textRole == null ? Color.red : ThemeColor.Of(textRole.Value), text.color);
+            Assert.Equal(sprite ?? "pill", image.sprite!.name);
+        }
+        if (c is RoundCornerBtnBaseScrtipt) Assert.Equal(21, text.fontSize);
+    }
+
     [Fact]
     public void AnIconButtonPaintsBackgroundIconAndLabelByRoleAndLoadsItsSprites()
     {
@@ -189,6 +219,35 @@ public sealed class WidgetBaseTests : IDisposable
         node.SetActive(false);
         node.SetActive(true);
         Assert.Equal(0f, group.alpha);
+    }
+
+    [Fact]
+    public void ABankScreenFadesInWhileTheHomeScreenBehindItIsHidden()
+    {
+        CanvasGroup home = UiBuild.Full(_f.Root, "home").AddComponent<CanvasGroup>();
+        SceneObject bank = UiBuild.Full(_f.Root, "bank");
+        bank.SetActive(false);
+        bank.AddComponent<FadeSudokuBankScript>().welcomeGroup = home;
+        bank.SetActive(true);
+        Assert.Equal(0f, home.alpha);
+        _f.Host.StepSeconds(0.25f);
+        Assert.InRange(bank.GetComponent<CanvasGroup>()!.alpha, 0.05f, 0.95f);
+        Assert.Equal(0f, home.alpha);
+        _f.Host.StepSeconds(0.35f);
+        Assert.Equal(1f, bank.GetComponent<CanvasGroup>()!.alpha);
+        Assert.Equal(1f, home.alpha);
+    }
+
+    [Fact]
+    public void ADecorationDriftsOnTwoSineWavesRoundItsStart()
+    {
+        SceneObject node = UiBuild.Node(_f.Root, "cloud", 100, 200, 50, 50);
+        SinWaveScript wave = node.AddComponent<SinWaveScript>();
+        (wave.moveLength, wave.sinSpeedX, wave.sinSpeedY) = (40, 1, 3);
+        _f.Host.StepSeconds(1f);
+        float t = Time.time;
+        Assert.Equal(100 + MathF.Sin(t) * 40, node.anchoredPosition.X, 3);
+        Assert.Equal(200 + MathF.Sin(t * 3) * 40, node.anchoredPosition.Y, 3);
     }
 
     [Fact]
