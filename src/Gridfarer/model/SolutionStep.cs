@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Gridfarer.Framework;
 
 namespace Gridfarer.Model;
@@ -436,9 +437,13 @@ public partial class SolutionStep : CommonObject, IComparable<SolutionStep>
     public static int getIndexSumme(List<Candidate> list)
     {
         int sum = 0;
-        for (int i = 0; i < list.Count; i++) sum += (1 + 80 * i) * list[i].index + list[i].value;
+        for (int i = 0; i < list.Count; i++) sum += indexSummeTerm(i, list[i].index, list[i].value);
         return sum;
     }
+
+    /// <summary>What the candidate at <paramref name="position"/> of a list adds to <see cref="getIndexSumme"/>.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static int indexSummeTerm(int position, int index, int value) => (1 + 80 * position) * index + value;
 
     public static int getSumme(List<int> list)
     {

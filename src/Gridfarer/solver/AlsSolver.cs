@@ -386,7 +386,7 @@ public sealed class AlsSolver : AbstractSolver
             // The same sum the step's elimination list gives, in the order the step lists them.
             for (int k = 0; k < tmpSet.size(); k++)
             {
-                eliminationIndexSum += (1 + 80 * eliminationCount) * tmpSet.get(k) + d;
+                eliminationIndexSum += SolutionStep.indexSummeTerm(eliminationCount, tmpSet.get(k), d);
                 eliminationCount++;
             }
         }
