@@ -11,7 +11,6 @@ namespace Gridfarer.Solver;
 /// </summary>
 public sealed class SudokuGenerator : CommonObject
 {
-    public const bool DEBUG = false;
     public const int MAX_TRIES = 1000000;
 
     /// <summary>A board without values; every search starts from a copy of it.</summary>
@@ -34,11 +33,8 @@ public sealed class SudokuGenerator : CommonObject
     // reach the shared generator from several threads. It is re-entrant, so the searches may nest.
     private readonly object searchLock = new();
 
+    // Digits tried in the current full-grid search, for the developer screen.
     private long anzTries;
-    private long anzNS;
-    private long anzHS;
-    private long anzTriesGen;
-    private long anzClues;
 
     public SudokuGenerator() : this(Random.Shared.Next())
     {
@@ -58,14 +54,6 @@ public sealed class SudokuGenerator : CommonObject
     public int[] getSolution() => counter.Solution;
 
     public string getSolutionAsString() => string.Concat(counter.Solution);
-
-    public static string getGridStr(Sudoku2 sudoku) => string.Concat(sudoku.getValues());
-
-    public string printStat() => "anzTries: " + anzTries + ", anzNS: " + anzNS + ", anzHS: " + anzHS;
-
-    public long getAnzTriesGen() => anzTriesGen;
-
-    public long getAnzClues() => anzClues;
 
     // ----- generation
 
@@ -100,7 +88,6 @@ public sealed class SudokuGenerator : CommonObject
                 if (value == 0) continue;
                 board.setCell(i, value);
                 board.setIsFixed(i, true);
-                anzClues++;
             }
             board.setStatus(SudokuStatus.VALID);
             board.setStatusGivens(SudokuStatus.VALID);
@@ -132,8 +119,6 @@ public sealed class SudokuGenerator : CommonObject
     private void startFullGrid()
     {
         anzTries = 0;
-        anzNS = 0;
-        anzHS = 0;
         for (int i = 0; i < Sudoku2.LENGTH; i++) generateIndices[i] = i;
         for (int i = 0; i < Sudoku2.LENGTH; i++)
         {
@@ -221,8 +206,6 @@ public sealed class SudokuGenerator : CommonObject
                 bool naked = true;
                 while (valid && nextExposedSingle(entry.sudoku, ref naked, out int cell, out int value))
                 {
-                    if (naked) anzNS++;
-                    else anzHS++;
                     valid = entry.sudoku.setCell(cell, value, false, false);
                     if (watch != null)
                     {
@@ -324,7 +307,6 @@ public sealed class SudokuGenerator : CommonObject
                 }
 
                 solve(newValidSudoku);
-                anzTriesGen++;
                 if (solutionCount > 1)
                 {
                     newValidSudoku[c] = newFullSudoku[c];
@@ -448,61 +430,20 @@ public sealed class SudokuGenerator : CommonObject
         }
     }
 
-    /// <summary>
-    /// Tries the next digit at level <paramref name="a"/>, backing up while a level runs out of digits.
-    /// Returns the level reached by a successful placement, or -1 when the search is exhausted.
-    /// </summary>
-    private int advance(int a)
-    {
-        while (true)
-        {
-            RecursionStackEntry entry = stack[a];
-            if (a >= 1 && entry.candIndex < entry.candidates.Length)
-            {
-                int digit = entry.candidates[entry.candIndex++];
-                anzTries++;
-                Sudoku2 board = entry.sudoku;
-                board.setBS(stack[a - 1].sudoku);
-                if (board.setCell(entry.index, digit, false, false) && setAllExposedSingles(board)) return a;
-                continue;
-            }
-            if (a <= 1) return -1;
-            a--;
-        }
-    }
-
     /// <summary>Places naked, then hidden singles until none is left; false when a cell runs out of candidates.</summary>
     public bool setAllExposedSingles(Sudoku2 sudoku)
     {
-        SudokuSinglesQueue ns = sudoku.getNsQueue();
-        SudokuSinglesQueue hs = sudoku.getHsQueue();
-        short[] cells = sudoku.getCells();
-        do
+        bool naked = true;
+        while (nextExposedSingle(sudoku, ref naked, out int index, out int value))
         {
-            for (int p = ns.getSingle(); p != -1; p = ns.getSingle())
-            {
-                int index = ns.getIndex(p);
-                int value = ns.getValue(p);
-                if ((cells[index] & Sudoku2.MASKS[value]) == 0) continue;
-                anzNS++;
-                if (!sudoku.setCell(index, value, false, false)) return false;
-            }
-            for (int p = hs.getSingle(); p != -1; p = hs.getSingle())
-            {
-                int index = hs.getIndex(p);
-                int value = hs.getValue(p);
-                if ((cells[index] & Sudoku2.MASKS[value]) == 0) continue;
-                anzHS++;
-                if (!sudoku.setCell(index, value, false, false)) return false;
-            }
-        } while (!ns.isEmpty() || !hs.isEmpty());
+            if (!sudoku.setCell(index, value, false, false)) return false;
+        }
         return true;
     }
 
     /// <summary>
-    /// The next single to place, in the order of <see cref="setAllExposedSingles"/> (which the counter keeps as
-    /// one tight loop): the naked queue is emptied, then the hidden one, and again while placements refill
-    /// either. <paramref name="naked"/> says which queue is being emptied; it starts true. Entries whose digit
+    /// The next single to place: the naked queue is emptied, then the hidden one, and again while placements
+    /// refill either. <paramref name="naked"/> says which queue is being emptied; it starts true. Entries whose digit
     /// has left the cell meanwhile are skipped.
     /// </summary>
     private static bool nextExposedSingle(Sudoku2 sudoku, ref bool naked, out int cell, out int value)
