@@ -13,7 +13,6 @@ public sealed class ChainSolver : AbstractSolver
     private const int X_CHAIN = 0;
     private const int XY_CHAIN = 1;
     private const int REMOTE_PAIR = 2;
-    private const int NICE_LOOP = 3;
     private const int TURBOT_FISH = 4;
 
     private const int MAX_LINKS = 20000;
@@ -93,7 +92,7 @@ public sealed class ChainSolver : AbstractSolver
         turbotOrXSeen = xKind;
         lastStepNumber = finder.getStepNumber();
         bool bivalueOnly = kind == XY_CHAIN || kind == REMOTE_PAIR;
-        bool unitStrong = kind == X_CHAIN || kind == NICE_LOOP || kind == TURBOT_FISH;
+        bool unitStrong = kind == X_CHAIN || kind == TURBOT_FISH;
         short[] cells = sudoku.getCells();
         byte[][] free = sudoku.getFree();
         int count = 0;
@@ -115,13 +114,6 @@ public sealed class ChainSolver : AbstractSolver
                         {
                             int other = Sudoku2.CAND_FROM_MASK[mask & ~Sudoku2.MASKS[d]];
                             AddLink(ref count, Chain.makeSEntry(cell, other, true));
-                        }
-                    }
-                    else if (kind == NICE_LOOP)
-                    {
-                        foreach (int other in Sudoku2.POSSIBLE_VALUES[mask])
-                        {
-                            if (other != d) AddLink(ref count, Chain.makeSEntry(cell, other, false));
                         }
                     }
                     int[] constraints = Sudoku2.CONSTRAINTS[cell];
@@ -148,7 +140,7 @@ public sealed class ChainSolver : AbstractSolver
 
     private void AddLink(ref int count, int link)
     {
-        // A full table drops further links; only the in-cell links of the loop kind can reach the bound.
+        // A full table would drop further links; a node has at most 21 (its bivalue partner and 20 buddies).
         if (count < links.Length) links[count++] = link;
     }
 
@@ -157,7 +149,7 @@ public sealed class ChainSolver : AbstractSolver
         getAllLinks(kind);
         Options options = Options.getInstance();
         chainMaxLength = MAX_CHAIN_LENGTH - 1;
-        if (options.restrictChainSize) chainMaxLength = kind == NICE_LOOP ? options.restrictNiceLoopLength : options.restrictChainLength;
+        if (options.restrictChainSize) chainMaxLength = options.restrictChainLength;
         if (kind == TURBOT_FISH) chainMaxLength = 3;
         chainMaxLength = Math.Clamp(chainMaxLength, 1, MAX_CHAIN_LENGTH - 1);
         deletesMap.Clear();
@@ -238,7 +230,7 @@ public sealed class ChainSolver : AbstractSolver
             }
             stackLevel++;
             chain[stackLevel] = link;
-            if (kind != NICE_LOOP && stackLevel > 1 && strong && digit == startCandidate)
+            if (stackLevel > 1 && strong && digit == startCandidate)
             {
                 checkBuddies.setAnd(startCellSet, Sudoku2.buddies[target]);
                 if (!checkBuddies.isEmpty())

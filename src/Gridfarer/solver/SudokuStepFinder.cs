@@ -8,8 +8,6 @@ namespace Gridfarer.Solver;
 /// </summary>
 public sealed partial class SudokuStepFinder
 {
-    public const int SLOT_COUNT = 11;
-
     private readonly bool simpleOnly;
     private bool initialized;
 
@@ -39,15 +37,10 @@ public sealed partial class SudokuStepFinder
     private readonly SudokuSet[] candidatesAllowed = new SudokuSet[10];
     private bool candidatesAllowedDirty = true;
     private readonly SudokuSet emptyCells = new();
-
-    // Templates are never computed; the sets and lists stay empty for the solvers that ask for them.
-    private readonly SudokuSet[] setValueTemplates = new SudokuSet[10];
+    // The deletion templates are never computed: ten empty sets, so the fish solver's template check always
+    // finds nothing to delete.
     private readonly SudokuSet[] delCandTemplates = new SudokuSet[10];
-    private List<LinkedList<SudokuSetBase>> candTemplates = new(10);
-#pragma warning disable CS0414 // kept as the flags the template readers would test
-    private bool templatesDirty = true;
-    private bool templatesListDirty = true;
-#pragma warning restore CS0414
+
 
     public SudokuStepFinder() : this(false)
     {
@@ -75,13 +68,7 @@ public sealed partial class SudokuStepFinder
             candidates[i] = new SudokuSet();
             positions[i] = new SudokuSet();
             candidatesAllowed[i] = new SudokuSet();
-        }
-        candTemplates = new List<LinkedList<SudokuSetBase>>(10);
-        for (int i = 0; i < 10; i++)
-        {
-            setValueTemplates[i] = new SudokuSet();
             delCandTemplates[i] = new SudokuSet();
-            candTemplates.Add(new LinkedList<SudokuSetBase>());
         }
         simpleSolver = new SimpleSolver(this);
         if (simpleOnly)
@@ -239,22 +226,6 @@ public sealed partial class SudokuStepFinder
     {
         initialize();
         return delCandTemplates;
-    }
-
-    public SudokuSet[] getSetValueTemplates(bool initLists)
-    {
-        initialize();
-        return setValueTemplates;
-    }
-
-    public List<LinkedList<SudokuSetBase>> getCandTemplates()
-    {
-        initialize();
-        return candTemplates;
-    }
-
-    public void initCandTemplates(bool initLists)
-    {
     }
 
     public List<SolutionStep> findAllFullHouses(Sudoku2? newSudoku) =>

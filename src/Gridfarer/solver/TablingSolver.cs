@@ -532,26 +532,9 @@ public sealed partial class TablingSolver : AbstractSolver
         return created;
     }
 
-    // ---------------------------------------------------------------- debug texts
+    // ---------------------------------------------------------------- debug text
 
-    public string printTable(string title, TableEntry entry)
-    {
-        var text = new System.Text.StringBuilder(title).Append(": ");
-        for (int i = 0; i < entry.index; i++)
-        {
-            if (i > 0) text.Append(", ");
-            text.Append(printTableEntry(entry.entries[i]));
-        }
-        return text.ToString();
-    }
-
-    public string printEntryList(List<TableEntry> list)
-    {
-        var text = new System.Text.StringBuilder();
-        foreach (TableEntry entry in list) text.Append(printTable("Table", entry)).Append('\n');
-        return text.ToString();
-    }
-
+    /// <summary>A node as text (a cell or group with "=" or "&lt;&gt;" and the digit, or an ALS), for messages about a table.</summary>
     public string printTableEntry(int entry)
     {
         int type = Chain.getSNodeType(entry);
