@@ -262,6 +262,9 @@ public static partial class AndroidUtil
 
     public static int iSTaptapAntiAddiction => getActivity().CallInt("iSTaptapAntiAddiction");
 
+    /// <summary>1 when the host wants the app's own real-name screen at the gate instead of the store's kit.</summary>
+    public static int isAppRealNameScreen => getActivity().CallInt("isAppRealNameScreen");
+
     public static void requireVerifyStoragePermissions()
     {
         if (IsAndroid) getActivity().Call("requireVerifyStoragePermissions");

@@ -152,6 +152,12 @@ public sealed class InitConfig : Component
         if (realNameVerifiedScript?.isSussVerifed() == true) return;
         if (Preferences.HasKey(tapSussVerified)) return;
         isRealNameVerified = false;
+        // The host may ask for the app's own screen in place of the store's kit; its success opens the gate.
+        if (AndroidUtil.isAppRealNameScreen == 1 && realNameVerifiedScript != null)
+        {
+            realNameVerifiedScript.show(() => isRealNameVerified = true);
+            return;
+        }
         StartRoutine(CheckNetworkConnection());
     }
 

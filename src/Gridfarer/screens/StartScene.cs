@@ -72,6 +72,8 @@ public static class StartScene
         topIcons.AddComponent<TopIconScript>();
 
         init.startGameMask = BuildStartMask(root);
+        init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);
+        UpdateTipsPanel.Create(root);
     }
 
     /// <summary>Covers everything until the real-name gate has passed: the page and the game's name.</summary>
