@@ -293,9 +293,23 @@ public sealed partial class TablingSolver
     /// <summary>Keeps the first step for each set of eliminations unless a later one has a shorter chain.</summary>
     private void storeLoopStep(int chainLength)
     {
-        string del = globalStep.getCandidateString();
-        if (deletesMap.TryGetValue(del, out int position) && steps[position].getChainLength() <= chainLength) return;
-        deletesMap[del] = steps.Count;
+        // Sorted and without repeats, as the kept step holds them.
+        List<Candidate> deletions = globalStep.getCandidatesToDelete();
+        deletions.Sort();
+        globalStep.eliminateDoubleCandidatesToDelete();
+        string name = globalStep.getStepName();
+        if (!stepNameIds.TryGetValue(name, out int nameId))
+        {
+            nameId = stepNameIds.Count;
+            stepNameIds[name] = nameId;
+        }
+        deletesMap.Begin();
+        deletesMap.Add(deletions);
+        deletesMap.SetTag((ulong)nameId << 1 | (globalStep.isSiamese ? 1UL : 0UL));
+        int slot = deletesMap.Find();
+        if (slot >= 0 && steps[deletesMap.GetValue(slot)].getChainLength() <= chainLength) return;
+        if (slot >= 0) deletesMap.SetValue(slot, steps.Count);
+        else deletesMap.Store(steps.Count);
         copyChainsOfGlobalStep();
         adjustChains(globalStep);
         steps.Add(globalStep.clone());

@@ -31,7 +31,9 @@ public sealed partial class TablingSolver : AbstractSolver
 
     private List<SolutionStep> steps = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
-    private readonly Dictionary<string, int> deletesMap = new();
+    private readonly EliminationKeys deletesMap = new();
+    // Found loops are kept apart by the name of their kind, so kinds that share a name share a key.
+    private readonly Dictionary<string, int> stepNameIds = new();
     private readonly Dictionary<int, int> conclusionMap = new();
 
     // Net building works on a private board, so the finder's board (the player's) is never touched.
