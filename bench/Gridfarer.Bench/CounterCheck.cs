@@ -39,8 +39,15 @@ public static class CounterCheck
         long legacyTicks = 0;
         int faults = 0;
 
+        long started = Stopwatch.GetTimestamp();
+        double slowestLegacy = 0;
+        double slowestFast = 0;
         for (int i = 0; i < n; i++)
         {
+            if (i > 0 && i % 10000 == 0)
+            {
+                Console.WriteLine($"  {i} boards, {faults} differences, {Stopwatch.GetElapsedTime(started).TotalSeconds:F0} s");
+            }
             int kind = i % Kinds.Length;
             int[] grid = grids.generateSudoku(false, null, 81)!.getValues().ToArray();
             (int[] values, Sudoku2? board) = Make(kind, grid, random, grids);
@@ -58,10 +65,14 @@ public static class CounterCheck
             {
                 long start = Stopwatch.GetTimestamp();
                 legacyRun();
-                legacyTicks += Stopwatch.GetTimestamp() - start;
+                long ticks = Stopwatch.GetTimestamp() - start;
+                legacyTicks += ticks;
+                slowestLegacy = Math.Max(slowestLegacy, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds);
                 start = Stopwatch.GetTimestamp();
                 fastRun();
-                fastTicks += Stopwatch.GetTimestamp() - start;
+                ticks = Stopwatch.GetTimestamp() - start;
+                fastTicks += ticks;
+                slowestFast = Math.Max(slowestFast, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds);
                 int count = fast.getSolutionCount();
                 bool same = count == legacy.Count
                     && (count == 0 || fast.getSolution().AsSpan().SequenceEqual(legacy.Solution));
@@ -77,7 +88,8 @@ public static class CounterCheck
         }
 
         Console.WriteLine($"counters: {n} boards, {faults} differences; counting time legacy "
-            + $"{Stopwatch.GetElapsedTime(0, legacyTicks).TotalMilliseconds:F0} ms, fast {Stopwatch.GetElapsedTime(0, fastTicks).TotalMilliseconds:F0} ms");
+            + $"{Stopwatch.GetElapsedTime(0, legacyTicks).TotalMilliseconds:F0} ms (slowest {slowestLegacy:F1} ms), "
+            + $"fast {Stopwatch.GetElapsedTime(0, fastTicks).TotalMilliseconds:F0} ms (slowest {slowestFast:F1} ms)");
         for (int k = 0; k < Kinds.Length; k++)
         {
             Console.WriteLine($"  {Kinds[k]}: none {byKind[k, 0]}, one {byKind[k, 1]}, several {byKind[k, 2]}");

@@ -7,7 +7,7 @@ namespace Gridfarer.Bench;
 /// <summary>
 /// Where a rating's time goes: the rating walk of every puzzle (each enabled row of the step table asked in
 /// order until one finds a step, which is then performed), with the time of every ask summed per row.
-/// Prints the rows by total time, with asks, finds and the slowest single ask.
+/// Prints the rows by total time, with asks, finds, the slowest single ask and the bytes allocated per ask.
 /// </summary>
 public static class RowBench
 {
@@ -26,6 +26,7 @@ public static class RowBench
         var slowest = new double[rows.Length];
         var asked = new long[rows.Length];
         var found = new long[rows.Length];
+        var bytes = new long[rows.Length];
         var solver = new SudokuSolver();
         SudokuStepFinder finder = solver.getStepFinder();
         double all = 0;
@@ -40,9 +41,11 @@ public static class RowBench
                 for (int i = 0; i < rows.Length && step == null; i++)
                 {
                     if (!rows[i].isEnabled()) continue;
+                    long before = GC.GetAllocatedBytesForCurrentThread();
                     long start = Stopwatch.GetTimestamp();
                     step = finder.getStep(rows[i].getType());
                     double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                    bytes[i] += GC.GetAllocatedBytesForCurrentThread() - before;
                     total[i] += ms;
                     all += ms;
                     slowest[i] = Math.Max(slowest[i], ms);
@@ -54,10 +57,10 @@ public static class RowBench
             }
         }
         Console.WriteLine($"rows: {puzzles.Count} puzzles, {all:F0} ms in the searches");
-        Console.WriteLine("row | total ms | share | asks | found | slowest ask ms");
+        Console.WriteLine("row | total ms | share | asks | found | slowest ask ms | KiB per ask");
         foreach (int i in Enumerable.Range(0, rows.Length).Where(i => asked[i] > 0).OrderByDescending(i => total[i]).Take(30))
         {
-            Console.WriteLine($"{rows[i].getType()} | {total[i]:F0} | {100 * total[i] / all:F1}% | {asked[i]} | {found[i]} | {slowest[i]:F2}");
+            Console.WriteLine($"{rows[i].getType()} | {total[i]:F0} | {100 * total[i] / all:F1}% | {asked[i]} | {found[i]} | {slowest[i]:F2} | {bytes[i] / 1024.0 / asked[i]:F1}");
         }
         return 0;
     }
