@@ -212,6 +212,10 @@ public class FishSolver : AbstractSolver
             if (typeIndex >= 0 && cachedSteps.Count == cachedBefore)
             {
                 storeInputs(key, digit);
+                // Finned and sashimi searches of one size walk the same fish and differ only in which kind
+                // they report, so neither finds anything on these inputs.
+                int partner = sashimiPartner(typeIndex);
+                if (partner >= 0) storeInputs(partner * 10 + digit, digit);
             }
         }
         return null;
@@ -233,6 +237,14 @@ public class FishSolver : AbstractSolver
         };
         return family < 0 || size < 2 || size > 7 ? -1 : family * 6 + size - 2;
     }
+
+    /// <summary>The sashimi type of a finned basic type and the other way round, -1 for other types.</summary>
+    private static int sashimiPartner(int typeIndex) => typeIndex switch
+    {
+        >= 6 and < 12 => typeIndex + 6,
+        >= 12 and < 18 => typeIndex - 6,
+        _ => -1,
+    };
 
     private bool sameInputs(int key, int digit)
     {
