@@ -63,6 +63,7 @@ public static class CounterCheck
             checks.Add(("board", () => fast.solve(board), () => legacy.Solve(board)));
             foreach ((string way, Action fastRun, Action legacyRun) in checks)
             {
+                double legacyBefore = Stopwatch.GetElapsedTime(0, legacyTicks).TotalMilliseconds;
                 long start = Stopwatch.GetTimestamp();
                 legacyRun();
                 long ticks = Stopwatch.GetTimestamp() - start;
@@ -73,6 +74,12 @@ public static class CounterCheck
                 ticks = Stopwatch.GetTimestamp() - start;
                 fastTicks += ticks;
                 slowestFast = Math.Max(slowestFast, Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds);
+                double legacyMs = Stopwatch.GetElapsedTime(0, legacyTicks).TotalMilliseconds - legacyBefore;
+                if (legacyMs > 1000)
+                {
+                    Console.WriteLine($"  slow board ({Kinds[kind]}, {way}): legacy {legacyMs:F0} ms, fast "
+                        + $"{Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds:F1} ms: {string.Concat(values)}");
+                }
                 int count = fast.getSolutionCount();
                 bool same = count == legacy.Count
                     && (count == 0 || fast.getSolution().AsSpan().SequenceEqual(legacy.Solution));

@@ -129,7 +129,7 @@ public static class SolverBench
             levels[level] = levels.GetValueOrDefault(level) + 1;
             if (solver.getSteps().Any(step => step.getType() == SolutionType.BRUTE_FORCE)) bruteForce++;
             record?.WriteLine(puzzle + " " + level + " " + solver.getScore() + " | "
-                + string.Join(" | ", solver.getSteps().Select(step => step.toString(2))));
+                + string.Join(" | ", solver.getSteps().Select(step => step.getType() + " " + step.toString(2).ReplaceLineEndings(" "))));
             foreach (SolutionStep step in solver.getSteps())
             {
                 if (!IsTabling(step.getType())) continue;
@@ -206,7 +206,7 @@ public static class SolverBench
             allocated += GC.GetAllocatedBytesForCurrentThread() - bytes;
             if (step == null) return;
             times?.Add(ms);
-            steps?.Add(step.toString(2));
+            steps?.Add(step.getType() + " " + step.toString(2).ReplaceLineEndings(" "));
             if (slowest != null)
             {
                 string type = step.getType().ToString();
