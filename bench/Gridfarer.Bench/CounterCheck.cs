@@ -33,7 +33,9 @@ public static class CounterCheck
         var random = new Random(seed);
         var grids = new SudokuGenerator(seed);
         var fast = new SudokuGenerator(seed);
-        var legacy = new LegacyCounter();
+        // About ten seconds of the old search; the boards it gives up on are counted, not compared.
+        var legacy = new LegacyCounter { TryLimit = 20_000_000 };
+        int gaveUp = 0;
         var byKind = new int[Kinds.Length, 3];
         long fastTicks = 0;
         long legacyTicks = 0;
@@ -81,6 +83,13 @@ public static class CounterCheck
                         + $"{Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds:F1} ms: {string.Concat(values)}");
                 }
                 int count = fast.getSolutionCount();
+                if (legacy.GaveUp)
+                {
+                    gaveUp++;
+                    Console.WriteLine($"  the old counter gave up ({Kinds[kind]}, {way}), fast {count} in "
+                        + $"{Stopwatch.GetElapsedTime(0, ticks).TotalMilliseconds:F1} ms: {string.Concat(values)}");
+                    continue;
+                }
                 bool same = count == legacy.Count
                     && (count == 0 || fast.getSolution().AsSpan().SequenceEqual(legacy.Solution));
                 if (way == "board") byKind[kind, legacy.Count]++;
@@ -94,7 +103,7 @@ public static class CounterCheck
             }
         }
 
-        Console.WriteLine($"counters: {n} boards, {faults} differences; counting time legacy "
+        Console.WriteLine($"counters: {n} boards, {faults} differences, {gaveUp} counts the old counter gave up; counting time legacy "
             + $"{Stopwatch.GetElapsedTime(0, legacyTicks).TotalMilliseconds:F0} ms (slowest {slowestLegacy:F1} ms), "
             + $"fast {Stopwatch.GetElapsedTime(0, fastTicks).TotalMilliseconds:F0} ms (slowest {slowestFast:F1} ms)");
         for (int k = 0; k < Kinds.Length; k++)

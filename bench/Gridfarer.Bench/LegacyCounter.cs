@@ -20,6 +20,17 @@ public sealed class LegacyCounter
 
     public int Count { get; private set; }
 
+    /// <summary>
+    /// Placements tried before the count is given up; some boards without a solution take this search
+    /// hours, as it notices a dead end only when a cell runs out of candidates.
+    /// </summary>
+    public long TryLimit { get; set; } = long.MaxValue;
+
+    /// <summary>True when the last count hit <see cref="TryLimit"/>; its count is then meaningless.</summary>
+    public bool GaveUp { get; private set; }
+
+    private long tries;
+
     public int[] Solution { get; } = new int[Sudoku2.LENGTH];
 
     public void Solve(Sudoku2 sudoku)
@@ -75,6 +86,8 @@ public sealed class LegacyCounter
     private void Run(bool consistent)
     {
         Count = 0;
+        tries = 0;
+        GaveUp = false;
         stack[0].Open(-1, 0);
         Sudoku2 start = stack[0].sudoku;
         if (!consistent || !SetAllExposedSingles(start)) return;
@@ -142,6 +155,11 @@ public sealed class LegacyCounter
             Level entry = stack[a];
             if (a >= 1 && entry.candIndex < entry.candidates.Length)
             {
+                if (++tries > TryLimit)
+                {
+                    GaveUp = true;
+                    return -1;
+                }
                 int digit = entry.candidates[entry.candIndex++];
                 Sudoku2 board = entry.sudoku;
                 board.setBS(stack[a - 1].sudoku);
