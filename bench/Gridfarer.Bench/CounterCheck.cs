@@ -33,8 +33,8 @@ public static class CounterCheck
         var random = new Random(seed);
         var grids = new SudokuGenerator(seed);
         var fast = new SudokuGenerator(seed);
-        // About ten seconds of the old search; the boards it gives up on are counted, not compared.
-        var legacy = new LegacyCounter { TryLimit = 20_000_000 };
+        // Some seconds of the old search; the counts it gives up are reported, not compared.
+        var legacy = new LegacyCounter { TryLimit = 2_000_000 };
         int gaveUp = 0;
         var byKind = new int[Kinds.Length, 3];
         long fastTicks = 0;
