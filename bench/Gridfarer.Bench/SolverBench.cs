@@ -60,13 +60,19 @@ public static class SolverBench
         return puzzles;
     }
 
+    private const string HardestWarmUp = "000040607002007058000300000200100700000870320600000005001900000000000070056008004";
+
     /// <summary>
-    /// Runs the measured operation untimed first, over at least 20 puzzles and for at least half a second,
+    /// Runs the measured operation untimed first, on a puzzle that needs every search, then over at least
+    /// 20 puzzles and for at least half a second,
     /// so the figures leave out the JIT: tiered compilation recompiles a method only after it has been
     /// called a while, which a counter of some microseconds per call does not reach in 20 calls.
     /// </summary>
     private static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
     {
+        // A puzzle whose hint path needs a forcing net, so every search has run before timing starts:
+        // the first forcing search of a process spends some tens of milliseconds in the JIT.
+        operation(Load(HardestWarmUp));
         long start = Stopwatch.GetTimestamp();
         for (int i = 0; i < 20 || (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500 && i < 100_000); i++)
         {
@@ -178,12 +184,14 @@ public static class SolverBench
         var times = new List<double>();
         var slowest = new SortedDictionary<string, double>();
         long allocated = 0;
-        WarmUp(puzzles.Take(3).ToList(), b => WalkHints(solver, b, null, null, null, ref allocated));
+        WarmUp(puzzles.Take(3).ToList(), b => WalkHints(solver, b, null, null, null, null, ref allocated));
         allocated = 0;
+        var worst = new SlowestHint();
         foreach (string puzzle in puzzles)
         {
             var steps = new List<string>();
-            WalkHints(solver, Load(puzzle), times, slowest, record == null ? null : steps, ref allocated);
+            worst.puzzle = puzzle;
+            WalkHints(solver, Load(puzzle), times, slowest, record == null ? null : steps, worst, ref allocated);
             record?.WriteLine(puzzle + " | " + string.Join(" | ", steps));
         }
         double[] sorted = times.Order().ToArray();
@@ -191,11 +199,21 @@ public static class SolverBench
             $"p95 {Percentile(sorted, 0.95):F3}, p99 {Percentile(sorted, 0.99):F3}, max {sorted[^1]:F3}; total {sorted.Sum():F1} ms; " +
             $"allocated {allocated / sorted.Length / 1024.0:F1} KiB per hint");
         Console.WriteLine("slowest hint per type, ms: " + string.Join(", ", slowest.Select(kv => kv.Key + " " + kv.Value.ToString("F1"))));
+        Console.WriteLine($"slowest hint: {worst.ms:F1} ms, {worst.type}, hint {worst.hint + 1} of {worst.slowestPuzzle}");
         return 0;
     }
 
+    private sealed class SlowestHint
+    {
+        public string puzzle = "";
+        public string slowestPuzzle = "";
+        public double ms;
+        public int hint;
+        public string type = "";
+    }
+
     private static void WalkHints(SudokuSolver solver, Sudoku2 board, List<double>? times,
-        SortedDictionary<string, double>? slowest, List<string>? steps, ref long allocated)
+        SortedDictionary<string, double>? slowest, List<string>? steps, SlowestHint? worst, ref long allocated)
     {
         for (int n = 0; n < 400; n++)
         {
@@ -211,6 +229,10 @@ public static class SolverBench
             {
                 string type = step.getType().ToString();
                 slowest[type] = Math.Max(ms, slowest.GetValueOrDefault(type));
+            }
+            if (worst != null && ms > worst.ms)
+            {
+                (worst.ms, worst.hint, worst.type, worst.slowestPuzzle) = (ms, n, step.getType().ToString(), worst.puzzle);
             }
             solver.doStepUser(board, step);
         }
