@@ -37,6 +37,13 @@ public sealed class ChainSolver : AbstractSolver
     private readonly SudokuSet startCellSet2 = new();
 
     private readonly List<SolutionStep> steps = new();
+
+    // Per one-digit kind (X-Chain, turbot fish) and digit: the candidates and chain length of the last
+    // search that found no chain of that digit.
+    private readonly ulong[] emptyInputs = new ulong[20 * 3];
+    private readonly bool[] emptyKnown = new bool[20];
+    private readonly bool[] skipDigit = new bool[10];
+    private readonly bool[] foundDigit = new bool[10];
     private readonly EliminationKeys deletesMap = new();
     private readonly SolutionStep globalStep = new();
     private readonly SudokuSet checkBuddies = new();
@@ -75,7 +82,11 @@ public sealed class ChainSolver : AbstractSolver
     private SolutionStep? FindBest(int kind)
     {
         steps.Clear();
+        bool oneDigit = kind == X_CHAIN || kind == TURBOT_FISH;
+        if (!oneDigit) Array.Clear(skipDigit);
+        else if (skipKnownEmptyDigits(kind)) return null;
         getChains(kind);
+        if (oneDigit) storeEmptyDigits(kind);
         if (steps.Count == 0) return null;
         SolutionStepComparator.solutionStepsSort(steps);
         return steps[0];
@@ -144,14 +155,54 @@ public sealed class ChainSolver : AbstractSolver
         if (count < links.Length) links[count++] = link;
     }
 
+    /// <summary>
+    /// Marks the digits whose candidates, and the chain length, are as they were when the last search of
+    /// this kind found no chain for them: an X-Chain or turbot fish walks one digit's candidates only, so
+    /// it would find none again. True when that holds for every digit.
+    /// </summary>
+    private bool skipKnownEmptyDigits(int kind)
+    {
+        SudokuSet[] candidates = finder.getCandidates();
+        int length = maxChainLength(kind);
+        bool all = true;
+        for (int d = 1; d <= 9; d++)
+        {
+            int key = (kind == X_CHAIN ? 0 : 10) + d;
+            skipDigit[d] = emptyKnown[key] && emptyInputs[key * 3] == candidates[d].mask1
+                && emptyInputs[key * 3 + 1] == candidates[d].mask2 && emptyInputs[key * 3 + 2] == (ulong)length;
+            all &= skipDigit[d];
+            foundDigit[d] = false;
+        }
+        return all;
+    }
+
+    private void storeEmptyDigits(int kind)
+    {
+        SudokuSet[] candidates = finder.getCandidates();
+        for (int d = 1; d <= 9; d++)
+        {
+            if (skipDigit[d] || foundDigit[d]) continue;
+            int key = (kind == X_CHAIN ? 0 : 10) + d;
+            emptyInputs[key * 3] = candidates[d].mask1;
+            emptyInputs[key * 3 + 1] = candidates[d].mask2;
+            emptyInputs[key * 3 + 2] = (ulong)chainMaxLength;
+            emptyKnown[key] = true;
+        }
+    }
+
+    private static int maxChainLength(int kind)
+    {
+        Options options = Options.getInstance();
+        int length = MAX_CHAIN_LENGTH - 1;
+        if (options.restrictChainSize) length = options.restrictChainLength;
+        if (kind == TURBOT_FISH) length = 3;
+        return Math.Clamp(length, 1, MAX_CHAIN_LENGTH - 1);
+    }
+
     private void getChains(int kind)
     {
         getAllLinks(kind);
-        Options options = Options.getInstance();
-        chainMaxLength = MAX_CHAIN_LENGTH - 1;
-        if (options.restrictChainSize) chainMaxLength = options.restrictChainLength;
-        if (kind == TURBOT_FISH) chainMaxLength = 3;
-        chainMaxLength = Math.Clamp(chainMaxLength, 1, MAX_CHAIN_LENGTH - 1);
+        chainMaxLength = maxChainLength(kind);
         deletesMap.Clear();
         SudokuSet[] candidates = finder.getCandidates();
         short[] cells = sudoku.getCells();
@@ -163,6 +214,7 @@ public sealed class ChainSolver : AbstractSolver
             if (bivalueOnly && Sudoku2.ANZ_VALUES[mask] != 2) continue;
             foreach (int cand in Sudoku2.POSSIBLE_VALUES[mask])
             {
+                if (skipDigit[cand]) continue;
                 int node = CellDigit.index(cell, cand);
                 for (int li = startIndices[node]; li < endIndices[node]; li++)
                 {
@@ -268,6 +320,7 @@ public sealed class ChainSolver : AbstractSolver
     /// <summary>X-Chain, XY-Chain or turbot fish: the start digit leaves every cell that sees both ends.</summary>
     private void checkXChain(SudokuSet eliminations, SolutionType type, bool dropRepeats)
     {
+        foundDigit[startCandidate] = true;
         if (dropRepeats && IsRepeat(eliminations, null)) return;
         globalStep.reset();
         globalStep.setType(type);
