@@ -64,9 +64,9 @@ public static class SolverBench
 
     /// <summary>
     /// Runs the measured operation untimed first, on a puzzle that needs every search, then over at least
-    /// 20 puzzles and for at least half a second,
-    /// so the figures leave out the JIT: tiered compilation recompiles a method only after it has been
-    /// called a while, which a counter of some microseconds per call does not reach in 20 calls.
+    /// 20 puzzles and for at least two seconds, so the figures leave out the JIT: tiered compilation
+    /// recompiles a method only after it has been called a while, in the background, which on a loaded
+    /// machine had not always caught up after half a second.
     /// </summary>
     private static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
     {
@@ -74,7 +74,7 @@ public static class SolverBench
         // the first forcing search of a process spends some tens of milliseconds in the JIT.
         operation(Load(HardestWarmUp));
         long start = Stopwatch.GetTimestamp();
-        for (int i = 0; i < 20 || (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 500 && i < 100_000); i++)
+        for (int i = 0; i < 20 || (Stopwatch.GetElapsedTime(start).TotalMilliseconds < 2000 && i < 400_000); i++)
         {
             operation(Load(puzzles[i % Math.Min(puzzles.Count, 200)]));
         }
