@@ -47,14 +47,30 @@ public sealed class PlayingGameState : SudokuGameState
     {
         ErrorCountTxt?.sceneObject.SetActive(GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT]);
         Sudoku2? sudoku = getSudoku();
-        if (difficultyTxt == null || sudoku == null) return;
+        if (difficultyTxt == null || sudoku == null)
+        {
+            timerSet();
+            return;
+        }
         Language language = Language.getInstance();
         string format = language.GetValue(Language.difficultTextTip).Replace("\\n", "\n", StringComparison.Ordinal);
         difficultyTxt.text = string.Format(CultureInfo.InvariantCulture, format,
             language.GetValue(sudoku.difficultyLevel.getName() ?? ""), sudoku.score);
+        timerSet();
     }
 
-    public override void stateOff() { }
+    public override void stateOff()
+    {
+        timerWidgetScript?.stopAuto();
+        timerWidgetScript?.hide();
+    }
+
+    /// <summary>The clock runs only while the app has focus.</summary>
+    public override void isFocusOn(bool focus)
+    {
+        if (focus) timerWidgetScript?.resumeAuto();
+        else timerWidgetScript?.stopAuto();
+    }
 
     public override bool undo() => Swap(GlobalConstants.playingUndoStack, GlobalConstants.playingRedoStack);
 

@@ -23,6 +23,8 @@ public abstract class SudokuGameState : Component
     public ViewSudokuPanel? viewSudokuPanel;
     public ViewSudokuMainFrame? viewSudokuMainFrame;
     public SceneObject? returnToWelcome;
+    /// <summary>The game clock.</summary>
+    public TimerWidgetScript? timerWidgetScript;
     public SceneObject? viewNumberGo;
     /// <summary>The line that shows the level and the score.</summary>
     public Text? difficultyTxt;
@@ -79,6 +81,15 @@ public abstract class SudokuGameState : Component
     }
 
     public virtual void winReturnTo() { }
+
+    /// <summary>The clock runs again and shows while the timer switch is on.</summary>
+    public void timerSet()
+    {
+        if (timerWidgetScript == null) return;
+        timerWidgetScript.resumeAuto();
+        if (GlobalConstants.switchDic[SWITCH_TYPE.TIMER]) timerWidgetScript.show();
+        else timerWidgetScript.hide();
+    }
 
     public abstract Sudoku2? getSudoku();
     public abstract void clearStacks();

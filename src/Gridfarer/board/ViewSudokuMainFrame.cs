@@ -33,6 +33,9 @@ public abstract class ViewSudokuMainFrame : Component,
     public SceneObject? drawInferLineCanvas;
     public SceneObject? returnToWelcome;
     public Text? difficultyTxt;
+    /// <summary>The puzzle-solved panel and the game clock of the screen.</summary>
+    public WinfxGoScript? winfxGoScript;
+    public TimerWidgetScript? timerWidgetScript;
     public SceneObject? playGameRenewBtn;
     public SceneObject? customInputResultButton;
     public SceneObject? viewfunctionButtonList;
@@ -85,6 +88,7 @@ public abstract class ViewSudokuMainFrame : Component,
         state.viewSudokuMainFrame = this;
         state.returnToWelcome = returnToWelcome;
         state.difficultyTxt = difficultyTxt;
+        state.timerWidgetScript = timerWidgetScript;
         state.viewNumberGo = ViewNumberButtonList;
     }
 
@@ -178,7 +182,11 @@ public abstract class ViewSudokuMainFrame : Component,
 
     public void continnueGameClick() => repaint();
 
-    public virtual void winFxBackToMainPage() => currentGameState?.winReturnTo();
+    public virtual void winFxBackToMainPage()
+    {
+        winfxGoScript?.stopPlayWinFx();
+        currentGameState?.winReturnTo();
+    }
 
     public void returnToWelcomeClick() => currentGameState?.returnTo();
 

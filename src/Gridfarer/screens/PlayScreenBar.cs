@@ -12,7 +12,13 @@ public static class PlayScreenBar
     public const string BackName = "ReturnToWelcome";
     public const string RenewName = "PlayGameRenewBtn";
 
-    public static void Decorate(ViewSudokuMainFrame frame, bool withRenew)
+    /// <summary>The clock's centre: the right end of the row under the top bar, flush with the board.</summary>
+    public static readonly System.Numerics.Vector2 ClockCentre =
+        new(BoardLayout.BoardSize / 2 - TimerWidgetScript.Width / 2, BoardLayout.ScreenHeight / 2 - (BoardLayout.InfoRowTop + BoardLayout.InfoRowHeight / 2));
+
+    /// <param name="withClock">The playing and inference frames show the game clock.</param>
+    /// <param name="withRenew">The playing frame has the restart button and the solved panel.</param>
+    public static void Decorate(ViewSudokuMainFrame frame, bool withRenew, bool withClock)
     {
         SceneObject root = frame.sceneObject;
         root.Find(BoardTemplates.FrameBackground)!.AddComponent<BackImageColorBaseScript>();
@@ -30,6 +36,15 @@ public static class PlayScreenBar
         ColorIconBtnScript.Build(bar, 315, 0);
         frame.difficultyTxt?.AddComponent<LanguateTextBaseScript>();
         frame.ErrorCountTxt?.AddComponent<LanguateTextBaseScript>();
-        BackGroundScript.Build(root.Find(BoardTemplates.BoardName)!);
+        SceneObject board = root.Find(BoardTemplates.BoardName)!;
+        BackGroundScript.Build(board);
+        if (withClock)
+            frame.timerWidgetScript = TimerWidgetScript.Build(root, ClockCentre.X, ClockCentre.Y, board, board.GetComponent<ViewSudokuPanel>());
+        if (withRenew)
+        {
+            WinfxGoScript win = WinfxGoScript.Build(root);
+            win.back2MainBtn?.GetComponent<Button>()?.onClick.AddListener(frame.winFxBackToMainPage);
+            frame.winfxGoScript = win;
+        }
     }
 }

@@ -54,9 +54,9 @@ public static class StartScene
         EditMainFrame editing = BoardTemplates.BuildFrame<EditMainFrame, EditingGameState>(uiRoot, uiRoot, (f, s) => f.editingState = s);
         InferMainFrame infer = BoardTemplates.BuildFrame<InferMainFrame, InferGameState>(uiRoot, uiRoot, (f, s) => f.inferingState = s);
         infer.sceneObject.AddComponent<InterMainFrameAdjustLayoutForSafeArea>();
-        PlayScreenBar.Decorate(playing, withRenew: true);
-        PlayScreenBar.Decorate(editing, withRenew: false);
-        PlayScreenBar.Decorate(infer, withRenew: false);
+        PlayScreenBar.Decorate(playing, withRenew: true, withClock: true);
+        PlayScreenBar.Decorate(editing, withRenew: false, withClock: false);
+        PlayScreenBar.Decorate(infer, withRenew: false, withClock: true);
         BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
 
         ViewSudokuWelcomeFrame welcome = WelcomeScreen.Build(uiRoot);
