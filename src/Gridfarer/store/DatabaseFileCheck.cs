@@ -33,9 +33,10 @@ internal static class DatabaseFileCheck
         if (LinkToNothing(path, out reason)) return Verdict.Damaged;
         try
         {
+            // A second start holding the file waits one second at most here; it is no damage either way.
             var builder = new SqliteConnectionStringBuilder
             {
-                DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite,
+                DataSource = path, Pooling = false, Mode = SqliteOpenMode.ReadWrite, DefaultTimeout = 1,
             };
             using var connection = new SqliteConnection(builder.ToString());
             connection.Open();

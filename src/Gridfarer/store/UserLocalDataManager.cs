@@ -128,12 +128,21 @@ public sealed partial class UserLocalDataManager : CommonObject
         LocalSaveDataHelper.ResetForTests();
     }
 
-    /// <summary>Installs (on the first start) and opens the database; the callback hears the outcome once.</summary>
-    public void StartOpenDb(Action<bool>? openCallBack)
+    /// <summary>
+    /// Installs (on the first start, or in place of a damaged file, which is kept aside and named in a notice)
+    /// and opens the database; the callback hears the outcome once.
+    /// </summary>
+    public void StartOpenDb(Action<bool>? openCallBack) => StartOpenDb(openCallBack, setAsideDamage: true);
+
+    /// <summary>
+    /// The open with the damage check chosen: the database builder opens a file it is still filling, which
+    /// lacks shipped tables by design and must be opened as it is.
+    /// </summary>
+    internal void StartOpenDb(Action<bool>? openCallBack, bool setAsideDamage)
     {
         // A second open replaces the holder; its connection is closed rather than left to leak.
         sqliteHelper?.Close();
-        sqliteHelper = new SqliteHelper();
+        sqliteHelper = new SqliteHelper { SetAsideDamage = setAsideDamage };
         _opendataCallBack = openCallBack;
         sqliteHelper.StartOpenDb(DATABASENAME, opendbCallBack);
     }
@@ -142,6 +151,12 @@ public sealed partial class UserLocalDataManager : CommonObject
     {
         if (isSuss) createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList);
         else DebugEx.LogError("无法连接本地数据库！！！！！，可走传统序列化流程");
+        // The damaged file is gone from its place once moved aside, so the player hears of it at this start only.
+        if (sqliteHelper?.DamagedFileKeptAs != null)
+        {
+            Language language = Language.getInstance();
+            Dialogs.ShowNotice(language.GetValue(Language.alertTitleTips), language.GetValue(Language.dbDamagedAlert));
+        }
         _opendataCallBack?.Invoke(isSuss);
     }
 

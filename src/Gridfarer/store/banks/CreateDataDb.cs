@@ -67,7 +67,8 @@ public sealed class CreateDataDb : Component
     public void openAndPreCrate()
     {
         IsBuilding = true;
-        Manager.StartOpenDb(opendbCallBack);
+        // The file being filled lacks shipped tables until the build ends: it is no damaged database.
+        Manager.StartOpenDb(opendbCallBack, setAsideDamage: false);
     }
 
     public void opendbCallBack(bool isSucc)

@@ -41,9 +41,45 @@ public sealed class SqliteHelper : IDisposable
     {
         string folder = Path.Combine(AppPaths.DataRoot, "data");
         string destination = Path.Combine(folder, fileName);
-        if (!File.Exists(destination) && !Install(Path.Combine(AppPaths.AssetRoot, fileName), folder, destination))
+        if (SetAsideDamage && Path.Exists(destination) && !SetAsideIfDamaged(destination)) return;
+        if (!Path.Exists(destination) && !Install(Path.Combine(AppPaths.AssetRoot, fileName), folder, destination))
             return;
         Open(destination);
+    }
+
+    /// <summary>Whether an installed file is checked before it is opened (and set aside when damaged).</summary>
+    public bool SetAsideDamage { get; init; } = true;
+
+    /// <summary>Where the damaged database found at this open was kept; none when the file was sound.</summary>
+    public string? DamagedFileKeptAs { get; private set; }
+
+    /// <summary>
+    /// Checks the installed entry before it is opened. A damaged one (no database, broken pages, shipped
+    /// tables missing, a folder or a link to nothing) is moved aside, never deleted, so the packaged file is
+    /// installed in its place. False, with the callback told, only when a damaged entry cannot be moved.
+    /// </summary>
+    private bool SetAsideIfDamaged(string destination)
+    {
+        switch (DatabaseFileCheck.Check(destination, out string reason))
+        {
+            case DatabaseFileCheck.Verdict.Usable:
+                return true;
+            case DatabaseFileCheck.Verdict.Unknown:
+                // Locked by another start, say: that is no reason to take the player's file away.
+                DebugEx.LogError("SqliteHelper: the database could not be checked and is opened as it is: " + reason);
+                return true;
+        }
+        try
+        {
+            DamagedFileKeptAs = DatabaseFileCheck.MoveAside(destination);
+            DebugEx.LogError("SqliteHelper: the database is damaged (" + reason + "); kept as " + DamagedFileKeptAs);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            FailInstall("SqliteHelper: the damaged database (" + reason + ") could not be moved aside: " + e.Message);
+            return false;
+        }
     }
 
     /// <summary>Opens the database; the open callback hears the outcome.</summary>
