@@ -70,6 +70,9 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
 
     private void startOpenDB()
     {
+        // The open can already have something to tell the player (a damaged file was replaced): the dialog
+        // must be the store's before it starts.
+        _ = DialogManager.getInstance();
         UserLocalDataManager.getInstance().StartOpenDb(opendbCallBack);
         loadEsswordConfig();
     }

@@ -85,5 +85,6 @@ internal static class GameState
         MaskCanvasScript.ResetForTests();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
+        Tests.Screens.DialogTests.ResetDialogs();
     }
 }
