@@ -63,9 +63,16 @@ public sealed class ConfigHostActivity : IHostActivity
 
     public void Call(string method, params object?[] args)
     {
-        // Splash, share sheet, privacy screen and the like have no desktop counterpart; only state is kept.
+        // Splash, share sheet and the like have no desktop counterpart; only state is kept. A screen of the
+        // activity's own (its privacy page) is the one the game registered for that call, if any.
         if (method == "setStatusBarLight" && args.Length > 0 && args[0] is int light) StatusBarLight = light;
+        else if (_screens.TryGetValue(method, out Action? open)) open();
     }
+
+    private readonly Dictionary<string, Action> _screens = new(StringComparer.Ordinal);
+
+    /// <summary>Lets the call <paramref name="method"/> open a screen the game draws in the activity's place.</summary>
+    public void RegisterScreen(string method, Action open) => _screens[method] = open;
 
     public byte[]? GetAssetBytes(string name)
     {

@@ -165,6 +165,8 @@ public sealed class AdManager : Singleton<AdManager>
 
     private IEnumerator RunComplianceChain()
     {
+        // The host's privacy agreement comes before anything of the ads.
+        yield return new WaitWhile(() => PrivacyAgreementPanel.IsWaiting);
         DebugEx.LogImportant("AdManager RunComplianceChain start tm:", Seconds());
         TimerSchedule.Schedule(this, 1f, StartGDPR);
         yield return new WaitUntil(() => _isGDPR_Verified);
@@ -353,9 +355,16 @@ public sealed class AdManager : Singleton<AdManager>
         ShowBanner();
     }
 
-    /// <summary>Forgets the run's ad state: the started mark and every event listener (tests).</summary>
+    /// <summary>Forgets the run's ad state: the SDK, the managers, the workers' marks and every event listener (tests).</summary>
     internal static void ResetForTests()
     {
+        AdSdk.Reset();
+        AdManagement.ResetForTests();
+        BannerAdAdManagement.ResetForTests();
+        InterialAdManagement.ResetForTests();
+        AdCSJJHRewardAdScript.ResetForTests();
+        AdCSJJHBannerAdScript.ResetForTests();
+        AdCSJJHNewInterstitialAdScript.ResetForTests();
         adobjectInit = false;
         instance = null;
         OnSdkInitialisedEvent = null;

@@ -20,4 +20,16 @@ public sealed partial class Language
     public const string adDislikeSeenTooOften = "adDislikeSeenTooOften";
     public const string adDislikeNotRelevant = "adDislikeNotRelevant";
     public const string adDislikeCancel = "adDislikeCancel";
+    public const string privacyTitle = "privacyTitle";
+    public const string privacyIntro = "privacyIntro";
+    public const string privacyPolicyLink = "privacyPolicyLink";
+    public const string serviceProtocolLink = "serviceProtocolLink";
+    public const string privacyAgree = "privacyAgree";
+    public const string privacyDisagree = "privacyDisagree";
+    public const string privacyBack = "privacyBack";
+    public const string privacyEntry = "privacyEntry";
+    public const string privacyPolicyTitle = "privacyPolicyTitle";
+    public const string privacyPolicyText = "privacyPolicyText";
+    public const string serviceProtocolTitle = "serviceProtocolTitle";
+    public const string serviceProtocolText = "serviceProtocolText";
 }

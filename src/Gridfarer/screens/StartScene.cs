@@ -74,6 +74,7 @@ public static class StartScene
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);
         UpdateTipsPanel.Create(root);
+        Ads.PrivacyAgreementPanel.Build(root);
     }
 
     /// <summary>Covers everything until the real-name gate has passed: the page and the game's name.</summary>

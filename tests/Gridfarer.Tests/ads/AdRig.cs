@@ -109,17 +109,7 @@ internal sealed class AdRig : IDisposable
 
     public void TapClose() => Host.Tap(AdSdk.VideoOnScreen!.CloseButton!);
 
-    private static void ResetAdState()
-    {
-        AdSdk.Reset();
-        AdManager.ResetForTests();
-        AdManagement.ResetForTests();
-        BannerAdAdManagement.ResetForTests();
-        InterialAdManagement.ResetForTests();
-        AdCSJJHRewardAdScript.ResetForTests();
-        AdCSJJHBannerAdScript.ResetForTests();
-        AdCSJJHNewInterstitialAdScript.ResetForTests();
-    }
+    private static void ResetAdState() => AdManager.ResetForTests();
 
     public static void ForgetRunState()
     {

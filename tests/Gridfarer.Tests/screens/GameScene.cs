@@ -25,6 +25,8 @@ internal sealed class GameScene : IDisposable
         if (dataRoot == null) _folder = new TempFolder();
         DataRoot = dataRoot ?? _folder!.Path;
         AppPaths.OverrideDataRoot(DataRoot);
+        // An installation whose player agreed to the privacy terms; the privacy tests show the panel themselves.
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
         GameState.Reset();
         // The run's text table, read from the real asset folder before a test swaps the host activity.
         Language.getInstance();

@@ -65,6 +65,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     {
         AppPaths.OverrideDataRoot(_data.Path);
         GameState.Reset();
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
         Language.getInstance();
         Gridfarer.Solver.SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(7);
         using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
