@@ -16,7 +16,7 @@ public sealed class ReplaceDuplicateBtnScript : Component
     public List<string>? duplicateItemList;
 
     /// <summary>The dialog, toast and bank browser the repair talks to.</summary>
-    public IRepairUi Ui { get; set; } = new LoggedRepairUi();
+    public IRepairUi Ui { get; set; } = new DialogRepairUi();
 
     private static UserLocalDataManager Manager => UserLocalDataManager.getInstance();
 
