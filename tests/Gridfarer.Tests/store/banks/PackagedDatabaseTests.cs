@@ -82,6 +82,16 @@ public sealed class PackagedDatabaseTests
     }
 
     [Fact]
+    public void AFreshInstallOpensWithEveryShippedPuzzle()
+    {
+        using var store = new StoreFixture();
+        long rows = BankTables().Sum(t => (long)store.Scalar("SELECT COUNT(*) FROM \"" + t.Table + "\"")!);
+
+        Assert.Equal(9600, rows);
+        Assert.Equal(0L, store.Scalar("SELECT COUNT(*) FROM userFlashStateTable"));
+    }
+
+    [Fact]
     public void EveryBankRowHoldsItsPuzzleUnplayed()
     {
         using SqliteConnection connection = OpenPackaged();
