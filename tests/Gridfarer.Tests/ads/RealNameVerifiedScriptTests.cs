@@ -194,6 +194,15 @@ public sealed class RealNameVerifiedScriptTests : IDisposable
     }
 
     [Fact]
+    public void TheExitButtonQuitsTheGame()
+    {
+        RealNameVerifiedScript s = Show();
+        Assert.False(Application.QuitRequested);
+        Host.Tap(s.exitBtn!.sceneObject);
+        Assert.True(Application.QuitRequested);
+    }
+
+    [Fact]
     public void AFailedRequestCountsNoTry()
     {
         _answers.Enqueue(null);
