@@ -3,29 +3,13 @@ using Gridfarer.Model;
 namespace Gridfarer.Tests.Solver;
 
 /// <summary>
-/// Puzzles from our own generator (the seed is noted with each; tried cells left 0) whose hint paths need the
-/// uniqueness, chain and ALS solvers when the solver is limited to those techniques and the basics. Together
-/// they use every step type in <see cref="Techniques"/>.
+/// Puzzles from our own generator (bench/corpus/chains.txt, the seed noted with each; the chain benchmark times
+/// the same ones) whose hint paths need the uniqueness, chain and ALS solvers when the solver is limited to
+/// those techniques and the basics. Together they use every step type in <see cref="Techniques"/>.
 /// </summary>
 public static class ChainCorpus
 {
-    public static readonly IReadOnlyList<string> Givens = new[]
-    {
-        // seed 1390
-        "000008010000290000053000900067002000100340700000080040006000490000910080015000300",
-        // seed 541
-        "030100602459000000000000000000000203000902070000013400090600000001580030000070094",
-        // seed 80
-        "000000300006000570012700060407056000820000000000800004700003000000071008000900010",
-        // seed 32
-        "900002105000004000084000007000000000003801004020046000001000026000008000690700031",
-        // seed 462
-        "009200300000503002100000000000000000060900230523000706005040000000001000000002984",
-        // seed 664
-        "010000004000804060000060090060000000000000009400005703007490006900200040350700000",
-        // seed 3771
-        "600805204001206030040700000000500008050621000002003600000050000000000012160000007",
-    };
+    public static readonly IReadOnlyList<string> Givens = CorpusFile.Read("chains.txt");
 
     /// <summary>
     /// The step types the corpus paths must show between them. Avoidable Rectangle 2 never turned up in 6000

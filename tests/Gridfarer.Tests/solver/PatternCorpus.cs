@@ -4,27 +4,14 @@ using Gridfarer.Solver;
 namespace Gridfarer.Tests.Solver;
 
 /// <summary>
-/// Puzzles from our own generator (the seed is noted with each) whose hint paths need the fish, single-digit
-/// pattern, wing, colouring and Sue de Coq solvers, when the solver is limited to those techniques and the
-/// basics before them. Together they use every one of those step types listed in <see cref="Techniques"/>.
+/// Puzzles from our own generator (bench/corpus/patterns.txt, the seed noted with each; the pattern benchmark
+/// times the same ones) whose hint paths need the fish, single-digit pattern, wing, colouring and Sue de Coq
+/// solvers, when the solver is limited to those techniques and the basics before them. Together they use every
+/// one of those step types listed in <see cref="Techniques"/>.
 /// </summary>
 public static class PatternCorpus
 {
-    public static readonly IReadOnlyList<string> Givens = new[]
-    {
-        // seed 53
-        "103092085800003000005000900900007830000000007700610500010020090400001370000400000",
-        // seed 3840
-        "000064900800107060000080407506001004700000050000000000080000002049005000000006010",
-        // seed 490
-        "000000000000000349000035206040010070006080000350009000003020500008076000024850000",
-        // seed 722
-        "100000050008001694950830017800107300200006000000000000019200500000000000000050040",
-        // seed 3073
-        "054002007006100000290000000000000600803700200000810000000040000000380921010006840",
-        // seed 1075
-        "000000463000080001400013070900000004320400100007000030000030089000500700080070000",
-    };
+    public static readonly IReadOnlyList<string> Givens = CorpusFile.Read("patterns.txt");
 
     /// <summary>The step types the corpus paths must show between them.</summary>
     public static readonly IReadOnlyList<SolutionType> Techniques = new[]
