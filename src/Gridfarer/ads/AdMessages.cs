@@ -8,7 +8,7 @@ public static class AdMessages
     public const float ShortTime = 1.5f;
     public const float LongTime = 5f;
 
-    public static void ShowKey(string key, float seconds) => ShowText(Language.getInstance().GetValue(key), seconds);
+    public static void ShowKey(string key, float seconds) => ShowText(Screens.LanguateTextBaseScript.Localise(key), seconds);
 
     /// <summary>Told of every message as it is asked for (tests).</summary>
     internal static Action<string, float>? Observer;

@@ -24,7 +24,7 @@ public sealed class HouseAdCreatives : AdCreativeProvider
 
     private static bool Given(int r, int c) => (r * 4 + c * 7 + r * c) % 9 < 4;
 
-    private static string Text(string key) => Language.getInstance().GetValue(key);
+    private static string Text(string key) => LanguateTextBaseScript.Localise(key);
 
     private static Color Role(SINGLE_COLOR_NAME role) => ThemeColor.Of(role);
 
@@ -127,10 +127,12 @@ public sealed class HouseAdCreatives : AdCreativeProvider
     }
 
     /// <summary>The "Ad" mark every creative carries.</summary>
+    private static float BadgeWidth(float h, int size) => Math.Max(h * 1.6f, Text(Language.adBadge).Length * size + 24);
+
     private static void Badge(SceneObject parent, float x, float y, float h, int size)
     {
         string text = Text(Language.adBadge);
-        float w = Math.Max(h * 1.6f, text.Length * size + 24);
+        float w = BadgeWidth(h, size);
         SceneObject badge = new SceneObject("AdBadge", parent).FromTop(x, y, w, h);
         Image pill = badge.AddComponent<Image>();
         UiBuild.SetSprite(pill, ScreenStyle.PillLine);
@@ -176,7 +178,8 @@ public sealed class HouseAdCreatives : AdCreativeProvider
         act.resizeTextMinSize = 16;
         act.resizeTextMaxSize = 24;
 
-        Badge(content, 8, h - 8 - 22, 22, 14);
+        // Bottom right, clear of the game's mark and of the call to action.
+        Badge(content, w - 8 - BadgeWidth(22, 14), h - 6 - 22, 22, 14);
     }
 
     /// <summary>The game's mark: a rounded square holding a three-by-three grid with one cell lit.</summary>

@@ -100,7 +100,7 @@ public static class PrivacyAgreementPanel
         return screen;
     }
 
-    private static string Text(string key) => Language.getInstance().GetValue(key);
+    private static string Text(string key) => LanguateTextBaseScript.Localise(key);
 
     private static T Link<T>(SceneObject root, string name, string key, float x, float y) where T : BtnBaseScrtipt, new()
     {
@@ -112,7 +112,8 @@ public static class PrivacyAgreementPanel
 
     private static T Button<T>(SceneObject root, string name, string key, float x, float y) where T : BtnBaseScrtipt, new()
     {
-        SceneObject node = UiBuild.CaptionButton(root, name, Text(key), x, y, ScreenStyle.DialogButtonWidth, ScreenStyle.DialogButtonHeight);
+        SceneObject node = UiBuild.CaptionButton(root, name, Text(key), x, y, ScreenStyle.DialogButtonWidth, ScreenStyle.DialogButtonHeight,
+            ScreenStyle.LabelSize);
         return node.AddComponent<T>();
     }
 

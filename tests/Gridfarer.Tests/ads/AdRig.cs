@@ -76,7 +76,7 @@ internal sealed class AdRig : IDisposable
         Host.Step();
     }
 
-    public static string Text(string key) => Language.getInstance().GetValue(key);
+    public static string Text(string key) => Gridfarer.Screens.LanguateTextBaseScript.Localise(key);
 
     public AdCSJJHRewardAdScript RewardWorker => AdCSJJHRewardAdScript.instance!;
     public AdCSJJHBannerAdScript BannerWorker => AdCSJJHBannerAdScript.instance!;

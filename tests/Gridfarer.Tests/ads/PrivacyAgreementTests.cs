@@ -66,7 +66,7 @@ public sealed class PrivacyAgreementTests : IDisposable
         _host.Tap(panel.Find(button)!);
         Assert.True(text.activeSelf);
         Text body = text.Find("Card/ScrollView/Content/Text")!.GetComponent<Text>()!;
-        Assert.Equal(Language.getInstance().GetValue(textKey).Replace("\r", ""), body.text.Replace("\r", ""));
+        Assert.Equal(Gridfarer.Screens.LanguateTextBaseScript.Localise(textKey), body.text);
         ScrollRect scroll = text.Find("Card/ScrollView")!.GetComponent<ScrollRect>()!;
         Assert.True(scroll.content!.size.Y >= body.preferredHeight, "the scroll view holds the whole text");
         _host.Tap(text.Find("PolicyBackBtn")!);
