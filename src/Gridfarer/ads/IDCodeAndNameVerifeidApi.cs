@@ -66,6 +66,10 @@ public static class IDCodeAndNameVerifeidApi
         {
             DebugEx.LogError("identity check: no answer within " + (int)timeout.TotalMilliseconds + " ms");
         }
+        catch (FormatException)
+        {
+            DebugEx.LogError("identity check: the service account holds characters a request header cannot carry");
+        }
         return null;
     }
 

@@ -73,6 +73,10 @@ public static class NetTime
         {
             DebugEx.LogWarning("network time: " + e.SocketErrorCode + "; the device clock stands in");
         }
+        catch (ArgumentException)
+        {
+            DebugEx.LogWarning("network time: the time server's name is not a host name; the device clock stands in");
+        }
         return null;
     }
 

@@ -95,7 +95,7 @@ public sealed class RealNameVerifiedScript : Component, IRealNameVerified
         Task<DateTime> clock = getSNTPNowTime();
         pendingNetwork = clock;
         yield return new WaitUntil(() => clock.IsCompleted);
-        dateTimeNow = clock.Result;
+        dateTimeNow = clock.IsCompletedSuccessfully ? clock.Result : TimeHelper.LocalNow();
         _dayKnown = true;
         _resetsRunning--;
         ApplyDailyRule(append);
@@ -203,7 +203,7 @@ public sealed class RealNameVerifiedScript : Component, IRealNameVerified
         Task<NameCodeResult?> request = identityService(idNumber, name);
         pendingNetwork = request;
         yield return new WaitUntil(() => request.IsCompleted);
-        NameCodeResult? answer = request.Result;
+        NameCodeResult? answer = request.IsCompletedSuccessfully ? request.Result : null;
         if (answer == null)
         {
             Refuse(Language.realNameRequestFailed);

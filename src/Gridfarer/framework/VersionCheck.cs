@@ -111,7 +111,7 @@ public sealed class VersionCheck : Component
             Task<string?> request = Fetch(resBaseUrls[retrycnt], trust, requestTimeout);
             pendingRequest = request;
             yield return new WaitUntil(() => request.IsCompleted);
-            if (request.Result is string body) file = VersionFile.Parse(body, debugBuild);
+            if (request.IsCompletedSuccessfully && request.Result is string body) file = VersionFile.Parse(body, debugBuild);
             retrycnt++;
         }
         pendingRequest = null;

@@ -124,7 +124,8 @@ public class IDCodeAndNameVerifeidApiTests
     [InlineData("https://127.0.0.1:9", AppCode, AppKey, "")]
     [InlineData("http://127.0.0.1:9", AppCode, AppKey, Secret)] // never in the clear
     [InlineData("ftp://127.0.0.1:9", AppCode, AppKey, Secret)]
-    public async Task WithoutAnHttpsAddressAndAFullAccountNothingIsAsked(string host, string code, string key, string secret)
+    [InlineData("https://127.0.0.1:9", AppCode, "2039\r\n48571", Secret)] // a value no header can carry
+    public async Task WithoutAnHttpsAddressAndAUsableAccountNothingIsAsked(string host, string code, string key, string secret)
     {
         var settings = new ServiceSettings { IdentityApiHost = host, IdentityAppCode = code, IdentityAppKey = key, IdentityAppSecret = secret };
         using var log = CapturingLogSink.Install();

@@ -66,6 +66,9 @@ public class NetTimeTests
     [InlineData("no-such-host.invalid")]
     public async Task NoUsableServerGivesTheDeviceClock(string server) => Assert.Equal(Device, await Ask(server, 300));
 
+    [Fact]
+    public async Task ANameTooLongForAHostGivesTheDeviceClock() => Assert.Equal(Device, await Ask(new string('a', 300) + ".example", 300));
+
     [Theory]
     [InlineData(0x80000000u, 0u, "1968-01-20T03:14:08.000")]
     [InlineData(0xE0000000u, 0x80000000u, "2019-02-02T11:39:44.500")]
