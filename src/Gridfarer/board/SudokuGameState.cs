@@ -25,12 +25,14 @@ public abstract class SudokuGameState : Component
     public SceneObject? returnToWelcome;
     /// <summary>The game clock.</summary>
     public TimerWidgetScript? timerWidgetScript;
+    public MissCandWidgetScript? missCandWidgetScript;
     public SceneObject? viewNumberGo;
     /// <summary>The line that shows the level and the score.</summary>
     public Text? difficultyTxt;
     // Nothing writes these after creation; the playing state tests the second one for "no begin key".
     public int _initNumberBeginKey = NO_CELL;
     public int _numberBeginKey = NO_CELL;
+    public ViewNumberButtonListWithBtn? viewNumberButtonListWithBtn;
 
     public abstract void OnPointerClick(int cellIndex);
     public abstract void setSelectedCellNumber(int digit);

@@ -36,6 +36,8 @@ public abstract class ViewSudokuMainFrame : Component,
     /// <summary>The puzzle-solved panel and the game clock of the screen.</summary>
     public WinfxGoScript? winfxGoScript;
     public TimerWidgetScript? timerWidgetScript;
+    public MissCandWidgetScript? missCandWidgetScript;
+    public ViewNumberButtonListWithBtn? viewNumberButtonListWithBtn;
     public SceneObject? playGameRenewBtn;
     public SceneObject? customInputResultButton;
     public SceneObject? viewfunctionButtonList;
@@ -89,6 +91,8 @@ public abstract class ViewSudokuMainFrame : Component,
         state.returnToWelcome = returnToWelcome;
         state.difficultyTxt = difficultyTxt;
         state.timerWidgetScript = timerWidgetScript;
+        state.missCandWidgetScript = missCandWidgetScript;
+        state.viewNumberButtonListWithBtn = viewNumberButtonListWithBtn;
         state.viewNumberGo = ViewNumberButtonList;
     }
 
