@@ -108,6 +108,8 @@ public static class BoardTemplates
             TopBarTextSize, TextAnchor.MiddleCenter, GlobalConstants.FIX_VALUE_COLOR);
         Text errors = Label(FromTop(root, ErrorCountName, BoardLayout.BoardMargin, BoardLayout.InfoRowTop, 300, BoardLayout.InfoRowHeight),
             TopBarTextSize, TextAnchor.MiddleLeft, GlobalConstants.FIX_VALUE_COLOR);
+        // The count turns red past zero.
+        errors.supportRichText = true;
 
         BoardNode(root, BoardName).AddComponent<ViewSudokuPanel>();
         FromTop(root, ControlsName, 0, BoardLayout.ControlsTop, BoardLayout.ScreenWidth, BoardLayout.ScreenHeight - BoardLayout.ControlsTop);

@@ -14,6 +14,14 @@ public sealed class PlayingMainFrame : ViewSudokuMainFrame
         if (playingState == null) return;
         WireCommon(playingState);
         playingState.ErrorCountTxt = ErrorCountTxt;
+        playingState.viewRedoFunctionButton = viewRedoFunctionButton;
+        playingState.viewPenFunctionButton = viewPenFunctionButton;
+        playingState.viewHintsFunctionButton = viewHintsFunctionButton;
+        playingState.viewInferFunctionButton = viewInferFunctionButton;
+        playingState.viewEraseFunctionButton = viewEraseFunctionButton;
+        playingState.winfxGoScript = winfxGoScript;
+        playingState.playingGameHelpBtn = playingGameHelpBtn;
+        playingState.playGameRenewBtn = playGameRenewBtn;
     }
 
     protected override void Start()

@@ -1,4 +1,5 @@
 using Gridfarer.Board;
+using Gridfarer.Framework;
 using Gridfarer.Platform;
 
 namespace Gridfarer.Screens;
@@ -35,7 +36,8 @@ public static class PlayScreenBar
         }
         ColorIconBtnScript.Build(bar, 315, 0);
         frame.difficultyTxt?.AddComponent<LanguateTextBaseScript>();
-        frame.ErrorCountTxt?.AddComponent<LanguateTextBaseScript>();
+        // The playing state writes the error line with its count; only its colour follows the theme.
+        if (frame.ErrorCountTxt != null) RoleColorScript.Paint(frame.ErrorCountTxt, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
         SceneObject board = root.Find(BoardTemplates.BoardName)!;
         BackGroundScript.Build(board);
         if (withClock)

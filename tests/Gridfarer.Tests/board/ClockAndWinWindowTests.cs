@@ -18,8 +18,9 @@ public sealed class ClockAndWinWindowTests(ITestOutputHelper output)
     {
         ThemeWindowTests.BuildPage(root).Menu.SetActive(false);
         SceneObject info = UiBuild.Node(root, "infoRow").CentredFromTop(100, ScreenStyle.DesignWidth, 60);
-        Text errors = UiBuild.Label(info, "ErrorCountTxt_fix", "", ScreenStyle.LabelSize, TextAnchor.MiddleLeft, -230, 0, 260, 60);
-        errors.AddComponent<LanguateTextBaseScript>();
+        string line = string.Format(LanguateTextBaseScript.Localise("ErrorCountTxt"), 0);
+        Text errors = UiBuild.Label(info, "ErrorCountTxt", line, ScreenStyle.LabelSize, TextAnchor.MiddleLeft, -230, 0, 260, 60);
+        RoleColorScript.Paint(errors, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
         SceneObject board = UiBuild.Node(root, "board").CentredFromTop(170, 720, 720);
         Image boardImage = board.AddComponent<Image>();
         RoleColorScript.Paint(boardImage, SINGLE_COLOR_NAME.NORMAL_COLOR);
