@@ -14,13 +14,27 @@ public abstract class AbstractSolver
     /// <summary>The board being searched: the finder's current board, taken at the start of every call.</summary>
     protected Sudoku2 sudoku = null!;
 
+    // Per step type: whether this solver answers it, and the search that finds it (none for a type it only performs).
     private readonly bool[] answered = new bool[Enum.GetValues<SolutionType>().Length];
+    private readonly Func<SolutionType, SolutionStep?>?[] searches = new Func<SolutionType, SolutionStep?>?[Enum.GetValues<SolutionType>().Length];
 
-    /// <param name="types">Every type the solver finds or performs; some are only ever performed.</param>
-    protected AbstractSolver(SudokuStepFinder finder, params SolutionType[] types)
+    protected AbstractSolver(SudokuStepFinder finder)
     {
         this.finder = finder;
-        foreach (SolutionType type in types) answered[(int)type] = true;
+    }
+
+    /// <summary>
+    /// Declares step types this solver answers, each once: the search that finds them (given the finder's
+    /// board in <see cref="sudoku"/> and the type asked), or null for types it only performs.
+    /// </summary>
+    protected void declare(Func<SolutionType, SolutionStep?>? search, params SolutionType[] types)
+    {
+        foreach (SolutionType type in types)
+        {
+            if (answered[(int)type]) throw new InvalidOperationException(type + " is declared twice");
+            answered[(int)type] = true;
+            searches[(int)type] = search;
+        }
     }
 
     /// <summary>Whether the type is one of this solver's own.</summary>
@@ -35,10 +49,13 @@ public abstract class AbstractSolver
     }
 
     /// <summary>The first step of the type found on the board, or null when the type is not this solver's or nothing is found.</summary>
-    public SolutionStep? getStep(SolutionType type) => answers(type) ? findStep(type) : null;
-
-    /// <summary>The search for one of the solver's own types; null for a type it only performs.</summary>
-    protected abstract SolutionStep? findStep(SolutionType type);
+    public SolutionStep? getStep(SolutionType type)
+    {
+        Func<SolutionType, SolutionStep?>? search = answers(type) ? searches[(int)type] : null;
+        if (search == null) return null;
+        sudoku = finder.getSudoku();
+        return search(type);
+    }
 
     /// <summary>Performs a step of one of the solver's own types; most steps only remove candidates.</summary>
     protected virtual void performStep(SolutionStep step) => deleteCandidates(step);

@@ -47,31 +47,27 @@ public sealed class AlsSolver : AbstractSolver
     private int maxDBCand;
     private int stemCellIndex;
 
-    public AlsSolver(SudokuStepFinder finder) : base(finder, SolutionType.ALS_XZ, SolutionType.ALS_XY_WING,
-        SolutionType.ALS_XY_CHAIN, SolutionType.DEATH_BLOSSOM)
+    public AlsSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => forwardOnly().getAlsXZ(true), SolutionType.ALS_XZ);
+        declare(_ => forwardOnly().getAlsXYWing(true), SolutionType.ALS_XY_WING);
+        declare(_ => forwardOnly().findAlsXYChain(), SolutionType.ALS_XY_CHAIN);
+        declare(_ => forwardOnly().getAlsDeathBlossom(true), SolutionType.DEATH_BLOSSOM);
         alsComparator ??= new AlsComparator();
         target = globalStep;
     }
 
-    protected override SolutionStep? findStep(SolutionType type)
+    /// <summary>Every search of this solver collects the restricted commons one way only.</summary>
+    private AlsSolver forwardOnly()
     {
-        sudoku = finder.getSudoku();
         finder.setRcOnlyForward(true);
-        switch (type)
-        {
-            case SolutionType.ALS_XZ:
-                return getAlsXZ(true);
-            case SolutionType.ALS_XY_WING:
-                return getAlsXYWing(true);
-            case SolutionType.ALS_XY_CHAIN:
-                if (chain.Length != MAX_RC) chain = new RestrictedCommon[MAX_RC];
-                return getAlsXYChain();
-            case SolutionType.DEATH_BLOSSOM:
-                return getAlsDeathBlossom(true);
-            default:
-                return null;
-        }
+        return this;
+    }
+
+    private SolutionStep? findAlsXYChain()
+    {
+        if (chain.Length != MAX_RC) chain = new RestrictedCommon[MAX_RC];
+        return getAlsXYChain();
     }
 
 

@@ -5,13 +5,13 @@ namespace Gridfarer.Solver;
 /// <summary>The last resort: places the solution digit of the middle empty cell.</summary>
 public sealed class BruteForceSolver : AbstractSolver
 {
-    public BruteForceSolver(SudokuStepFinder finder) : base(finder, SolutionType.BRUTE_FORCE)
+    public BruteForceSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => findBruteForce(), SolutionType.BRUTE_FORCE);
     }
 
-    protected override SolutionStep? findStep(SolutionType type)
+    private SolutionStep? findBruteForce()
     {
-        sudoku = finder.getSudoku();
         if (!sudoku.isSolutionSet() && !SudokuGeneratorFactory.getDefaultGeneratorInstance().validSolution(sudoku))
         {
             return null;

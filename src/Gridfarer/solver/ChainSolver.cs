@@ -51,23 +51,13 @@ public sealed class ChainSolver : AbstractSolver
     private readonly SudokuSet rpCand2 = new();
     private readonly SudokuSet rpTmp = new();
 
-    public ChainSolver(SudokuStepFinder finder) : base(finder, SolutionType.X_CHAIN, SolutionType.XY_CHAIN,
-        SolutionType.REMOTE_PAIR, SolutionType.TURBOT_FISH)
+    public ChainSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => getXChains(), SolutionType.X_CHAIN);
+        declare(_ => getXYChains(), SolutionType.XY_CHAIN);
+        declare(_ => getRemotePairs(), SolutionType.REMOTE_PAIR);
+        declare(_ => getTurbotChains(), SolutionType.TURBOT_FISH);
         for (int i = 0; i < stack.Length; i++) stack[i] = new StackEntry();
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return type switch
-        {
-            SolutionType.X_CHAIN => getXChains(),
-            SolutionType.XY_CHAIN => getXYChains(),
-            SolutionType.REMOTE_PAIR => getRemotePairs(),
-            SolutionType.TURBOT_FISH => getTurbotChains(),
-            _ => null,
-        };
     }
 
 

@@ -22,10 +22,11 @@ public class ColoringSolver : AbstractSolver
     private readonly SudokuSet deleteSet = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
-    public ColoringSolver(SudokuStepFinder finder) : base(finder, SolutionType.SIMPLE_COLORS,
-        SolutionType.SIMPLE_COLORS_TRAP, SolutionType.SIMPLE_COLORS_WRAP, SolutionType.MULTI_COLORS, SolutionType.MULTI_COLORS_1,
-        SolutionType.MULTI_COLORS_2)
+    public ColoringSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => findSimpleColorStep(), SolutionType.SIMPLE_COLORS, SolutionType.SIMPLE_COLORS_TRAP,
+            SolutionType.SIMPLE_COLORS_WRAP);
+        declare(_ => findMultiColorStep(), SolutionType.MULTI_COLORS, SolutionType.MULTI_COLORS_1, SolutionType.MULTI_COLORS_2);
         for (int digit = 0; digit < sets.Length; digit++)
         {
             sets[digit] = new SudokuSet[MAX_COLOR][];
@@ -35,19 +36,6 @@ public class ColoringSolver : AbstractSolver
             }
             stepNumbers[digit] = -1;
         }
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return type switch
-        {
-            SolutionType.SIMPLE_COLORS or SolutionType.SIMPLE_COLORS_TRAP or SolutionType.SIMPLE_COLORS_WRAP
-                => findSimpleColorStep(),
-            SolutionType.MULTI_COLORS or SolutionType.MULTI_COLORS_1 or SolutionType.MULTI_COLORS_2
-                => findMultiColorStep(),
-            _ => null,
-        };
     }
 
 

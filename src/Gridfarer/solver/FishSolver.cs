@@ -135,15 +135,11 @@ public class FishSolver : AbstractSolver
     private readonly ulong[] emptyInputs = new ulong[FISH_TYPES * 10 * 5];
     private readonly bool[] emptyKnown = new bool[FISH_TYPES * 10];
 
-    // Every basic, finned, sashimi, Franken and mutant fish of sizes 2 to 7, and the kraken fish.
-    private static readonly SolutionType[] TYPES =
-    [
-        .. Enumerable.Range(FIRST_FISH, LAST_FISH - FIRST_FISH + 1).Select(t => (SolutionType)t),
-        SolutionType.KRAKEN_FISH, SolutionType.KRAKEN_FISH_TYPE_1, SolutionType.KRAKEN_FISH_TYPE_2,
-    ];
-
-    public FishSolver(SudokuStepFinder finder) : base(finder, TYPES)
+    public FishSolver(SudokuStepFinder finder) : base(finder)
     {
+        // Every basic, finned, sashimi, Franken and mutant fish of sizes 2 to 7; kraken fish are only performed.
+        declare(findFish, [.. Enumerable.Range(FIRST_FISH, LAST_FISH - FIRST_FISH + 1).Select(t => (SolutionType)t)]);
+        declare(null, SolutionType.KRAKEN_FISH, SolutionType.KRAKEN_FISH_TYPE_1, SolutionType.KRAKEN_FISH_TYPE_2);
         for (int i = 0; i < baseStack.Length; i++)
         {
             baseStack[i] = new BaseStackEntry();
@@ -151,15 +147,10 @@ public class FishSolver : AbstractSolver
         }
     }
 
-    protected override SolutionStep? findStep(SolutionType type)
+    /// <summary>The fish type's family and size pick the search: type order runs size 2-7 within each family.</summary>
+    private SolutionStep? findFish(SolutionType type)
     {
         int t = (int)type;
-        // Kraken fish are only performed, never searched for.
-        if (t < FIRST_FISH || t > LAST_FISH)
-        {
-            return null;
-        }
-        sudoku = finder.getSudoku();
         searchAll = false;
         int family = (t - FIRST_FISH) / 6;
         int size = (t - FIRST_FISH) % 6 + 2;

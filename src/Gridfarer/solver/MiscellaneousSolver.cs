@@ -36,19 +36,14 @@ public class MiscellaneousSolver : AbstractSolver
     private readonly StackEntry[] stack1 = new StackEntry[9];
     private readonly StackEntry[] stack2 = new StackEntry[9];
 
-    public MiscellaneousSolver(SudokuStepFinder finder) : base(finder, SolutionType.SUE_DE_COQ)
+    public MiscellaneousSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => getSueDeCoq(), SolutionType.SUE_DE_COQ);
         for (int i = 0; i < stack1.Length; i++)
         {
             stack1[i] = new StackEntry();
             stack2[i] = new StackEntry();
         }
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return getSueDeCoq();
     }
 
 

@@ -35,35 +35,23 @@ public sealed class SimpleSolver : AbstractSolver
     private readonly int[] ipcMask = new int[10];
     private readonly bool[] singleFound = new bool[Sudoku2.LENGTH];
 
-    public SimpleSolver(SudokuStepFinder finder) : base(finder,
-        SolutionType.FULL_HOUSE, SolutionType.HIDDEN_SINGLE, SolutionType.HIDDEN_SINGLE_ROW, SolutionType.HIDDEN_SINGLE_COL,
-        SolutionType.HIDDEN_SINGLE_BLOCK, SolutionType.HIDDEN_PAIR, SolutionType.HIDDEN_TRIPLE, SolutionType.HIDDEN_QUADRUPLE,
-        SolutionType.NAKED_SINGLE, SolutionType.NAKED_PAIR, SolutionType.NAKED_TRIPLE, SolutionType.NAKED_QUADRUPLE,
-        SolutionType.LOCKED_PAIR, SolutionType.LOCKED_TRIPLE, SolutionType.LOCKED_CANDIDATES, SolutionType.LOCKED_CANDIDATES_1,
-        SolutionType.LOCKED_CANDIDATES_2)
+    public SimpleSolver(SudokuStepFinder finder) : base(finder)
     {
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return type switch
-        {
-            SolutionType.FULL_HOUSE => findFullHouse(false),
-            SolutionType.HIDDEN_SINGLE => findHiddenSingle(),
-            SolutionType.NAKED_SINGLE => findNakedSingle(),
-            SolutionType.HIDDEN_PAIR => findHiddenXle(2),
-            SolutionType.HIDDEN_TRIPLE => findHiddenXle(3),
-            SolutionType.HIDDEN_QUADRUPLE => findHiddenXle(4),
-            SolutionType.NAKED_PAIR => findNakedXle(2, false),
-            SolutionType.NAKED_TRIPLE => findNakedXle(3, false),
-            SolutionType.NAKED_QUADRUPLE => findNakedXle(4, false),
-            SolutionType.LOCKED_PAIR => findNakedXle(2, true),
-            SolutionType.LOCKED_TRIPLE => findNakedXle(3, true),
-            SolutionType.LOCKED_CANDIDATES or SolutionType.LOCKED_CANDIDATES_1 or SolutionType.LOCKED_CANDIDATES_2
-                => findLockedCandidates(type),
-            _ => null,
-        };
+        declare(_ => findFullHouse(false), SolutionType.FULL_HOUSE);
+        declare(_ => findHiddenSingle(), SolutionType.HIDDEN_SINGLE);
+        // A hidden single is asked for as one type and found as the kind of its house.
+        declare(null, SolutionType.HIDDEN_SINGLE_ROW, SolutionType.HIDDEN_SINGLE_COL, SolutionType.HIDDEN_SINGLE_BLOCK);
+        declare(_ => findNakedSingle(), SolutionType.NAKED_SINGLE);
+        declare(_ => findHiddenXle(2), SolutionType.HIDDEN_PAIR);
+        declare(_ => findHiddenXle(3), SolutionType.HIDDEN_TRIPLE);
+        declare(_ => findHiddenXle(4), SolutionType.HIDDEN_QUADRUPLE);
+        declare(_ => findNakedXle(2, false), SolutionType.NAKED_PAIR);
+        declare(_ => findNakedXle(3, false), SolutionType.NAKED_TRIPLE);
+        declare(_ => findNakedXle(4, false), SolutionType.NAKED_QUADRUPLE);
+        declare(_ => findNakedXle(2, true), SolutionType.LOCKED_PAIR);
+        declare(_ => findNakedXle(3, true), SolutionType.LOCKED_TRIPLE);
+        declare(findLockedCandidates, SolutionType.LOCKED_CANDIDATES, SolutionType.LOCKED_CANDIDATES_1,
+            SolutionType.LOCKED_CANDIDATES_2);
     }
 
     protected override void performStep(SolutionStep step)

@@ -47,27 +47,17 @@ public class SingleDigitPatternSolver : AbstractSolver
     private readonly SudokuSet tmpSet = new();
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
-    // The dual kinds are never found here but are performed like the others.
-    public SingleDigitPatternSolver(SudokuStepFinder finder) : base(finder, SolutionType.SKYSCRAPER,
-        SolutionType.TWO_STRING_KITE, SolutionType.EMPTY_RECTANGLE, SolutionType.DUAL_TWO_STRING_KITE,
-        SolutionType.DUAL_EMPTY_RECTANGLE)
+    public SingleDigitPatternSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => findSkyscraper(), SolutionType.SKYSCRAPER);
+        declare(_ => findTwoStringKite(), SolutionType.TWO_STRING_KITE);
+        declare(_ => findEmptyRectangle(), SolutionType.EMPTY_RECTANGLE);
+        // The dual kinds are never found here but are performed like the others.
+        declare(null, SolutionType.DUAL_TWO_STRING_KITE, SolutionType.DUAL_EMPTY_RECTANGLE);
         for (int i = 0; i < only2Indices.Length; i++)
         {
             only2Indices[i] = new int[2];
         }
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return type switch
-        {
-            SolutionType.SKYSCRAPER => findSkyscraper(),
-            SolutionType.TWO_STRING_KITE => findTwoStringKite(),
-            SolutionType.EMPTY_RECTANGLE => findEmptyRectangle(),
-            _ => null,
-        };
     }
 
     private SolutionStep? findSkyscraper() => findSkyscraper(true) ?? findSkyscraper(false);

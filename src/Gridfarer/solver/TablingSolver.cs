@@ -80,12 +80,16 @@ public sealed partial class TablingSolver : AbstractSolver
     private List<GroupNode> groupNodes = new();
     private List<Als> alses = new();
 
-    public TablingSolver(SudokuStepFinder finder) : base(finder, SolutionType.NICE_LOOP,
-        SolutionType.CONTINUOUS_NICE_LOOP, SolutionType.DISCONTINUOUS_NICE_LOOP, SolutionType.AIC, SolutionType.GROUPED_NICE_LOOP,
-        SolutionType.GROUPED_CONTINUOUS_NICE_LOOP, SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP, SolutionType.GROUPED_AIC,
-        SolutionType.FORCING_CHAIN, SolutionType.FORCING_CHAIN_CONTRADICTION, SolutionType.FORCING_CHAIN_VERITY,
-        SolutionType.FORCING_NET, SolutionType.FORCING_NET_CONTRADICTION, SolutionType.FORCING_NET_VERITY)
+    public TablingSolver(SudokuStepFinder finder) : base(finder)
     {
+        declare(_ => getLoops(false), SolutionType.NICE_LOOP, SolutionType.CONTINUOUS_NICE_LOOP,
+            SolutionType.DISCONTINUOUS_NICE_LOOP, SolutionType.AIC);
+        declare(_ => getLoops(true), SolutionType.GROUPED_NICE_LOOP, SolutionType.GROUPED_CONTINUOUS_NICE_LOOP,
+            SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP, SolutionType.GROUPED_AIC);
+        declare(_ => getForcing(true), SolutionType.FORCING_CHAIN, SolutionType.FORCING_CHAIN_CONTRADICTION,
+            SolutionType.FORCING_CHAIN_VERITY);
+        declare(_ => getForcing(false), SolutionType.FORCING_NET, SolutionType.FORCING_NET_CONTRADICTION,
+            SolutionType.FORCING_NET_VERITY);
         maxTableEntryLength = Options.getInstance().maxTableEntryLength;
         chain = new int[maxTableEntryLength];
         tmpChain = new int[maxTableEntryLength];
@@ -115,36 +119,12 @@ public sealed partial class TablingSolver : AbstractSolver
         }
     }
 
-    protected override SolutionStep? findStep(SolutionType type)
+    /// <summary>Plain loops and AICs, or grouped ones (with ALS nodes when the options allow them).</summary>
+    private SolutionStep? getLoops(bool grouped)
     {
-        sudoku = finder.getSudoku();
-        switch (type)
-        {
-            case SolutionType.NICE_LOOP:
-            case SolutionType.CONTINUOUS_NICE_LOOP:
-            case SolutionType.DISCONTINUOUS_NICE_LOOP:
-            case SolutionType.AIC:
-                withGroupNodes = false;
-                withAlsNodes = false;
-                return getNiceLoops();
-            case SolutionType.GROUPED_NICE_LOOP:
-            case SolutionType.GROUPED_CONTINUOUS_NICE_LOOP:
-            case SolutionType.GROUPED_DISCONTINUOUS_NICE_LOOP:
-            case SolutionType.GROUPED_AIC:
-                withGroupNodes = true;
-                withAlsNodes = Options.getInstance().allowAlsInTablingChains;
-                return getNiceLoops();
-            case SolutionType.FORCING_CHAIN:
-            case SolutionType.FORCING_CHAIN_CONTRADICTION:
-            case SolutionType.FORCING_CHAIN_VERITY:
-                return getForcing(true);
-            case SolutionType.FORCING_NET:
-            case SolutionType.FORCING_NET_CONTRADICTION:
-            case SolutionType.FORCING_NET_VERITY:
-                return getForcing(false);
-            default:
-                return null;
-        }
+        withGroupNodes = grouped;
+        withAlsNodes = grouped && Options.getInstance().allowAlsInTablingChains;
+        return getNiceLoops();
     }
 
     private SolutionStep? getForcing(bool chains)

@@ -42,36 +42,18 @@ public sealed class UniquenessSolver : AbstractSolver
     private int[] u3Unit = [];
     private int u3Kind;
 
-    public UniquenessSolver(SudokuStepFinder finder) : base(finder, SolutionType.UNIQUENESS_1, SolutionType.UNIQUENESS_2,
-        SolutionType.UNIQUENESS_3, SolutionType.UNIQUENESS_4, SolutionType.UNIQUENESS_5, SolutionType.UNIQUENESS_6,
-        SolutionType.BUG_PLUS_1, SolutionType.HIDDEN_RECTANGLE, SolutionType.AVOIDABLE_RECTANGLE_1,
-        SolutionType.AVOIDABLE_RECTANGLE_2)
+    public UniquenessSolver(SudokuStepFinder finder) : base(finder)
     {
+        // Uniqueness arguments need a puzzle with one solution; avoidable rectangles also need valid givens.
+        declare(type => isValid() ? getUniqueness(type) : null, SolutionType.UNIQUENESS_1, SolutionType.UNIQUENESS_2,
+            SolutionType.UNIQUENESS_3, SolutionType.UNIQUENESS_4, SolutionType.UNIQUENESS_5, SolutionType.UNIQUENESS_6,
+            SolutionType.HIDDEN_RECTANGLE);
+        declare(_ => isValid() ? getBugPlus1() : null, SolutionType.BUG_PLUS_1);
+        declare(type => isValid() && sudoku.getStatusGivens() == SudokuStatus.VALID ? getAvoidableRectangle(type) : null,
+            SolutionType.AVOIDABLE_RECTANGLE_1, SolutionType.AVOIDABLE_RECTANGLE_2);
     }
 
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        if (sudoku.getStatus() != SudokuStatus.VALID) return null;
-        switch (type)
-        {
-            case SolutionType.UNIQUENESS_1:
-            case SolutionType.UNIQUENESS_2:
-            case SolutionType.UNIQUENESS_3:
-            case SolutionType.UNIQUENESS_4:
-            case SolutionType.UNIQUENESS_5:
-            case SolutionType.UNIQUENESS_6:
-            case SolutionType.HIDDEN_RECTANGLE:
-                return getUniqueness(type);
-            case SolutionType.BUG_PLUS_1:
-                return getBugPlus1();
-            case SolutionType.AVOIDABLE_RECTANGLE_1:
-            case SolutionType.AVOIDABLE_RECTANGLE_2:
-                return sudoku.getStatusGivens() == SudokuStatus.VALID ? getAvoidableRectangle(type) : null;
-            default:
-                return null;
-        }
-    }
+    private bool isValid() => sudoku.getStatus() == SudokuStatus.VALID;
 
     protected override void performStep(SolutionStep step)
     {

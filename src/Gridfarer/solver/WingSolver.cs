@@ -15,21 +15,11 @@ public class WingSolver : AbstractSolver
     private int wIndex1 = -1;
     private int wIndex2 = -1;
 
-    public WingSolver(SudokuStepFinder finder) : base(finder, SolutionType.XY_WING, SolutionType.XYZ_WING,
-        SolutionType.W_WING)
+    public WingSolver(SudokuStepFinder finder) : base(finder)
     {
-    }
-
-    protected override SolutionStep? findStep(SolutionType type)
-    {
-        sudoku = finder.getSudoku();
-        return type switch
-        {
-            SolutionType.XY_WING => getWing(false),
-            SolutionType.XYZ_WING => getWing(true),
-            SolutionType.W_WING => getWWing(),
-            _ => null,
-        };
+        declare(_ => getWing(false), SolutionType.XY_WING);
+        declare(_ => getWing(true), SolutionType.XYZ_WING);
+        declare(_ => getWWing(), SolutionType.W_WING);
     }
 
 
