@@ -115,4 +115,42 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         WindowCaptures.Save(selected, "game-board-selected", output);
         Assert.True(WindowShots.Near(WindowShots.At(selected, WindowShots.Centre(open)), GlobalConstants.SELECT_CELL_COLOR), "selected cell");
     }
+
+    [WindowTheory]
+    [InlineData("en-GB")]
+    [InlineData("zh-TW")]
+    public void TheWelcomeScreenAndTheChooserReadInEachLanguage(string language)
+    {
+        AppPaths.OverrideDataRoot(_data.Path);
+        GameState.Reset();
+        Func<string> device = Language.DeviceLanguage;
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        try
+        {
+            using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
+            var shots = new WindowShots(host);
+            SceneObject root = GameWindow.BuildStartScene(host.Scene);
+            Texture welcome = shots.Capture();
+            WindowCaptures.Save(welcome, "game-welcome-" + language, output);
+            Click(host, Find(root, WelcomeScreen.NewGameButtonName));
+            Texture chooser = shots.Capture();
+            WindowCaptures.Save(chooser, "game-level-chooser-" + language, output);
+
+            Text caption = Find(root, Language.newGameText + "_white").GetComponent<Text>()!;
+            Assert.Equal(Language.getInstance().GetValue(Language.newGameText), caption.text);
+            Assert.True(WindowShots.InkIn(welcome, caption.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 20, "caption ink");
+            foreach (string name in NewGamePanelScript.LevelButtonNames)
+            {
+                Text level = Find(root, name).GetComponentInChildren<Text>()!;
+                Assert.NotEqual(Language.EMPTY, level.text);
+                Assert.True(WindowShots.InkIn(chooser, level.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 10, name + " ink");
+            }
+        }
+        finally
+        {
+            Language.DeviceLanguage = device;
+            Language.ResetForTests();
+        }
+    }
 }
