@@ -45,6 +45,9 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         return null!;
     }
 
+    /// <summary>The player agreed at an earlier start, so no agreement panel covers the welcome screen.</summary>
+    private static void AgreedToPrivacy() => Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+
     /// <summary>The darkest pixel within three units across a line that runs through the point.</summary>
     private static Color Darkest(Texture shot, Vector2 p)
     {
@@ -65,6 +68,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     {
         AppPaths.OverrideDataRoot(_data.Path);
         GameState.Reset();
+        AgreedToPrivacy();
         Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
         Language.getInstance();
         Gridfarer.Solver.SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(7);
@@ -123,6 +127,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     {
         AppPaths.OverrideDataRoot(_data.Path);
         GameState.Reset();
+        AgreedToPrivacy();
         Func<string> device = Language.DeviceLanguage;
         Language.DeviceLanguage = () => language;
         Language.ResetForTests();
