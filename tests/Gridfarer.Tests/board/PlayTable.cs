@@ -19,7 +19,10 @@ internal sealed class PlayTable : IDisposable
 
     public PlayTable(int[] holes, bool generated = true, string? dataRoot = null, bool errorCount = true)
     {
-        Game = new GameScene(dataRoot);
+        Game = new GameScene(dataRoot, start: false);
+        // The player agreed to the privacy terms on an earlier start.
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+        Game.Start();
         Game.Host.Step();
         GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT] = errorCount;
         GlobalConstants.switchDic[SWITCH_TYPE.SOUND_EFFECT] = true;
