@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Solver;
 
@@ -11,9 +10,8 @@ namespace Gridfarer.Bench;
 /// </summary>
 public static class ChainBench
 {
-    // The harness tests walk the same puzzles; their paths use these techniques.
-    private static readonly List<string> Puzzles =
-        SolverBench.ReadPuzzles(Path.Combine(AppContext.BaseDirectory, "corpus", "chains.txt"));
+    // Their hint paths use these techniques.
+    private static readonly List<string> Puzzles = HintPathBoards.Corpus("chains.txt");
 
     private static readonly SolutionType[] Types =
     {

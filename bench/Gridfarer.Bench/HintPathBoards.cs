@@ -7,6 +7,10 @@ namespace Gridfarer.Bench;
 /// <summary>Boards to time single searches on, and the timer the search benchmarks share.</summary>
 internal static class HintPathBoards
 {
+    /// <summary>A puzzle file of bench/corpus, copied next to the benchmark; the harness tests read the same files.</summary>
+    public static List<string> Corpus(string name) =>
+        SolverBench.ReadPuzzles(Path.Combine(AppContext.BaseDirectory, "corpus", name));
+
     /// <summary>The boards just before each step of the puzzles' hint paths whose type <paramref name="keep"/> accepts.</summary>
     public static List<Sudoku2> Collect(IEnumerable<string> puzzles, Func<SolutionType, bool> keep)
     {

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Solver;
 

@@ -1,5 +1,4 @@
 using System.Text;
-using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Solver;
 
