@@ -26,5 +26,5 @@ public static class ScreenCapture
     public static byte[] EncodeToPNG(Texture t) => ImageCodec.EncodePng(t.Width, t.Height, t.Pixels);
 
     /// <summary>JPEG of the picture (colour only), quality 1-100.</summary>
-    public static byte[] EncodeToJPG(Texture t, int quality = 75) => JpegEncoder.Encode(t.Width, t.Height, t.Pixels, quality);
+    public static byte[] EncodeToJPG(Texture t, int quality = 75) => ImageCodec.EncodeJpg(t.Width, t.Height, t.Pixels, quality);
 }

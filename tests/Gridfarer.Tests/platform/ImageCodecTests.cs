@@ -50,6 +50,25 @@ public sealed class ImageCodecTests
             if (jpg[i] == 0xFF) Assert.Equal(0, jpg[i + 1]);
     }
 
+    [Theory]
+    [InlineData(75, 30)]
+    [InlineData(95, 38)]
+    public void AJpegDecodesCloseToThePicture(int quality, double minPsnr)
+    {
+        Texture t = Gradient(300, 200);
+        Texture back = Texture.Decode("back", ScreenCapture.EncodeToJPG(t, quality), ".jpg")!;
+        Assert.Equal((300, 200), (back.Width, back.Height));
+        double squared = 0;
+        for (int i = 0; i < t.Pixels.Length; i++)
+        {
+            if (i % 4 == 3) continue;
+            double d = t.Pixels[i] - back.Pixels[i];
+            squared += d * d;
+        }
+        double psnr = 10 * Math.Log10(255.0 * 255.0 / (squared / (t.Pixels.Length * 3 / 4)));
+        Assert.True(psnr > minPsnr, "PSNR " + psnr);
+    }
+
     private static int IndexOf(byte[] b, byte a, byte c)
     {
         for (int i = 0; i + 1 < b.Length; i++) if (b[i] == a && b[i + 1] == c) return i;
