@@ -65,7 +65,7 @@ public static class AdSdk
     }
 
     public static void LoadRewardVideoAd(AdSlot slot, IRewardVideoAdListener listener) =>
-        Load(AdFormat.Rewarded, slot, Settings.Rewarded, (code, message) => listener.OnError(code, message), f =>
+        Load(AdFormat.Rewarded, slot, () => Settings.Rewarded, (code, message) => listener.OnError(code, message), f =>
         {
             var ad = new RewardVideoAd(slot, f);
             listener.OnRewardVideoAdLoad(ad);
@@ -73,26 +73,27 @@ public static class AdSdk
         });
 
     public static void LoadBannerExpressAd(AdSlot slot, IExpressBannerAdListener listener) =>
-        Load(AdFormat.Banner, slot, Settings.Banner, (code, message) => listener.OnError(code, message),
+        Load(AdFormat.Banner, slot, () => Settings.Banner, (code, message) => listener.OnError(code, message),
             f => listener.OnBannerAdLoad(new ExpressBannerAd(slot, f)));
 
     public static void LoadFullScreenVideoAd(AdSlot slot, IFullScreenVideoAdListener listener) =>
-        Load(AdFormat.FullScreen, slot, Settings.FullScreen, (code, message) => listener.OnError(code, message), f =>
+        Load(AdFormat.FullScreen, slot, () => Settings.FullScreen, (code, message) => listener.OnError(code, message), f =>
         {
             var ad = new FullScreenVideoAd(slot, f);
             listener.OnFullScreenVideoAdLoad(ad);
             listener.OnFullScreenVideoCached(ad);
         });
 
-    private static void Load(AdFormat format, AdSlot slot, AdFormatSettings formatSettings, Action<int, string> error,
+    // The answer follows the settings in force when it comes, so a test can change them while a load runs.
+    private static void Load(AdFormat format, AdSlot slot, Func<AdFormatSettings> settings, Action<int, string> error,
         Action<AdFormatSettings> filled)
     {
         int request = Requests[format] = Requests.GetValueOrDefault(format) + 1;
-        AdFormatSettings f = formatSettings.Copy();
-        bool fails = f.Failure != AdFailure.None && (f.FailTimes < 0 || request <= f.FailTimes);
-        if (!fails) f.Failure = AdFailure.None;
-        After(f.LoadDelay, () =>
+        After(settings().LoadDelay, () =>
         {
+            AdFormatSettings f = settings().Copy();
+            bool fails = f.Failure != AdFailure.None && (f.FailTimes < 0 || request <= f.FailTimes);
+            if (!fails) f.Failure = AdFailure.None;
             if (!IsStarted) Post(() => error(ErrorNotStarted, "the SDK has not started"));
             else if (slot.CodeId.Length == 0) Post(() => error(ErrorEmptyCodeId, "the ad slot has no code id"));
             else if (f.Failure == AdFailure.NoFill) Post(() => error(ErrorNoFill, "no ad to show (no fill)"));

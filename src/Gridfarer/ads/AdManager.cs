@@ -264,6 +264,59 @@ public sealed class AdManager : Singleton<AdManager>
         if (Settings.adsEnabled) adBehaviour?.InitializeAdNetwork();
     }
 
+    /// <summary>Who the consent-region request trusts; tests name their own root.</summary>
+    internal TlsTrust consentTrust = TlsTrust.System;
+
+    /// <summary>The consent-region request under way, if any.</summary>
+    internal Task<string>? pendingConsentRequest;
+
+    /// <summary>
+    /// Asks the consent-region service where the player is. Nothing calls it in this build: consent is settled
+    /// without a dialog. Whatever the answer, the region is taken as one that needs consent.
+    /// </summary>
+    public IEnumerator GetUserLocation()
+    {
+        consentCheckAttempted = true;
+        string endpoint = Settings.ConsentEndpoint;
+        if (!Uri.TryCreate(endpoint, UriKind.Absolute, out Uri? uri) || uri.Scheme != Uri.UriSchemeHttps)
+        {
+            DebugEx.LogWarning("AdManager no https consent endpoint configured");
+            OnConsentVerificationCompleted();
+            yield break;
+        }
+        using HttpClient client = consentTrust.CreateClient(TimeSpan.FromSeconds(10), followRedirects: false, maxAnswerBytes: 4096);
+        Task<string> request = FetchConsent(client, uri);
+        pendingConsentRequest = request;
+        yield return new WaitUntil(() => request.IsCompleted);
+        pendingConsentRequest = null;
+        if (!request.IsCompletedSuccessfully)
+        {
+            DebugEx.LogWarning("AdManager consent request failed: " + request.Exception?.GetBaseException().Message);
+            OnConsentVerificationCompleted();
+            yield break;
+        }
+        ConsentResponse response;
+        try
+        {
+            response = System.Text.Json.JsonSerializer.Deserialize<ConsentResponse>(request.Result) ?? new ConsentResponse();
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            response = new ConsentResponse();
+        }
+        response.is_request_in_eea_or_unknown = true;
+        Preferences.SetInt(UserLocationVerifiedKey, 1);
+        Preferences.SetInt(UserLocationKey, 1);
+        GetUserConsent();
+    }
+
+    private static async Task<string> FetchConsent(HttpClient client, Uri uri)
+    {
+        using HttpResponseMessage answer = await client.GetAsync(uri).ConfigureAwait(false);
+        answer.EnsureSuccessStatusCode();
+        return await answer.Content.ReadAsStringAsync().ConfigureAwait(false);
+    }
+
     // ---- the SDK start ----
 
     public void InitAds()
