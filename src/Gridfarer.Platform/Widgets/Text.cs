@@ -223,7 +223,8 @@ public class Text : Graphic
         }
     }
 
-    private static readonly string[] KnownTags = ["color", "/color", "b", "/b", "i", "/i", "size", "/size"];
+    // Only the tags the drawing honours; any other tag, italics among them, stays in the text as written.
+    private static readonly string[] KnownTags = ["color", "/color", "b", "/b", "size", "/size"];
 
     private static bool TryTag(string s, int start, out int end, out string tag, out string value)
     {

@@ -33,6 +33,18 @@ public sealed class TextAndDrawingTests : IDisposable
         Assert.Equal(t.text.Length, t.GetLayout(t.sceneObject.rect).Length);
     }
 
+    [Theory]
+    [InlineData("a<b>b</b>c", "abc")]
+    [InlineData("a<size=20>b</size>c", "abc")]
+    [InlineData("a<i>b</i>c", "a<i>b</i>c")]
+    [InlineData("a<u>b</u>c", "a<u>b</u>c")]
+    public void OnlyTheTagsThatAreDrawnLeaveTheText(string s, string plain)
+    {
+        Text t = MakeText(s, new Vector2(600, 100));
+        Assert.Equal(plain, t.PlainText);
+        Assert.Equal(plain.Length, t.GetLayout(t.sceneObject.rect).Length);
+    }
+
     [Fact]
     public void ChineseAndLatinTextIsMeasuredAndWrappedToTheRectangle()
     {
