@@ -73,12 +73,25 @@ public readonly struct Color : IEquatable<Color>
     {
         color = name switch
         {
-            "white" => white, "black" => black, "red" => red, "green" => new Color(0, 0.5f, 0), "blue" => blue,
-            "yellow" => new Color(1, 1, 0), "grey" or "gray" => new Color(0.5f, 0.5f, 0.5f), "cyan" or "aqua" => cyan,
-            "magenta" or "fuchsia" => magenta, "orange" => new Color(1, 0.647f, 0), "purple" => new Color(0.5f, 0, 0.5f),
-            "brown" => new Color(0.647f, 0.165f, 0.165f), "lime" => green, "navy" => new Color(0, 0, 0.5f),
-            "silver" => new Color(0.75f, 0.75f, 0.75f), "maroon" => new Color(0.5f, 0, 0), "olive" => new Color(0.5f, 0.5f, 0),
-            "teal" => new Color(0, 0.5f, 0.5f), _ => new Color(-1, -1, -1, -1),
+            "white" => white,
+            "black" => black,
+            "red" => red,
+            "green" => new Color(0, 0.5f, 0),
+            "blue" => blue,
+            "yellow" => new Color(1, 1, 0),
+            "grey" or "gray" => new Color(0.5f, 0.5f, 0.5f),
+            "cyan" or "aqua" => cyan,
+            "magenta" or "fuchsia" => magenta,
+            "orange" => new Color(1, 0.647f, 0),
+            "purple" => new Color(0.5f, 0, 0.5f),
+            "brown" => new Color(0.647f, 0.165f, 0.165f),
+            "lime" => green,
+            "navy" => new Color(0, 0, 0.5f),
+            "silver" => new Color(0.75f, 0.75f, 0.75f),
+            "maroon" => new Color(0.5f, 0, 0),
+            "olive" => new Color(0.5f, 0.5f, 0),
+            "teal" => new Color(0, 0.5f, 0.5f),
+            _ => new Color(-1, -1, -1, -1),
         };
         return color.a >= 0;
     }

@@ -32,22 +32,22 @@ internal sealed class AdRig : IDisposable
     /// <summary>The settings the rig starts with: every kind of ad on, one slot of each kind.</summary>
     public static AdSettings Settings(bool interstitials = false, bool enableConsent = false,
         ConsentSelection consent = ConsentSelection.NotRequired, bool ads = true, bool rewarded = true) => new()
-    {
-        adsEnabled = ads,
-        rewardedAdsEnabled = rewarded,
-        bannerAdsEnabled = true,
-        interstitialAdsEnabled = interstitials,
-        delayBetweenIngerstitials = 60,
-        enableConsent = enableConsent,
-        consentSelection = consent,
-        selectedAdNetwork = AdNetworkSelection.Custom,
-        AppId = "test-app",
-        AppName = "test",
-        RewardCodeId = "test-reward",
-        BannerCodeId = "test-banner",
-        InterstitialCodeId = "test-fullscreen",
-        RewardedTestCode = 77,
-    };
+        {
+            adsEnabled = ads,
+            rewardedAdsEnabled = rewarded,
+            bannerAdsEnabled = true,
+            interstitialAdsEnabled = interstitials,
+            delayBetweenIngerstitials = 60,
+            enableConsent = enableConsent,
+            consentSelection = consent,
+            selectedAdNetwork = AdNetworkSelection.Custom,
+            AppId = "test-app",
+            AppName = "test",
+            RewardCodeId = "test-reward",
+            BannerCodeId = "test-banner",
+            InterstitialCodeId = "test-fullscreen",
+            RewardedTestCode = 77,
+        };
 
     /// <summary>A quick network: starts in 0.5 s, answers loads in 1 s, videos of 15 s.</summary>
     public static AdNetworkSettings Quick() => new()

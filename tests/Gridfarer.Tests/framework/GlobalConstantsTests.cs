@@ -82,7 +82,7 @@ public sealed class GlobalConstantsTests : IDisposable
         foreach (string role in roles)
             Assert.NotNull(typeof(GlobalConstants).GetField(role));
         foreach (string theme in new[] { "GREEN_", "BROWN_", "PINK_", "BLACK_" })
-        foreach (string role in paletteRoles)
-            Assert.Equal(typeof(Color), typeof(GlobalConstants).GetField(theme + role)?.FieldType);
+            foreach (string role in paletteRoles)
+                Assert.Equal(typeof(Color), typeof(GlobalConstants).GetField(theme + role)?.FieldType);
     }
 }

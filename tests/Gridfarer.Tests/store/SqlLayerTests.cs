@@ -20,7 +20,7 @@ public sealed class SqlLayerTests : IDisposable
     {
         _logScope = DebugEx.CaptureTo(_log);
         _connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            { DataSource = Path.Combine(_folder.Path, "layer.db"), Pooling = false }.ToString());
+        { DataSource = Path.Combine(_folder.Path, "layer.db"), Pooling = false }.ToString());
         _connection.Open();
         using SqliteCommand command = _connection.CreateCommand();
         command.CreateTable(Settings, UserLocalDataManager.getUserFlashTableFieldList());
