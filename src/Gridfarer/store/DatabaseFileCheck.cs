@@ -67,12 +67,14 @@ internal static class DatabaseFileCheck
         string aside = path + ".damaged-" + stamp;
         for (int n = 2; Path.Exists(aside); n++)
             aside = path + ".damaged-" + stamp + "-" + n;
-        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Move(path, aside);
-        else File.Move(path, aside);
+        // The journals go first: a failure after them leaves the damaged file in place, to be tried again,
+        // never a new file beside the old journals.
         foreach (string sidecar in Sidecars)
         {
             if (File.Exists(path + sidecar)) File.Move(path + sidecar, aside + sidecar);
         }
+        if (Directory.Exists(path) && new DirectoryInfo(path).LinkTarget == null) Directory.Move(path, aside);
+        else File.Move(path, aside);
         return aside;
     }
 
