@@ -33,8 +33,10 @@ public static class Program
                 return HintDrawBench.Run(args);
             case "startup":
                 return StartupBench.Run(args);
+            case "fuzz":
+                return FuzzBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }
