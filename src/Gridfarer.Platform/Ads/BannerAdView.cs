@@ -112,12 +112,18 @@ public sealed class BannerAdView : Component
         IDislikeInteractionCallback? callback = Ad.Dislike;
         AdSdk.Post(() => callback?.OnShow());
         IReadOnlyList<string> reasons = AdSdk.Creatives.DislikeReasons;
-        const float rowH = 84, cardW = 520;
+        const float rowH = 76, cardW = 520;
         float cardH = (reasons.Count + 1) * rowH;
         DislikePanel = new SceneObject("DislikePanel", sceneObject);
         DislikePanel.SetRect(new Vector2(0.5f, 1f), new Vector2(cardW, cardH), new Vector2(0.5f, 0f));
         DislikePanel.anchoredPosition = new Vector2(0, 12);
-        AdShapes.Shape(DislikePanel, 20, Card);
+        // A hairline edge keeps the white card apart from a light page.
+        var edge = new SceneObject("Edge", DislikePanel);
+        edge.SetRect(new Vector2(0.5f, 0.5f), new Vector2(cardW + 4, cardH + 4));
+        AdShapes.Shape(edge, 22, Hairline).raycastTarget = false;
+        var face = new SceneObject("Face", DislikePanel);
+        face.Stretch();
+        AdShapes.Shape(face, 20, Card);
         for (int i = 0; i <= reasons.Count; i++)
         {
             int index = i;
