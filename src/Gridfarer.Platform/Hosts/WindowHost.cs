@@ -29,6 +29,9 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     private readonly RaylibRenderer _renderer = new();
     private readonly IAudioDevice _audio;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
+    private readonly MouseButtonEdges _buttonEdges = new();
+    private readonly List<PointerKind> _buttonKinds = new();
+    private readonly IRawButtonSource? _rawButtons;
     private bool _focused = true;
     private int _appliedFrameRate;
     private bool _disposed;
@@ -98,6 +101,8 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Clipboard.UseWindow();
         _audio = withAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
         Audio.Device = _audio;
+        // Raylib polls the buttons once a frame; the window system's own events bring back quick clicks.
+        _rawButtons = X11RawButtons.TryOpen();
     }
 
     private static bool _graphicsPinned;
@@ -199,6 +204,21 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         return new Vector2(screen.xMin + (m.X - vp.x) / s, screen.yMax - (m.Y - vp.y) / s);
     }
 
+    /// <summary>Where a point of the design screen lies in the window, in the window's pixels from its top-left corner.</summary>
+    public Vector2 WindowPointOf(Vector2 design)
+    {
+        RectF vp = _renderer.ViewportPixels(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        float s = vp.width / Scene.DesignSize.X;
+        RectF screen = Scene.ScreenRect;
+        return new Vector2(vp.x + (design.X - screen.xMin) * s, vp.y + (screen.yMax - design.Y) * s);
+    }
+
+    /// <summary>The window's top-left corner on the desktop.</summary>
+    public Vector2 WindowPosition => Raylib.GetWindowPosition();
+
+    /// <summary>Whether the window's own button events are read, so clicks quicker than a frame are kept.</summary>
+    public bool KeepsQuickClicks => _rawButtons != null;
+
     private void PollInput()
     {
         InputState input = Scene.Input;
@@ -208,8 +228,11 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
             input.Pointer(new PointerInput(PointerKind.Move, pos));
             _lastMouse = pos;
         }
-        if (Raylib.IsMouseButtonPressed(MouseButton.Left)) input.Pointer(new PointerInput(PointerKind.Down, pos));
-        if (Raylib.IsMouseButtonReleased(MouseButton.Left)) input.Pointer(new PointerInput(PointerKind.Up, pos));
+        (int presses, int releases) = _rawButtons?.Drain(Raylib.IsCursorOnScreen()) ?? (0, 0);
+        _buttonKinds.Clear();
+        _buttonEdges.Frame(Raylib.IsMouseButtonPressed(MouseButton.Left), Raylib.IsMouseButtonReleased(MouseButton.Left),
+            Raylib.IsMouseButtonDown(MouseButton.Left), presses, releases, _buttonKinds);
+        foreach (PointerKind kind in _buttonKinds) input.Pointer(new PointerInput(kind, pos));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Pointer(new PointerInput(PointerKind.Scroll, pos, 0, wheel));
         foreach (var (rl, game) in Keys)
@@ -309,6 +332,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Scene.DestroyAll();
         _renderer.Dispose();
         if (_audio is IDisposable d) d.Dispose();
+        _rawButtons?.Dispose();
         Audio.Device = new SilentAudioDevice();
         if (ScreenCapture.Source == this) ScreenCapture.Source = null;
         if (Scene.Current == Scene) Scene.Current = new Scene(new SystemClock());
