@@ -31,6 +31,7 @@ public static class StartScene
     {
         BoardTemplates.Register();
         Hints.HelperCanvasSingleScript.RegisterTemplate();
+        Hints.HintOverlayTemplates.Register();
         return SceneObject.Instantiate(new SceneTemplate(RootName, BuildRoot), parent);
     }
 

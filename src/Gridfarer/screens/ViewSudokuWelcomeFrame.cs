@@ -62,6 +62,8 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         HelperCanvasSingleScript.parentTransorm = parent;
         DialogCanvasScript.parentTransorm = parent;
         DrawStepPanelScript.parentTransorm = parent;
+        HintDrawStepPanelScript.parentTransorm = parent;
+        HintIntuitiveDialogCanvasScript.parentTransorm = parent;
         AlertCanvasScript.parentTransorm = parent;
         // The top-most layer (brightness and the floating tip) goes over every screen from the start.
         MaskCanvasScript.parentTransorm = parent;

@@ -71,6 +71,9 @@ internal static class GameState
         ViewSudokuWelcomeFrame.ResetForTests();
         HelperCanvasSingleScript.ResetForTests();
         DrawStepPanelScript.ResetForTests();
+        HintDrawStepPanelScript.ResetForTests();
+        HintIntuitiveDialogCanvasScript.ResetForTests();
+        HintDialogManager.ResetForTests();
         AssetLoader2.Dispose();
         SceneUtil.ResetForTests();
         AdManager.ResetForTests();
