@@ -16,7 +16,7 @@ namespace Gridfarer.Board;
 /// digits, the finish of a solved puzzle (stars, best time, statistics, save, the solved panel), undo and redo
 /// by whole-board snapshots, and the way back. It never saves after a single move.
 /// </summary>
-public sealed class PlayingGameState : SudokuGameState
+public sealed partial class PlayingGameState : SudokuGameState
 {
     /// <summary>The row state of a finished puzzle.</summary>
     public const int STATE_FINISHED = 3;
@@ -48,8 +48,11 @@ public sealed class PlayingGameState : SudokuGameState
 
     public PlayingGameState() => gameMode = GameMode.PLAYING;
 
-    protected override void Awake() =>
+    protected override void Awake()
+    {
         EventDispatcher.AddEventListener(nameof(UIEventTypeEnum.ERROR_COUNT_CHANGE), onErrorCountSwitchChange);
+        ListenForHints();
+    }
 
     private void onErrorCountSwitchChange(object[] args)
     {
@@ -375,6 +378,9 @@ public sealed class PlayingGameState : SudokuGameState
                     : GlobalConstants.GAME_STATE.FILLING;
                 viewNumberButtonListWithBtn?.statePenChange();
                 break;
+            case GlobalConstants.FUN_BUTTON_NAME.HINTS:
+                getHint();
+                break;
             case GlobalConstants.FUN_BUTTON_NAME.INFER:
                 EventDispatcher.DispatchEvent(UIEventType.CHANGE_STATE, [GameMode.INFERING, false]);
                 break;
@@ -400,6 +406,7 @@ public sealed class PlayingGameState : SudokuGameState
 
     public override void onConfirmAlertClick(object[] args)
     {
+        if (onHintConfirm(ActionOf(args))) return;
         // The error-over dialog stays up until the reward arrives.
         if (ActionOf(args) == DialogPanelBase.ALERTPANEL_EDIT_ERROROVER_CONFIRM)
             AdManager.Instance.ShowRewardedWithCallBack(nameof(AD_TYPE.ERROR_TIME_CLEAR), clearErrorCount);
@@ -407,6 +414,7 @@ public sealed class PlayingGameState : SudokuGameState
 
     public override void onCancelAlertClick(object[] args)
     {
+        if (onHintCancel(ActionOf(args))) return;
         if (ActionOf(args) == DialogPanelBase.ALERTPANEL_EDIT_ERROROVER_NEWGAME && getSudoku() is { } sudoku)
         {
             // The same puzzle again from its givens, with clock, errors and undo reset by the switch.

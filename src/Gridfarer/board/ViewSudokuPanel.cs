@@ -12,7 +12,7 @@ namespace Gridfarer.Board;
 /// (given, entered, conflicting, wrong), and turns taps and drags into cell indices for the state. It never
 /// changes the puzzle: the states change it and ask for a repaint.
 /// </summary>
-public sealed class ViewSudokuPanel : Component, IBoardPage
+public sealed partial class ViewSudokuPanel : Component, IBoardPage
 {
     public const string CELL_BUNDLE = "viewsudokucellitemcontainer";
     public const string CELL_TEMPLATE = "ViewSudokuCellItemContainer";
