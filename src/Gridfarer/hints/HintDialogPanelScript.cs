@@ -1,5 +1,4 @@
 using System.Numerics;
-using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
@@ -29,8 +28,6 @@ public sealed class HintDialogPanelScript : Component
     private const float ButtonHeight = ScreenStyle.DialogButtonHeight, ButtonWidth = ScreenStyle.DialogButtonWidth;
     private const float ButtonOffset = (ButtonWidth + ScreenStyle.DialogButtonGap) / 2;
     private const int TitleSize = 36;
-    /// <summary>Space kept between the board's bottom edge and the card.</summary>
-    private const float BoardGap = 12f;
 
     public Button? preDoBtn;
     public Button? nextDoBtn;
@@ -120,7 +117,7 @@ public sealed class HintDialogPanelScript : Component
     public void hintApplyState()
     {
         dialogState = DIALOG_TYPE.HINT_APPLY_TYPE;
-        PlaceAt(DialogManager.HintApplyY());
+        Relayout();
     }
 
     public void hintTipeState()
@@ -210,13 +207,7 @@ public sealed class HintDialogPanelScript : Component
         sceneObject.SetSize(Width, height);
         titleText?.sceneObject.CentredFromTop(TopPad, TitleWidth, title);
         ContentText?.sceneObject.CentredFromTop(contentTop, ContentWidth, content);
-        float y = _anchorY;
-        if (dialogState == DIALOG_TYPE.HINT_APPLY_TYPE)
-        {
-            // The board's bottom edge in the centre-origin, y-up units of the dialog layer.
-            float boardBottom = BoardLayout.ScreenHeight / 2 - (BoardLayout.BoardTop + BoardLayout.BoardSize) - BoardGap;
-            y = MathF.Min(y, boardBottom - height / 2);
-        }
+        float y = dialogState == DIALOG_TYPE.HINT_APPLY_TYPE ? DialogManager.HintApplyY(height) : _anchorY;
         sceneObject.anchoredPosition = new Vector2(0, y);
     }
 
@@ -234,8 +225,7 @@ public sealed class HintDialogPanelScript : Component
             if (b.GetComponent<Image>() is { } face) face.color = accent;
             if (b.GetComponentInChildren<Text>(includeInactive: true) is { } label) label.color = white;
         }
-        if (closeButton?.GetComponentInChildren<Text>(includeInactive: true) is { } cross) cross.color = ink;
-        if (closeButton?.GetComponent<Image>() is { } ring) ring.color = ThemeColor.Of(SINGLE_COLOR_NAME.BACK_GROUND_COLOR);
+        if (closeButton?.GetComponentInChildren<Text>(includeInactive: true) is { } cross) cross.color = ink.WithAlpha(0.7f);
     }
 
     // ---- template ----
@@ -247,6 +237,8 @@ public sealed class HintDialogPanelScript : Component
         Image cardImage = card.AddComponent<Image>();
         UiBuild.SetSprite(cardImage, ScreenStyle.RoundRect);
         cardImage.raycastTarget = true;
+        // The board behind is not dimmed: the card needs an edge.
+        DialogPanelBase.Outline(card);
         Text title = UiBuild.Label(card, "Title", "", TitleSize);
         title.fontStyle = FontStyle.Bold;
         Text content = UiBuild.Label(card, "Content", "", ScreenStyle.BodySize);
@@ -260,8 +252,8 @@ public sealed class HintDialogPanelScript : Component
         SceneObject close = UiBuild.Node(card, CloseBtnName);
         close.SetRect(new Vector2(1f, 1f), new Vector2(CloseSize, CloseSize));
         close.anchoredPosition = new Vector2(-CloseInset - CloseSize / 2, -CloseInset - CloseSize / 2);
-        Image closeFace = close.AddComponent<Image>();
-        UiBuild.SetSprite(closeFace, ScreenStyle.Disc);
+        // A clear target of a full tap's size round the cross.
+        close.AddComponent<Image>().color = new Color(1f, 1f, 1f, 0f);
         UiBuild.Tappable(close);
         Text cross = UiBuild.Label(close, CloseBtnName + "Text", CloseGlyph, 48, TextAnchor.MiddleCenter, 0, 0, CloseSize, CloseSize);
         cross.font = initSetting.DigitFont;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
 using Gridfarer.Store;
@@ -13,6 +14,8 @@ public sealed class DialogManager : IStoreDialogs
 {
     /// <summary>Top of the play screen's button block, from the top edge: where a hint-apply dialog sits, off the board.</summary>
     public const float PlayButtonBlockTop = 910f;
+
+    public const string MaskName = "Mask";
 
     private static DialogManager? _instance;
 
@@ -55,6 +58,19 @@ public sealed class DialogManager : IStoreDialogs
     /// <summary>The centre height of a hint-apply dialog: over the block under the board, so the drawn step stays in view.</summary>
     public static float HintApplyY() => playSec4PosY() + 0.5f * CanvasScaleHandler.ratioHeight - 158f;
 
+    /// <summary>Space kept between the board's bottom edge and a hint-apply dialog.</summary>
+    public const float BoardGap = 12f;
+
+    /// <summary>
+    /// The centre height of a hint-apply dialog of the given height: where <see cref="HintApplyY()"/> puts it,
+    /// lower when a tall card would reach over the board there, so its top edge stays clear of the drawn step.
+    /// </summary>
+    public static float HintApplyY(float cardHeight)
+    {
+        float boardBottom = BoardLayout.ScreenHeight / 2 - (BoardLayout.BoardTop + BoardLayout.BoardSize) - BoardGap;
+        return MathF.Min(HintApplyY(), boardBottom - cardHeight / 2);
+    }
+
     public void ShowDialog(string title, string content, DIALOG_TYPE dialogType, Action? actionCallBack = null, Action? cancelCallBack = null,
         string? yesStr = null, string? noStr = null, TextAnchor alignment = TextAnchor.MiddleCenter)
     {
@@ -75,6 +91,16 @@ public sealed class DialogManager : IStoreDialogs
         Configure(panel, dialogType, actionCallBack, cancelCallBack, yesStr, noStr);
         panel.setTitle(title);
         panel.setContent(content);
+        bool overBoard = dialogType == DIALOG_TYPE.HINT_APPLY_TYPE;
+        if (overBoard) panel.PlaceAt(new Vector2(0, HintApplyY(panel.sceneObject.size.Y)));
+        ShowBoardClearly(panel, overBoard);
+    }
+
+    /// <summary>A hint-apply dialog leaves the board undimmed, so the step drawn on it reads clearly; its card gets an edge.</summary>
+    private void ShowBoardClearly(DialogPanelScript panel, bool clear)
+    {
+        if (dialogCanvas?.Find(MaskName)?.GetComponent<Image>() is { } mask) mask.color = mask.color.WithAlpha(clear ? 0f : ScreenStyle.DimAlpha);
+        panel.sceneObject.Find(DialogPanelBase.OutlineName)?.SetActive(clear);
     }
 
     private static void Configure(DialogPanelScript panel, DIALOG_TYPE type, Action? yes, Action? no, string? yesStr, string? noStr)

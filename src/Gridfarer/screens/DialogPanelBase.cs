@@ -167,6 +167,17 @@ public abstract class DialogPanelBase : Component
 
     // ---- template ----
 
+    public const string OutlineName = "Outline";
+
+    /// <summary>A hairline round the card in the ink colour, faint: the edge of a card over an undimmed screen.</summary>
+    public static Image Outline(SceneObject card)
+    {
+        Image outline = UiBuild.Picture(card, OutlineName, ScreenStyle.RoundRectLine);
+        outline.sceneObject.Stretch();
+        RoleColorScript.Paint(outline, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.2f);
+        return outline;
+    }
+
     /// <summary>
     /// The dialog layer: a dim layer over the whole screen that swallows taps, and the card with its title,
     /// content and the two buttons. With the marker, a small "AD" badge sits on the confirm button's corner.
@@ -180,6 +191,8 @@ public abstract class DialogPanelBase : Component
         Image cardImage = card.AddComponent<Image>();
         UiBuild.SetSprite(cardImage, ScreenStyle.RoundRect);
         cardImage.raycastTarget = true;
+        // Shown when the screen behind is not dimmed (a hint over the board): the card then needs an edge.
+        Outline(card).sceneObject.SetActive(false);
         Text title = UiBuild.Label(card, "Title", "", ScreenStyle.DialogTitleSize);
         title.fontStyle = FontStyle.Bold;
         Text content = UiBuild.Label(card, "Content", "", ScreenStyle.BodySize);

@@ -86,7 +86,7 @@ public sealed class DialogTests : IDisposable
         if (c.Cancel != null) Assert.Equal(c.Cancel, panel.DialogCanelBtnText!.text);
         Assert.Equal(c.ConfirmCentred ? new Vector2(0, -100) : new Vector2(-138, -100), panel.confirmTrans!.anchoredPosition);
         Assert.Equal(c.Align, panel.ContentText.alignment);
-        Assert.Equal(c.AboveBoardBlock ? new Vector2(0, DialogManager.HintApplyY()) : Vector2.Zero, panel.sceneObject.anchoredPosition);
+        Assert.Equal(c.AboveBoardBlock ? new Vector2(0, DialogManager.HintApplyY(panel.sceneObject.size.Y)) : Vector2.Zero, panel.sceneObject.anchoredPosition);
         Assert.Equal(c.AdMarker, panel.advertiseAdImg!.sceneObject.activeSelf);
 
         Press(panel.confirmBtn);
@@ -104,9 +104,14 @@ public sealed class DialogTests : IDisposable
     public void TheHintApplyDialogSitsOverTheBlockUnderTheBoardWhereTheWelcomeFrameSaysItIs()
     {
         Assert.Equal(-910 + 667 - 158, DialogManager.HintApplyY());
+        DialogManager.playSec4PosY = () => -1000f;
+        Show(DIALOG_TYPE.HINT_APPLY_TYPE);
+        Assert.Equal(new Vector2(0, -1000 + 667 - 158), Panel.sceneObject.anchoredPosition);
+        // Higher up, the card would reach over the board: its top edge stays below the board instead.
         DialogManager.playSec4PosY = () => -880f;
         Show(DIALOG_TYPE.HINT_APPLY_TYPE);
-        Assert.Equal(new Vector2(0, -880 + 667 - 158), Panel.sceneObject.anchoredPosition);
+        SceneObject card = Panel.sceneObject;
+        Assert.Equal(667 - 890 - DialogManager.BoardGap, card.anchoredPosition.Y + card.size.Y / 2, 3);
         Show(DIALOG_TYPE.HINT_TIPS_TYPE);
         Assert.Equal(Vector2.Zero, Panel.sceneObject.anchoredPosition);
     }
