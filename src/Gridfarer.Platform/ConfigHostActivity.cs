@@ -66,10 +66,21 @@ public sealed class ConfigHostActivity : IHostActivity
         // Splash, share sheet and the like have no desktop counterpart; only state is kept. A screen of the
         // activity's own (its privacy page) is the one the game registered for that call, if any.
         if (method == "setStatusBarLight" && args.Length > 0 && args[0] is int light) StatusBarLight = light;
+        else if (method == "SocialSharing") Share(args);
         else if (_screens.TryGetValue(method, out Action? open)) open();
     }
 
     private readonly Dictionary<string, Action> _screens = new(StringComparer.Ordinal);
+
+    /// <summary>Told the path of each picture the share sheet saved, or null when it saved none.</summary>
+    public Action<string?>? ShareSheetDone { get; set; }
+
+    /// <summary>The share sheet's arguments: text, link, Base64 picture, subject. Only the picture is kept.</summary>
+    private void Share(object?[] args)
+    {
+        string? picture = args.Length > 2 ? args[2] as string : null;
+        ShareSheetDone?.Invoke(ShareSheet.SaveBase64Picture(picture, DateTime.Now));
+    }
 
     /// <summary>Lets the call <paramref name="method"/> open a screen the game draws in the activity's place.</summary>
     public void RegisterScreen(string method, Action open) => _screens[method] = open;

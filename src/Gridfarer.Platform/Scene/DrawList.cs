@@ -33,6 +33,8 @@ internal sealed class DrawList
     private Item[] _items = new Item[256];
     private int _count;
 
+    private bool _screenPass;
+
     public DrawList(Scene scene) => _scene = scene;
 
     public int Count => _count;
@@ -43,6 +45,7 @@ internal sealed class DrawList
     {
         int previous = _count;
         _count = 0;
+        _screenPass = root == null;
         RectF screen = _scene.ScreenRect;
         if (root != null)
         {
@@ -74,6 +77,9 @@ internal sealed class DrawList
             if (!c.enabled) continue;
             switch (c)
             {
+                // A layer kept for off-screen renders (a capture canvas) is drawn only when rendered on its own.
+                case OffscreenLayer when _screenPass:
+                    return;
                 case CanvasGroup g:
                     alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
                     blocks &= g.blocksRaycasts;

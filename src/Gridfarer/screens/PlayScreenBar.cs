@@ -12,6 +12,9 @@ public static class PlayScreenBar
 {
     public const string BackName = "ReturnToWelcome";
     public const string RenewName = "PlayGameRenewBtn";
+    /// <summary>The share icon sits left of the theme icon, and left of the restart button where there is one.</summary>
+    public const float ShareIconX = 225f;
+    public const float ShareIconXWithRenew = 135f;
 
     /// <summary>The clock's centre: the right end of the row under the top bar, flush with the board.</summary>
     public static readonly System.Numerics.Vector2 ClockCentre =
@@ -35,6 +38,7 @@ public static class PlayScreenBar
             frame.playGameRenewBtn = renew;
         }
         ColorIconBtnScript.Build(bar, 315, 0);
+        ShareIconBtnScript.Build(bar, withRenew ? ShareIconXWithRenew : ShareIconX, 0);
         frame.difficultyTxt?.AddComponent<LanguateTextBaseScript>();
         // The playing state writes the error line with its count; only its colour follows the theme.
         if (frame.ErrorCountTxt != null) RoleColorScript.Paint(frame.ErrorCountTxt, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);

@@ -40,7 +40,9 @@ public static class StartScene
         root.Stretch();
         InitConfig init = new SceneObject(nameof(InitConfig), root).AddComponent<InitConfig>();
         init.adObject = Ads.AdObjectBuilder.Build(init.sceneObject);
-        new SceneObject(nameof(initSetting), root).AddComponent<initSetting>().SanFranciscoFont = Font.Default;
+        initSetting settings = new SceneObject(nameof(initSetting), root).AddComponent<initSetting>();
+        settings.SanFranciscoFont = Font.Default;
+        settings.sceneObject.AddComponent<iOSUtil>();
         new SceneObject("Main Camera", root).AddComponent<CameraScaler>();
 
         var canvas = new SceneObject("Canvas", root);
@@ -68,9 +70,8 @@ public static class StartScene
         foreach (ViewSudokuMainFrame frame in welcome.MainframScripts) frame.viewSudokuWelcomeFrame = welcome.sceneObject;
         welcome.newGameCanvas = WelcomeScreen.BuildNewGamePanel(uiRoot);
         (welcome.newGameStepMask, welcome.newGameStepText) = WelcomeScreen.BuildGenerationCover(uiRoot, welcome);
-        var topIcons = new SceneObject(TopIconName, uiRoot);
-        topIcons.Stretch();
-        topIcons.AddComponent<TopIconScript>();
+        TopIconScript.Build(uiRoot, TopIconName);
+        TextCaptureCameraScaler.Build(root);
 
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);

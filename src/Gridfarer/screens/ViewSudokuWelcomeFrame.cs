@@ -113,6 +113,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     {
         base.OnFirstFrame();
         foreach (ViewSudokuMainFrame frame in MainframScripts) frame.setMySelfActive(false);
+        TextCaptureCameraScaler.disable();
     }
 
     /// <summary>The dictionary of banned words, packed zlib-compressed in the "language" asset folder.</summary>

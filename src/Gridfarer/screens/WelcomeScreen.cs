@@ -48,6 +48,7 @@ public static class WelcomeScreen
 
         SceneObject bar = UiBuild.Node(root, TopBarName).CentredFromTop(0, ScreenStyle.DesignWidth, ScreenStyle.TopBarHeight);
         ColorIconBtnScript.Build(bar, 315, 0);
+        ShareIconBtnScript.Build(bar, PlayScreenBar.ShareIconX, 0);
 
         Title(root);
         Text subtitle = UiBuild.Label(root, SubtitleName, "", SubtitleSize);

@@ -10,5 +10,6 @@ public static class WidgetTemplates
         DialogCanvasScript.RegisterTemplate();
         AlertCanvasScript.RegisterTemplate();
         FlowingTipsScript.RegisterTemplate();
+        ShareSelectPanelSingleScript.RegisterTemplate();
     }
 }

@@ -86,6 +86,8 @@ internal static class GameState
         FlowingTipsScript.ResetForTests();
         ColorSettingSingleScript.ResetForTests();
         MaskCanvasScript.ResetForTests();
+        ShareSelectPanelSingleScript.ResetForTests();
+        iOSUtil.imageDataString = null;
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
         Tests.Screens.DialogTests.ResetDialogs();

@@ -19,7 +19,6 @@ public sealed class WinPanelTests : IDisposable
 
     public void Dispose()
     {
-        WinShareIconBtnScript.goShare = null;
         _f.Dispose();
     }
 
@@ -79,12 +78,13 @@ public sealed class WinPanelTests : IDisposable
     [Fact]
     public void TheShareButtonSharesAndTheCupsDifferByLevel()
     {
-        int shared = 0;
-        WinShareIconBtnScript.goShare = () => shared++;
+        new SceneObject("settings", _f.Root).AddComponent<Gridfarer.Framework.initSetting>();
+        Gridfarer.Screens.TextCaptureCameraScaler.Build(_f.Root);
         _panel.startPlayWinFx(1, 3);
         _f.Host.Step();
         _f.Host.Tap(_panel.GetComponentInChildren<WinShareIconBtnScript>()!.sceneObject);
-        Assert.Equal(1, shared);
+        _f.Host.Step(3);
+        Assert.Equal(1, _f.Activity.CallCount("SocialSharing"));
         Texture[] cups = _panel.singleVfxController!.cupTextures;
         Assert.Equal(7, cups.Length);
         Assert.Equal(cups.Length, cups.Select(c => c.GetPixel(c.Width / 2, c.Height / 4).ToString()).Distinct().Count());

@@ -59,6 +59,7 @@ public sealed class ScreenFixture : IDisposable
         EventDispatcher.ResetForTests();
         ColorSettingSingleScript.ResetForTests();
         MaskCanvasScript.ResetForTests();
+        ShareSelectPanelSingleScript.ResetForTests();
     }
 
     public void Dispose()
