@@ -31,6 +31,8 @@ public static class Program
                 return SceneBench.Run(args);
             case "hintdraw":
                 return HintDrawBench.Run(args);
+            case "hintrequest":
+                return HintRequestBench.Run(args);
             case "startup":
                 return StartupBench.Run(args);
             case "fuzz":

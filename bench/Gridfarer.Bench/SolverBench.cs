@@ -67,7 +67,7 @@ public static class SolverBench
     /// recompiles a method only after it has been called a while, in the background, which on a loaded
     /// machine had not always caught up after half a second.
     /// </summary>
-    private static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
+    internal static void WarmUp(List<string> puzzles, Action<Sudoku2> operation)
     {
         // A puzzle whose hint path needs a forcing net, so every search has run before timing starts:
         // the first forcing search of a process spends some tens of milliseconds in the JIT.
@@ -333,7 +333,7 @@ public static class SolverBench
             $"({sorted.Length / (total / 1000):F0} puzzles/s); allocated {allocatedBytes / sorted.Length / 1024.0:F1} KiB per puzzle");
     }
 
-    private static double Percentile(double[] sorted, double p)
+    internal static double Percentile(double[] sorted, double p)
     {
         int index = (int)Math.Ceiling(p * sorted.Length) - 1;
         return sorted[Math.Clamp(index, 0, sorted.Length - 1)];
