@@ -76,8 +76,11 @@ public class ScrollRect : Component, IInitializePotentialDragHandler, IBeginDrag
         float delta = axis == 0
             ? (v.xMin - value * (c.width - v.width)) - c.xMin
             : (v.yMin - value * (c.height - v.height)) - c.yMin;
-        if (axis == 0 && c.width <= v.width) return;
-        if (axis == 1 && c.height <= v.height) return;
+        // Content that fits has no position to choose: it goes back to the start, where dragging leaves it
+        // too, even when it was scrolled while it was longer.
+        if (axis == 0 && c.width <= v.width) delta = v.xMin - c.xMin;
+        if (axis == 1 && c.height <= v.height) delta = v.yMax - c.yMax;
+        if (delta == 0) return;
         Vector2 move = axis == 0 ? new Vector2(delta, 0) : new Vector2(0, delta);
         content.anchoredPosition += move;
         NotifyIfMoved();

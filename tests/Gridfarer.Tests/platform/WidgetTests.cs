@@ -161,6 +161,24 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void ContentThatShrankToFitGoesBackToTheTopWhenAPositionIsSet()
+    {
+        SceneObject view = Node("view", new Vector2(400, 400));
+        SceneObject content = Node("content", new Vector2(400, 1200), parent: view);
+        content.anchorMin = content.anchorMax = new Vector2(0.5f, 1f);
+        content.pivot = new Vector2(0.5f, 1f);
+        content.anchoredPosition = Vector2.Zero;
+        ScrollRect scroll = view.AddComponent<ScrollRect>();
+        scroll.content = content;
+        _host.Step();
+        scroll.verticalNormalizedPosition = 0f;
+        Assert.Equal(800, content.anchoredPosition.Y, 1);
+        content.SetSize(400, 100);
+        scroll.verticalNormalizedPosition = 0.3f;
+        Assert.Equal(0, content.anchoredPosition.Y, 1);
+    }
+
+    [Fact]
     public void InertiaKeepsAScrollViewCoastingAfterARelease()
     {
         SceneObject view = Node("view", new Vector2(400, 400));
