@@ -3,7 +3,7 @@ using Gridfarer.Screens;
 
 namespace Gridfarer.Store.Repair;
 
-/// <summary>The repair's dialog and toast through the shared dialog; the bank browser is named in the log.</summary>
+/// <summary>The repair's dialog and toast through the shared dialog, and the bank browser of the screens.</summary>
 public sealed class DialogRepairUi : IRepairUi
 {
     public void Confirm(string title, string content, Action onConfirm) =>
@@ -11,6 +11,5 @@ public sealed class DialogRepairUi : IRepairUi
 
     public void ShowFlowingTips(string text) => DialogManager.getInstance().ShowFlowingTips(text);
 
-    // No bank browser to open here yet: the log names the banks it would show.
-    public void ShowBankBrowser(string metaTable) => DebugEx.LogImportant("bank browser", metaTable);
+    public void ShowBankBrowser(string metaTable) => BankCanvasSingleScript.Instance?.show(metaTable);
 }

@@ -1,0 +1,116 @@
+using System.Globalization;
+using System.Numerics;
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+using Gridfarer.Store;
+
+namespace Gridfarer.Screens;
+
+/// <summary>
+/// Feeds the puzzles of one bank table, filtered by state, into its recycled list, and remembers the scroll
+/// position of every bank and filter for as long as the screen lives.
+/// </summary>
+public class BankSecondGridAndLoopHeplerScript : Component
+{
+    public const string ItemPrefix = "secondCassItem_";
+
+    public GridAndLoop? gridAndLoop;
+    public SceneTemplate? itemCassItem;
+    public int reuseItemNum = 12;
+    public BankSecondClassItemScript[] itemScripts = [];
+    public Dictionary<string, object?>[]? itemData;
+    public bool itemDataDirty;
+    public string bankname = "";
+    public bool refreshCache;
+    public BANK_TOGGLE bankToggle = BANK_TOGGLE.ALL;
+    public readonly Dictionary<string, Dictionary<BANK_TOGGLE, float>> toggleEasePointDic = new();
+
+    private double _toggleListenId;
+
+    protected override void Start()
+    {
+        gridAndLoop = GetComponent<GridAndLoop>();
+        if (gridAndLoop == null) return;
+        gridAndLoop.mScroll?.onValueChanged.AddListener(scrollValueChange);
+        gridAndLoop.dataNum = itemData?.Length ?? 0;
+        gridAndLoop.onInitializeItem = updateBankItem;
+        itemScripts = new BankSecondClassItemScript[reuseItemNum];
+        for (int i = 0; i < reuseItemNum && itemCassItem != null; i++)
+        {
+            SceneObject copy = SceneObject.Instantiate(itemCassItem, sceneObject);
+            copy.name = ItemPrefix + i.ToString(CultureInfo.InvariantCulture);
+            itemScripts[i] = copy.GetComponent<BankSecondClassItemScript>()!;
+        }
+        gridAndLoop.RePosition();
+        OnStart();
+    }
+
+    public virtual void OnStart() =>
+        _toggleListenId = EventDispatcher.AddEventListener(UIEventType.sysToggleChange, toggleChangeHandler);
+
+    protected override void OnDestroy()
+    {
+        if (_toggleListenId > 0) EventDispatcher.RemoveEventListener(UIEventType.sysToggleChange, _toggleListenId);
+    }
+
+    public virtual void toggleChangeHandler(object[] args)
+    {
+        if (args.Length == 0 || args[0] is not BANK_TOGGLE toggle) return;
+        bankToggle = toggle;
+        itemDataDirty = true;
+    }
+
+    public void updateItemData(string name, bool refresh, BANK_TOGGLE toggle)
+    {
+        bankname = name;
+        refreshCache = refresh;
+        bankToggle = toggle;
+        itemDataDirty = true;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (!itemDataDirty) return;
+        itemDataDirty = false;
+        Reload();
+    }
+
+    private void Reload()
+    {
+        Dictionary<string, object?>[] rows = BankRows.Read(bankname, refreshCache) ?? [];
+        itemData = bankToggle == BANK_TOGGLE.ALL ? rows : Array.FindAll(rows, r => RowValues.Int(r, UserLocalDataManager.state) == StateOf(bankToggle));
+        if (gridAndLoop == null) return;
+        gridAndLoop.dataNum = itemData.Length;
+        if (!toggleEasePointDic.TryGetValue(bankname, out Dictionary<BANK_TOGGLE, float>? byFilter))
+            toggleEasePointDic[bankname] = byFilter = new Dictionary<BANK_TOGGLE, float> { [bankToggle] = 0f };
+        if (!byFilter.ContainsKey(bankToggle)) byFilter[bankToggle] = 0f;
+        // A list still coasting from the last filter would carry its motion into this one.
+        gridAndLoop.mScroll?.StopMovement();
+        gridAndLoop.easeValue = byFilter[bankToggle];
+        gridAndLoop.RePosition();
+    }
+
+    /// <summary>The stored state the filter keeps; -1 keeps nothing (ALL does not filter).</summary>
+    public static int StateOf(BANK_TOGGLE toggle) => toggle switch
+    {
+        BANK_TOGGLE.NOTSTART => BankCounts.StateNotBegun,
+        BANK_TOGGLE.DOING => BankCounts.StateDoing,
+        BANK_TOGGLE.FINISH => BankCounts.StateFinished,
+        _ => -1,
+    };
+
+    /// <summary>Every move of the list is remembered under the bank and the filter shown.</summary>
+    public void scrollValueChange(Vector2 position)
+    {
+        if (string.IsNullOrEmpty(bankname) || gridAndLoop == null) return;
+        if (!toggleEasePointDic.TryGetValue(bankname, out Dictionary<BANK_TOGGLE, float>? byFilter))
+            toggleEasePointDic[bankname] = byFilter = new Dictionary<BANK_TOGGLE, float>();
+        byFilter[bankToggle] = gridAndLoop.easeValue;
+    }
+
+    public virtual void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
+    {
+        if (itemData == null || realIndex >= itemData.Length || wrapIndex >= itemScripts.Length) return;
+        itemScripts[wrapIndex].setValues(itemData[realIndex]);
+    }
+}

@@ -1,0 +1,19 @@
+using Gridfarer.Platform;
+
+namespace Gridfarer.Screens;
+
+/// <summary>The three stars of a puzzle row: star i shows exactly when i is below the count.</summary>
+public sealed class BankStartNumScript : Component
+{
+    public Image[] starts = [];
+
+    public void showStart(int n)
+    {
+        if (starts.Length == 0) starts = GetComponentsInChildren<Image>(includeInactive: true);
+        for (int i = 0; i < starts.Length; i++)
+        {
+            bool shown = i < n;
+            if (starts[i].sceneObject.activeSelf != shown) starts[i].sceneObject.SetActive(shown);
+        }
+    }
+}
