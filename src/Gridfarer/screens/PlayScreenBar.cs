@@ -15,6 +15,7 @@ public static class PlayScreenBar
     /// <summary>The share icon sits left of the theme icon, and left of the restart button where there is one.</summary>
     public const float ShareIconX = 225f;
     public const float ShareIconXWithRenew = 135f;
+    public const string PlayingBankName = "sudokubankAndname";
 
     /// <summary>The clock's centre: the right end of the row under the top bar, flush with the board.</summary>
     public static readonly System.Numerics.Vector2 ClockCentre =
@@ -46,11 +47,22 @@ public static class PlayScreenBar
         BackGroundScript.Build(board);
         if (withClock)
             frame.timerWidgetScript = TimerWidgetScript.Build(root, ClockCentre.X, ClockCentre.Y, board, board.GetComponent<ViewSudokuPanel>());
+        if (withRenew) PlayingBankLine(root);
         if (withRenew)
         {
             WinfxGoScript win = WinfxGoScript.Build(root);
             win.back2MainBtn?.GetComponent<Button>()?.onClick.AddListener(frame.winFxBackToMainPage);
             frame.winfxGoScript = win;
         }
+    }
+
+    /// <summary>The bank and name of the puzzle in play, in the middle of the row under the top bar.</summary>
+    private static void PlayingBankLine(SceneObject root)
+    {
+        Text line = UiBuild.Label(root, PlayingBankName, "", ScreenStyle.SmallSize);
+        line.sceneObject.CentredFromTop(BoardLayout.InfoRowTop, 260, BoardLayout.InfoRowHeight);
+        line.horizontalOverflow = HorizontalWrapMode.Overflow;
+        RoleColorScript.Paint(line, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, ListScreen.CaptionAlpha);
+        line.AddComponent<SudokubankAndnameScript>();
     }
 }

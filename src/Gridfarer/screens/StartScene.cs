@@ -72,6 +72,8 @@ public static class StartScene
         (welcome.newGameStepMask, welcome.newGameStepText) = WelcomeScreen.BuildGenerationCover(uiRoot, welcome);
         TopIconScript.Build(uiRoot, TopIconName);
         TextCaptureCameraScaler.Build(root);
+        new SceneObject(nameof(SettingPanelScript), uiRoot).AddComponent<SettingPanelScript>();
+        PlayingGameState.bankOpener = BankBrowserOpener.Open;
 
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);

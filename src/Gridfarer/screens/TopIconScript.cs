@@ -3,8 +3,8 @@ using Gridfarer.Platform;
 namespace Gridfarer.Screens;
 
 /// <summary>
-/// The layer over every screen where the panels of the top bars' icons are built: the theme chooser here, the
-/// share panel on its own canvas (<see cref="ShareCanvasTran"/>).
+/// The layer over every screen where the panels of the top bars' icons are built: the settings and the theme
+/// chooser here, the share panel on its own canvas (<see cref="ShareCanvasTran"/>).
 /// </summary>
 public sealed class TopIconScript : Component
 {
@@ -14,6 +14,7 @@ public sealed class TopIconScript : Component
 
     protected override void Awake()
     {
+        SettingCanvasSingleScript.parentTransorm = sceneObject;
         ColorSettingSingleScript.parentTransorm = sceneObject;
         ShareSelectPanelSingleScript.parentTransorm = ShareCanvasTran ?? sceneObject;
     }

@@ -39,6 +39,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public bool newGameTryNumDirty;
     public SceneObject? playingsection4trans;
     public StyleSheetScript? styleSheetScript;
+    public SudokubankAndnameInWelcomScript? sudokubankAndnameInWelcomScript;
     public double aggrePrivacyListenId = -1;
 
     private Routine? _newGameRoutine;
@@ -60,6 +61,9 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     {
         SceneObject? parent = sceneObject.parent;
         HelperCanvasSingleScript.parentTransorm = parent;
+        BankCanvasSingleScript.parentTransorm = parent;
+        StatisticAutoCanvasSingleScript.parentTransorm = parent;
+        SysStatisticCanvasSingleScript.parentTransorm = parent;
         DialogCanvasScript.parentTransorm = parent;
         DrawStepPanelScript.parentTransorm = parent;
         HintDrawStepPanelScript.parentTransorm = parent;
@@ -180,6 +184,11 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         showMainFrame(GameMode.PLAYING, false);
         backGroundGridDraw?.StartDraw(false);
     }
+
+    public void clickSetting() => SettingPanelScript.Instance?.show();
+
+    /// <summary>The line naming the bank and the puzzle in play, after the puzzle or its bank was renamed.</summary>
+    public void updateContinue() => sudokubankAndnameInWelcomScript?.refresh();
 
     public void testLayoutClick() => EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.TEST_LAYOUT_IMAGE));
 

@@ -21,6 +21,12 @@ public static class WelcomeScreen
     public const string ContinueName = "ContinueGameBtn";
     public const string NewGameName = "NewGenerateBankBtn";
     public const string NewGameButtonName = "NewGameBtn";
+    public const string SysBankName = "SysBankBtn";
+    public const string QuonBankName = "QuonBankBtn";
+    public const string SettingName = "settingBtn";
+    public const string StatisticName = "statisticBtn";
+    public const string PlayingBankName = "sudokubankAndname";
+    public const float PlayingBankTop = 442f;
     public const string CoverCancelName = "CancelNewGameBtn";
 
     public const int TitleSize = 120;
@@ -49,6 +55,8 @@ public static class WelcomeScreen
         SceneObject bar = UiBuild.Node(root, TopBarName).CentredFromTop(0, ScreenStyle.DesignWidth, ScreenStyle.TopBarHeight);
         ColorIconBtnScript.Build(bar, 315, 0);
         ShareIconBtnScript.Build(bar, PlayScreenBar.ShareIconX, 0);
+        UiBuild.IconButton(bar, SettingName, nameof(AtlasIconName.setting), 135, 0).AddComponent<SettingBtnScript>();
+        UiBuild.IconButton(bar, StatisticName, "statistic", -315, 0).AddComponent<StatisticBtnScript>();
 
         Title(root);
         Text subtitle = UiBuild.Label(root, SubtitleName, "", SubtitleSize);
@@ -60,12 +68,19 @@ public static class WelcomeScreen
         SceneObject newGame = UiBuild.Node(menu, NewGameName).CentredFromTop(0, ScreenStyle.MenuButtonWidth, ScreenStyle.MenuButtonHeight);
         MenuButton(newGame, NewGameButtonName, Language.newGameText + "_white", 0).Stretch();
         newGame.AddComponent<NewGenerateBankBtnScript>();
+        LaunchButton(menu, SysBankName, Language.sysBankItemAMetaTable).AddComponent<SysBankBtnScript>();
+        LaunchButton(menu, QuonBankName, Language.quonmoorBankItemAMetaTable).AddComponent<QuonBankBtnScript>();
         menu.AddComponent<MenuColumn>();
+        Text playingBank = UiBuild.Label(root, PlayingBankName, "", ScreenStyle.SmallSize);
+        playingBank.sceneObject.CentredFromTop(PlayingBankTop, ScreenStyle.MenuButtonWidth, 44);
+        playingBank.horizontalOverflow = HorizontalWrapMode.Overflow;
+        RoleColorScript.Paint(playingBank, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, ListScreen.CaptionAlpha);
 
         root.AddComponent<WelcomeFrameAdjustLayoutForSafeArea>();
         ViewSudokuWelcomeFrame welcome = root.AddComponent<ViewSudokuWelcomeFrame>();
         continueButton.GetComponent<Button>()!.onClick.AddListener(welcome.continueGameClick);
         continueButton.AddComponent<ContinueGameBtnScript>();
+        welcome.sudokubankAndnameInWelcomScript = playingBank.AddComponent<SudokubankAndnameInWelcomScript>();
         return welcome;
     }
 
@@ -85,6 +100,16 @@ public static class WelcomeScreen
     {
         SceneObject node = UiBuild.Node(parent, name).CentredFromTop(top, ScreenStyle.MenuButtonWidth, ScreenStyle.MenuButtonHeight);
         Filled(node, captionName, ScreenStyle.ButtonTextSize, primary: true);
+        return node;
+    }
+
+    /// <summary>A quieter launch button of the menu column; its caption is the text of the key, its child the button.</summary>
+    private static SceneObject LaunchButton(SceneObject menu, string name, string captionKey)
+    {
+        SceneObject node = UiBuild.Node(menu, name).CentredFromTop(0, ScreenStyle.MenuButtonWidth, ScreenStyle.MenuButtonHeight);
+        SceneObject button = UiBuild.Node(node, name + "Button").CentredFromTop(0, ScreenStyle.MenuButtonWidth, ScreenStyle.MenuButtonHeight);
+        button.Stretch();
+        Filled(button, captionKey + "_fix", ScreenStyle.ButtonTextSize, primary: false);
         return node;
     }
 

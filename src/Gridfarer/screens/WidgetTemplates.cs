@@ -1,6 +1,6 @@
 namespace Gridfarer.Screens;
 
-/// <summary>Registers the screen templates of the shared widgets (theme chooser, masks, dialogs) by their bundle names.</summary>
+/// <summary>Registers the screen templates of the shared widgets (theme chooser, masks, dialogs, settings, bank browser, statistics) by their bundle names.</summary>
 public static class WidgetTemplates
 {
     public static void Register()
@@ -11,5 +11,9 @@ public static class WidgetTemplates
         AlertCanvasScript.RegisterTemplate();
         FlowingTipsScript.RegisterTemplate();
         ShareSelectPanelSingleScript.RegisterTemplate();
+        SettingCanvasSingleScript.RegisterTemplate();
+        BankCanvasSingleScript.RegisterTemplate();
+        StatisticAutoCanvasSingleScript.RegisterTemplate();
+        SysStatisticCanvasSingleScript.RegisterTemplate();
     }
 }

@@ -88,6 +88,13 @@ internal static class GameState
         MaskCanvasScript.ResetForTests();
         ShareSelectPanelSingleScript.ResetForTests();
         iOSUtil.imageDataString = null;
+        SettingCanvasSingleScript.ResetForTests();
+        SettingPanelScript.ResetForTests();
+        BankCanvasSingleScript.ResetForTests();
+        StatisticAutoCanvasSingleScript.ResetForTests();
+        SysStatisticCanvasSingleScript.ResetForTests();
+        PlayingGameState.bankOpener = null;
+        GridAndLoop.tempTime = 0;
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
         Tests.Screens.DialogTests.ResetDialogs();
