@@ -73,7 +73,8 @@ public static class StartScene
         TopIconScript.Build(uiRoot, TopIconName);
         TextCaptureCameraScaler.Build(root);
         new SceneObject(nameof(SettingPanelScript), uiRoot).AddComponent<SettingPanelScript>();
-        PlayingGameState.bankOpener = BankBrowserOpener.Open;
+        // Kept when already set: tests put their own in place to see where going back leads.
+        PlayingGameState.bankOpener ??= BankBrowserOpener.Open;
 
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);

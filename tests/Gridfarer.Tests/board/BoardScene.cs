@@ -93,7 +93,6 @@ internal static class GameState
         BankCanvasSingleScript.ResetForTests();
         StatisticAutoCanvasSingleScript.ResetForTests();
         SysStatisticCanvasSingleScript.ResetForTests();
-        PlayingGameState.bankOpener = null;
         GridAndLoop.tempTime = 0;
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
