@@ -75,6 +75,8 @@ public static class StartScene
         new SceneObject(nameof(SettingPanelScript), uiRoot).AddComponent<SettingPanelScript>();
         // Kept when already set: tests put their own in place to see where going back leads.
         PlayingGameState.bankOpener ??= BankBrowserOpener.Open;
+        playing.sceneObject.AddComponent<PlayScreenScript>();
+        DebugTools.Build(root, playing);
 
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);

@@ -52,6 +52,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     {
         base.Awake();
         Language.getInstance();
+        LocalizationService.Initialize();
         SetScreenParents();
         startOpenDB();
     }

@@ -30,6 +30,11 @@ public static class WelcomeScreen
     public const string CoverCancelName = "CancelNewGameBtn";
 
     public const int TitleSize = 120;
+    public const string TitleImageName = "titleImage";
+    public const float TitleImageTop = 104f;
+    public const float TitleImageSize = 116f;
+    /// <summary>The row of the maker's other games, at the foot of the screen.</summary>
+    public const float CrossPromotionTop = 1150f;
     public const int SubtitleSize = 40;
     public const float TitleTop = 200f;
     public const float SubtitleTop = 360f;
@@ -58,7 +63,8 @@ public static class WelcomeScreen
         UiBuild.IconButton(bar, SettingName, nameof(AtlasIconName.setting), 135, 0).AddComponent<SettingBtnScript>();
         UiBuild.IconButton(bar, StatisticName, "statistic", -315, 0).AddComponent<StatisticBtnScript>();
 
-        Title(root);
+        Text title = Title(root);
+        TitleAnimation(root, title);
         Text subtitle = UiBuild.Label(root, SubtitleName, "", SubtitleSize);
         subtitle.sceneObject.CentredFromTop(SubtitleTop, 700, 60);
         subtitle.AddComponent<LanguateTextBaseScript>();
@@ -76,12 +82,31 @@ public static class WelcomeScreen
         playingBank.horizontalOverflow = HorizontalWrapMode.Overflow;
         RoleColorScript.Paint(playingBank, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, ListScreen.CaptionAlpha);
 
+        CrossPromotionBtnScript.BuildRow(root, CrossPromotionTop);
         root.AddComponent<WelcomeFrameAdjustLayoutForSafeArea>();
         ViewSudokuWelcomeFrame welcome = root.AddComponent<ViewSudokuWelcomeFrame>();
         continueButton.GetComponent<Button>()!.onClick.AddListener(welcome.continueGameClick);
         continueButton.AddComponent<ContinueGameBtnScript>();
         welcome.sudokubankAndnameInWelcomScript = playingBank.AddComponent<SudokubankAndnameInWelcomScript>();
         return welcome;
+    }
+
+    /// <summary>
+    /// The title picture of the language over the game's name, and the name's entrance: hidden at first, then
+    /// shown in its size and faded in.
+    /// </summary>
+    private static void TitleAnimation(SceneObject root, Text title)
+    {
+        Image picture = UiBuild.Picture(root, TitleImageName, null, 0, 0, TitleImageSize, TitleImageSize);
+        picture.sceneObject.CentredFromTop(TitleImageTop, TitleImageSize, TitleImageSize);
+        picture.preserveAspect = true;
+        RoleColorScript.Paint(picture, SINGLE_COLOR_NAME.CELL_VALUE_COLOR);
+        ImageTitleScript image = picture.AddComponent<ImageTitleScript>();
+        image.titileCN = UiBuild.Icon(ImageTitleScript.ChineseSprite);
+        image.titileEN = UiBuild.Icon(ImageTitleScript.OtherSprite);
+        title.AddComponent<CanvasGroup>().alpha = 0f;
+        title.sceneObject.SetActive(false);
+        root.AddComponent<TitleScript>().txtTitle = title;
     }
 
     /// <summary>The game's name, large, in the upper third.</summary>

@@ -94,6 +94,7 @@ internal static class GameState
         StatisticAutoCanvasSingleScript.ResetForTests();
         SysStatisticCanvasSingleScript.ResetForTests();
         GridAndLoop.tempTime = 0;
+        LocalizationService.ResetForTests();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
         Tests.Screens.DialogTests.ResetDialogs();

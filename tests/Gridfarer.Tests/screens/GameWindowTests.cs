@@ -45,6 +45,9 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         return null!;
     }
 
+    private static bool TitleFadedIn(SceneObject root) =>
+        Find(root, WelcomeScreen.TitleName)?.GetComponent<CanvasGroup>() is { alpha: >= 1f };
+
     /// <summary>The player agreed at an earlier start, so no agreement panel covers the welcome screen.</summary>
     private static void AgreedToPrivacy() => Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
 
@@ -75,6 +78,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
         var shots = new WindowShots(host);
         SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
         Texture welcomeShot = shots.Capture();
         WindowCaptures.Save(welcomeShot, "game-welcome", output);
         ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
@@ -136,6 +140,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
             using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
             var shots = new WindowShots(host);
             SceneObject root = GameWindow.BuildStartScene(host.Scene);
+            Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
             Texture welcome = shots.Capture();
             WindowCaptures.Save(welcome, "game-welcome-" + language, output);
             Click(host, Find(root, WelcomeScreen.NewGameButtonName));

@@ -60,6 +60,7 @@ public sealed class ScreenFixture : IDisposable
         ColorSettingSingleScript.ResetForTests();
         MaskCanvasScript.ResetForTests();
         ShareSelectPanelSingleScript.ResetForTests();
+        LocalizationService.ResetForTests();
     }
 
     public void Dispose()
