@@ -35,4 +35,15 @@ public static class BoardLayout
     public const int CandidateBigSize = 25;
     /// <summary>Side of one pencil-mark spot; three fill a cell with a one-unit margin each side.</summary>
     public const float CandidateSpot = 26f;
+
+    // ---- the controls block, measured from its top edge (ControlsTop) downwards ----
+    /// <summary>The row of the missing-candidate widget, right under the board.</summary>
+    public const float MissCandRowTop = 0f;
+    public const float MissCandRowHeight = 54f;
+    /// <summary>Centre of the row of function buttons.</summary>
+    public const float FunctionRowCentre = 116f;
+    /// <summary>Centre of the row of the nine digit buttons.</summary>
+    public const float PadRowCentre = 240f;
+    public const float PadButtonWidth = 80f;
+    public const float PadButtonHeight = 110f;
 }

@@ -56,6 +56,9 @@ public static class StartScene
         PlayingMainFrame playing = BoardTemplates.BuildFrame<PlayingMainFrame, PlayingGameState>(uiRoot, uiRoot, (f, s) => f.playingState = s);
         EditMainFrame editing = BoardTemplates.BuildFrame<EditMainFrame, EditingGameState>(uiRoot, uiRoot, (f, s) => f.editingState = s);
         InferMainFrame infer = BoardTemplates.BuildFrame<InferMainFrame, InferGameState>(uiRoot, uiRoot, (f, s) => f.inferingState = s);
+        BoardControls.BuildPlaying(playing);
+        BoardControls.BuildEditing(editing);
+        BoardControls.BuildInfer(infer);
         infer.sceneObject.AddComponent<InterMainFrameAdjustLayoutForSafeArea>();
         PlayScreenBar.Decorate(playing, withRenew: true, withClock: true);
         PlayScreenBar.Decorate(editing, withRenew: false, withClock: false);

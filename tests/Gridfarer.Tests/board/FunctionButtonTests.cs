@@ -1,0 +1,197 @@
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Tests.Ads;
+using static Gridfarer.Framework.GlobalConstants;
+
+namespace Gridfarer.Tests.Board;
+
+/// <summary>The function buttons of the three frames of the real start scene, used by taps.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class FunctionButtonTests
+{
+    public static TheoryData<GameMode, string, object[], string> Buttons => new()
+    {
+        { GameMode.PLAYING, nameof(ViewUndoFunctionButton), [FUN_BUTTON_NAME.UNDO], nameof(SOUND_EFFECT.functionButton) },
+        { GameMode.PLAYING, nameof(ViewRedoFunctionButton), [FUN_BUTTON_NAME.REDO], nameof(SOUND_EFFECT.functionButton) },
+        { GameMode.PLAYING, nameof(ViewInferFunctionButton), [FUN_BUTTON_NAME.INFER, INFER_STATE.ON], nameof(SOUND_EFFECT.functionButton) },
+        { GameMode.EDITING, nameof(ViewEditorEraseAllFunctionButton), [FUN_BUTTON_NAME.EDIT_ERASE_ALL], nameof(SOUND_EFFECT.erase) },
+        { GameMode.EDITING, nameof(ViewRenewFunctionButton), [FUN_BUTTON_NAME.RENEW], nameof(SOUND_EFFECT.functionButton) },
+        { GameMode.EDITING, nameof(ViewFinishFunctionButton), [FUN_BUTTON_NAME.FINISH], nameof(SOUND_EFFECT.functionButton) },
+        { GameMode.INFERING, nameof(ViewInferClearScreenFunctionButton), [FUN_BUTTON_NAME.INFERCLEANSCREEN], nameof(SOUND_EFFECT.clearScreen) },
+        { GameMode.INFERING, nameof(ViewInferFunctionButton), [FUN_BUTTON_NAME.INFER, INFER_STATE.OFF], nameof(SOUND_EFFECT.functionButton) },
+    };
+
+    [Theory]
+    [MemberData(nameof(Buttons))]
+    public void AButtonSendsItsCodeWithItsSoundAndNothingElse(GameMode mode, string button, object[] payload, string sound)
+    {
+        using var t = new PlayTable([0, 1]);
+        switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+        EventDispatcher.DispatchEvent(UIEventType.CHANGE_STATE, [mode, false]);
+        t.Game.Host.Step();
+        ViewSudokuMainFrame frame = t.Game.Frame(mode);
+        var controls = new Controls(t, frame);
+        List<object[]> sent = controls.Sent();
+        t.Sounds.Clear();
+
+        SceneObject node = frame.sceneObject.GetComponentsInChildren<Component>(includeInactive: true)
+            .Select(c => c.sceneObject).First(o => o.name == button);
+        t.Game.Host.Tap(node.Find(ViewFunctionButton.TouchName)!);
+        Assert.Equal([payload], sent);
+        Assert.Equal(sound, t.Sounds.FirstOrDefault());
+    }
+
+    [Fact]
+    public void TheHintBadgeCountsTwoOneThenAsksForAnAdWhoseRewardGivesTwoBackAndNoHint()
+    {
+        using var t = new PlayTable([0, 1, 2]);
+        var controls = new Controls(t);
+        ViewHintsFunctionButton hint = controls.Button<ViewHintsFunctionButton>();
+        RewardedAds.WaitUntilReady(t.Game.Host);
+        List<object[]> sent = controls.Sent();
+        Assert.Equal(("2", ""), (hint.hintNumber!.text, hint.adAddNumber!.text));
+
+        controls.Tap<ViewHintsFunctionButton>();
+        Assert.Equal(("1", ""), (hint.hintNumber.text, hint.adAddNumber.text));
+        CloseHint(t);
+        controls.Tap<ViewHintsFunctionButton>();
+        Assert.Equal(("AD", "+2"), (hint.hintNumber.text, hint.adAddNumber.text));
+        CloseHint(t);
+        Assert.Equal([[FUN_BUTTON_NAME.HINTS], [FUN_BUTTON_NAME.HINTS]], sent);
+        Assert.Equal(0, AdCountHints);
+
+        controls.Tap<ViewHintsFunctionButton>();
+        RewardedAds.WatchToTheEnd(t.Game.Host);
+        Assert.Equal(2, AdCountHints);
+        Assert.Equal(("2", ""), (hint.hintNumber.text, hint.adAddNumber.text));
+        Assert.Equal(2, sent.Count);
+    }
+
+    /// <summary>Closes the hint the state showed, with the close button of whichever dialog it is in.</summary>
+    private static void CloseHint(PlayTable t)
+    {
+        if (Gridfarer.Hints.HintDialogManager.getInstance().IsShowing)
+            t.Game.Host.Tap(Gridfarer.Hints.HintDialogManager.getInstance().dialogPanelScript!.closeButton!.sceneObject);
+        if (DialogManager.getInstance().IsShowing) t.Game.Host.Tap(DialogManager.getInstance().dialogPanelScript!.cancelBtn!.sceneObject);
+        t.Game.Host.Step(2);
+        Assert.False(Gridfarer.Hints.HintDialogManager.getInstance().IsShowing || DialogManager.getInstance().IsShowing, "the hint is closed");
+    }
+
+    [Fact]
+    public void AHintCountAboveTwoIsTakenAsNoneAndThePressAsksForAnAd()
+    {
+        using var t = new PlayTable([0, 1]);
+        var controls = new Controls(t);
+        ViewHintsFunctionButton hint = controls.Button<ViewHintsFunctionButton>();
+        AdCountHints = 5;
+        hint.setHintNumber(AdCountHints);
+        Assert.Equal((0, "AD", "+2"), (AdCountHints, hint.hintNumber!.text, hint.adAddNumber!.text));
+        List<object[]> sent = controls.Sent();
+        controls.Tap<ViewHintsFunctionButton>();
+        t.Game.Host.StepSeconds(1);
+        Assert.Empty(sent);
+        Assert.Equal(0, AdCountHints);
+    }
+
+    private static string? SwitchSprite(ViewSwitchFunctionButton b) => b._OnOffSwitch!.sprite?.name;
+
+    [Fact]
+    public void ThePenSwitchSendsOnThenOffAndIsSwitchedOffFromOutsideOnlyWhenOn()
+    {
+        using var t = new PlayTable([0, 1]);
+        var controls = new Controls(t);
+        ViewPenFunctionButton pen = controls.Button<ViewPenFunctionButton>();
+        List<object[]> sent = controls.Sent();
+        Assert.Equal("off", SwitchSprite(pen));
+
+        controls.Tap<ViewPenFunctionButton>();
+        Assert.Equal("on", SwitchSprite(pen));
+        Assert.Equal(GAME_STATE.CANDIDATE, ViewGameState.gameState);
+        // The switch itself takes the click as well.
+        t.Game.Host.Tap(pen._imageGO!);
+        Assert.Equal([[FUN_BUTTON_NAME.PEN, PEN_STATE.ON], [FUN_BUTTON_NAME.PEN, PEN_STATE.OFF]], sent);
+        Assert.Equal(GAME_STATE.FILLING, ViewGameState.gameState);
+
+        EventDispatcher.DispatchEvent(UIEventType.PEN_STATE_OFF);
+        Assert.Equal(2, sent.Count);
+        controls.Tap<ViewPenFunctionButton>();
+        EventDispatcher.DispatchEvent(UIEventType.PEN_STATE_OFF);
+        Assert.Equal([FUN_BUTTON_NAME.PEN, PEN_STATE.OFF], sent[^1]);
+        Assert.Equal(4, sent.Count);
+        Assert.Equal("off", SwitchSprite(pen));
+    }
+
+    [Fact]
+    public void LockStateOffSwitchesOffOnlyTheLockOfItsOwnMode()
+    {
+        using var t = new PlayTable([0, 1]);
+        var controls = new Controls(t);
+        ViewNumLockFunctionButton numLock = controls.Button<ViewNumLockFunctionButton>();
+        controls.Tap<ViewNumLockFunctionButton>();
+        Assert.Equal(LOCK_NUM_STATE.ON, t.State.lockNumState);
+        List<object[]> sent = controls.Sent();
+
+        EventDispatcher.DispatchEvent(UIEventType.LOCK_STATE_OFF, [GameMode.EDITING]);
+        Assert.Empty(sent);
+        Assert.Equal("on", SwitchSprite(numLock));
+        EventDispatcher.DispatchEvent(UIEventType.LOCK_STATE_OFF, [GameMode.PLAYING]);
+        Assert.Equal([[FUN_BUTTON_NAME.LOCK_NUM, LOCK_NUM_STATE.OFF]], sent);
+        Assert.Equal(LOCK_NUM_STATE.OFF, t.State.lockNumState);
+        Assert.Equal("off", SwitchSprite(numLock));
+    }
+
+    [Fact]
+    public void TheSwitchesShowRedoAndInferenceAndTheRowSpreadsWhatIsShown()
+    {
+        using var t = new PlayTable([0, 1]);
+        var playing = new Controls(t);
+        SceneObject row = t.Frame.ViewFunctionButtonLists!;
+        SceneObject redo = playing.Button<ViewRedoFunctionButton>().sceneObject;
+        Assert.False(redo.activeSelf);
+        float[] Xs() => Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).Select(c => c.anchoredPosition.X).ToArray();
+        Assert.Equal(6, Xs().Length);
+        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(750f / 6, d, 3));
+
+        switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+        EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+        t.Game.Host.Step();
+        Assert.True(redo.activeSelf);
+        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(750f / 7, d, 3));
+
+        // Switched off, the inference button leaves the playing frame but stays in the inference frame as its way back.
+        playing.Tap<ViewInferFunctionButton>();
+        ViewSudokuMainFrame infer = t.Game.Frame(GameMode.INFERING);
+        switchDic[SWITCH_TYPE.IS_SHOW_INFERBTN_SWITCH] = false;
+        EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.INFER_BTN_SHOW_SWITCH_CHANGE));
+        Assert.False(playing.Button<ViewInferFunctionButton>().sceneObject.activeSelf);
+        Assert.True(new Controls(t, infer).Button<ViewInferFunctionButton>().sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheButtonsFollowTheTheme()
+    {
+        using var t = new PlayTable([0, 1]);
+        var controls = new Controls(t);
+        ViewHintsFunctionButton hint = controls.Button<ViewHintsFunctionButton>();
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
+        t.Game.Host.Step();
+        Assert.Equal(hint.DARK_CIRCLE, hint._circleBack!.color);
+        Assert.Equal(BLACK_FIX_VALUE_COLOR, hint.label!.color);
+        Assert.Equal(BLACK_FIX_VALUE_COLOR, hint.image!.color);
+        Assert.Equal(BLACK_BACK_GROUND_COLOR, hint.bgimage!.color);
+        ViewPenFunctionButton pen = controls.Button<ViewPenFunctionButton>();
+        Assert.Equal(BLACK_FIX_VALUE_COLOR, pen.iconImage!.color);
+        Assert.Equal(BLACK_CELL_VALUE_COLOR, pen._OnOffSwitch!.color);
+
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BROWN]);
+        t.Game.Host.Step();
+        Assert.Equal(ThemeColor.From(Options.ORANGE_COLOR), hint._circleBack.color);
+        Assert.Equal(BROWN_BACK_GROUND_COLOR, pen.bgImage!.color);
+        ViewFinishFunctionButton finish = new Controls(t, t.Game.Frame(GameMode.EDITING)).Button<ViewFinishFunctionButton>();
+        Assert.Equal(BROWN_CELL_VALUE_COLOR, finish.bgimage!.color);
+        Assert.Equal(WHITE_COLOR, finish.image!.color);
+    }
+}
