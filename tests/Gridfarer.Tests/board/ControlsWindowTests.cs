@@ -1,0 +1,123 @@
+using System.Numerics;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Solver;
+using Gridfarer.Tests.Screens;
+using Xunit.Abstractions;
+using Color = Gridfarer.Platform.Color;
+
+namespace Gridfarer.Tests.Board;
+
+/// <summary>The playing frame's controls in the real window, in every theme: pad, buttons, widget and board in the theme's colours.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class ControlsWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly string _previous = AppPaths.DataRoot;
+    private readonly Func<string> _language = Language.DeviceLanguage;
+
+    public void Dispose()
+    {
+        GameState.Reset();
+        Language.DeviceLanguage = _language;
+        Language.ResetForTests();
+        AppPaths.OverrideDataRoot(_previous);
+        FileUtilNew.ResetForTests();
+        _data.Dispose();
+    }
+
+    public static TheoryData<string, COLOR_SETTING_TYPE> Themes => new()
+    {
+        { "zh-CN", COLOR_SETTING_TYPE.GREEN },
+        { "zh-CN", COLOR_SETTING_TYPE.BLUE },
+        { "zh-TW", COLOR_SETTING_TYPE.BROWN },
+        { "zh-CN", COLOR_SETTING_TYPE.BLACK },
+        { "zh-CN", COLOR_SETTING_TYPE.PINK },
+        { "en-GB", COLOR_SETTING_TYPE.GREEN },
+    };
+
+    [WindowTheory]
+    [MemberData(nameof(Themes))]
+    public void ThePlayingFrameDrawsItsPadButtonsAndBoardInTheThemesColours(string language, COLOR_SETTING_TYPE theme)
+    {
+        AppPaths.OverrideDataRoot(_data.Path);
+        GameState.Reset();
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        Language.getInstance();
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(5);
+        using var host = new WindowHost("controls window test", height: WindowShots.Height, withAudio: false, vsync: false);
+        var shots = new WindowShots(host);
+        SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        for (int i = 0; i < 5; i++) host.Frame();
+        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.EasyBtnName]);
+        for (int i = 0; i < 3000 && welcome.NewGameRoutine != null; i++) host.Frame();
+        Assert.Null(welcome.NewGameRoutine);
+        for (int i = 0; i < 90; i++) host.Frame();
+
+        var frame = (PlayingMainFrame)welcome.MainframScripts[0];
+        Sudoku2 puzzle = GlobalConstants.playingValidateSudoku2!;
+        int open = Enumerable.Range(0, 81).First(c => !puzzle.isFixed(c));
+        puzzle.setUserCandidate(open, 2);
+        puzzle.setUserCandidate(open, 7);
+        frame.playingState!.OnPointerClick(open);
+        ViewPenFunctionButton pen = frame.sceneObject.GetComponentInChildren<ViewPenFunctionButton>()!;
+        pen.onClickHandler();
+        frame.repaint();
+        Texture shot = shots.Capture();
+        WindowCaptures.Save(shot, "controls-" + language + "-" + theme.ToString().ToLowerInvariant(), output);
+
+        Color page = GlobalConstants.BACK_GROUND_COLOR, text = GlobalConstants.FIX_VALUE_COLOR, entry = GlobalConstants.CELL_VALUE_COLOR;
+        Dictionary<SINGLE_COLOR_NAME, Color> column = root.GetComponentInChildren<StyleSheetScript>(includeInactive: true)!.ColorSettingDic[theme];
+        Assert.Equal((column[SINGLE_COLOR_NAME.BACK_GROUND_COLOR], column[SINGLE_COLOR_NAME.FIX_VALUE_COLOR], column[SINGLE_COLOR_NAME.CELL_VALUE_COLOR]),
+            (page, text, entry));
+        Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(frame.ViewFunctionButtonLists!) + new Vector2(0, 75)), page), "page between the rows");
+        ViewNumberButtonListWithBtn pad = frame.viewNumberButtonListWithBtn!;
+        foreach (NumBtnScript digit in pad.BtnScripts) Assert.True(Shows(shot, digit.numText!.sceneObject, entry, 30), "digit " + digit.numText.text);
+        Assert.True(Shows(shot, pad.BtnScripts[1].pointImg!.sceneObject, ThemeColor.From(Options.ORANGE_COLOR), 40), "the dot of a marked digit");
+        Assert.True(Shows(shot, pad.BtnScripts[0].pointImg!.sceneObject, NumBtnScript.UnmarkedDot, 30), "the dot of an unmarked digit");
+        foreach (ViewFunctionButton button in frame.sceneObject.GetComponentsInChildren<ViewFunctionButton>())
+        {
+            Assert.True(Shows(shot, button.image!.sceneObject, text, 40), button.sceneObject.name + " icon");
+            Assert.True(WindowShots.InkIn(shot, button.label!.sceneObject, page) > 8, button.sceneObject.name + " label");
+        }
+        foreach (ViewFunctionButtonInNumBtn button in frame.sceneObject.GetComponentsInChildren<ViewFunctionButtonInNumBtn>())
+        {
+            Assert.True(Shows(shot, button.iconImage!.sceneObject, text, 40), button.sceneObject.name + " icon");
+            Assert.True(Shows(shot, button.label!.sceneObject, text, 60), button.sceneObject.name + " label");
+        }
+        Assert.Equal(ViewSwitchFunctionButton.SWITCH_ON, pen._OnOffSwitch!.sprite!.name);
+        Assert.True(Shows(shot, pen._imageGO!, entry, 30), "the pen's switch, on");
+        MissCandWidgetScript widget = frame.missCandWidgetScript!;
+        Color accent = theme == COLOR_SETTING_TYPE.BLACK ? entry : ThemeColor.From(Options.ORANGE_COLOR);
+        Assert.True(Shows(shot, widget.MissCandQuataText!.sceneObject, accent, 40), "the fill count");
+        Assert.True(Shows(shot, widget.invisiableImg!.sceneObject, accent, 40), "the clear icon");
+        Assert.True(WindowShots.InkIn(shot, widget.MissCandText!.sceneObject, page) > 20, "the fill label");
+
+        ViewSudokuPanel board = frame._viewSudokuPanel!;
+        Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(board._sudokuCellItemList[80].sceneObject) + new Vector2(30, 30)),
+            GlobalConstants.NORMAL_COLOR, 8), "a cell far from the selection");
+        Assert.True(Shows(shot, board._sudokuCellItemList[open].sceneObject, GlobalConstants.SELECT_CELL_COLOR, 8), "the selected cell");
+        int given = Enumerable.Range(0, 81).First(puzzle.isFixed);
+        Assert.True(Shows(shot, board._sudokuCellItemList[given].sceneObject, text, 40), "a given");
+    }
+
+    /// <summary>Whether some pixel of the node's rectangle is within the tolerance of the colour.</summary>
+    private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        node.GetWorldCorners(c);
+        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += 1)
+        {
+            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += 1)
+                if (WindowShots.Near(WindowShots.At(shot, new Vector2(x, y)), colour, tolerance)) return true;
+        }
+        return false;
+    }
+}
