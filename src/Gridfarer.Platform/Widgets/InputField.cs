@@ -38,7 +38,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     private void SetText(string value, bool notify)
     {
-        if (characterLimit > 0 && value.Length > characterLimit) value = value[..characterLimit];
+        if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutAt(value, characterLimit)];
         if (value == _text) { Show(); return; }
         _text = value;
         _withCaret = value + "|";
@@ -134,8 +134,11 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (input.GetKeyDown(KeyCode.Escape)) DeactivateInputField();
     }
 
-    /// <summary>Inserts characters at the end as if typed, each through the validators and the length cap.</summary>
-    public void Insert(string chars)
+    /// <summary>
+    /// Inserts characters at the end as if typed, each through the validators and the length cap. Typed and
+    /// pasted text both come through here, so a field that shapes what is appended overrides it.
+    /// </summary>
+    public virtual void Insert(string chars)
     {
         if (string.IsNullOrEmpty(chars)) return;
         var sb = new StringBuilder(_text);
@@ -144,7 +147,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
             char ch = raw;
             if (ch == '\r') continue;
             if (ch == '\n' && lineType != LineType.MultiLineNewline) continue;
-            if (characterLimit > 0 && sb.Length >= characterLimit) break;
+            if (characterLimit > 0 && sb.Length + (char.IsHighSurrogate(ch) ? 2 : 1) > characterLimit) break;
             ch = ValidateByType(sb, ch);
             if (ch != '\0' && onValidateInput != null) ch = onValidateInput(sb.ToString(), sb.Length, ch);
             if (ch == '\0') continue;
@@ -152,6 +155,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         }
         text = sb.ToString();
     }
+
+    /// <summary>The length to keep under the cap without splitting a character written as two UTF-16 units.</summary>
+    private static int CutAt(string value, int limit) => char.IsHighSurrogate(value[limit - 1]) ? limit - 1 : limit;
 
     private char ValidateByType(StringBuilder sb, char ch)
     {
