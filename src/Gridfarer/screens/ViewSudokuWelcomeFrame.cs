@@ -36,6 +36,8 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public SceneObject? newGameStepMask;
     public Text? newGameStepText;
     public int newGameTryNum;
+    /// <summary>Rated attempts before a search gives up.</summary>
+    public int maxNewGameAttempts = MaxNewGameAttempts;
     public bool newGameTryNumDirty;
     public SceneObject? playingsection4trans;
     public StyleSheetScript? styleSheetScript;
@@ -135,7 +137,12 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
 
     protected override void Update()
     {
-        if (!newGameTryNumDirty) return;
+        if (newGameTryNumDirty) refreshProgress();
+    }
+
+    /// <summary>The cover's line: the attempts so far.</summary>
+    private void refreshProgress()
+    {
         newGameTryNumDirty = false;
         if (newGameStepText != null)
             newGameStepText.text = Language.getInstance().GetValue(Language.newGameMatching) + newGameTryNum.ToString(CultureInfo.InvariantCulture);
@@ -176,7 +183,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         StartNewGame(level, randomGameCallBack, minScore);
 
     public void startNewGameShowGridGenerate600(DifficultyLevel level) =>
-        ReplaceNewGameRoutine(startNewGameRoutineGenerate600(level));
+        ReplaceNewGameRoutine(this, startNewGameRoutineGenerate600(level));
 
     public void newGameClick() => newGameCanvas?.SetActive(true);
 
@@ -208,16 +215,24 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     // ---- new game ----
 
     private void StartNewGame(DifficultyLevel level, Action? callback, int minScore) =>
-        ReplaceNewGameRoutine(startNewGameRoutine(level, callback, minScore));
+        ReplaceNewGameRoutine(this, startNewGameRoutine(level, callback, minScore));
+
+    /// <summary>
+    /// The same search for a screen that keeps the puzzle itself (the editor's custom generation): it runs on
+    /// that screen, which stays shown meanwhile, under this screen's cover and cancel, and replaces any search
+    /// still running.
+    /// </summary>
+    public void startLevelSearch(Component host, DifficultyLevel level, int minScore, Action<Sudoku2> accepted, Action? callback) =>
+        ReplaceNewGameRoutine(host, levelSearchRoutine(level, minScore, accepted, callback));
 
     /// <summary>
     /// A new choice replaces a generation that still runs, so two routines never race to save the one
     /// generated game.
     /// </summary>
-    private void ReplaceNewGameRoutine(IEnumerator routine)
+    private void ReplaceNewGameRoutine(Component host, IEnumerator routine)
     {
         cancelNewGame();
-        _newGameRoutine = StartRoutine(routine);
+        _newGameRoutine = host.StartRoutine(routine);
     }
 
     /// <summary>The cover's cancel: the running generation stops and nothing is saved.</summary>
@@ -228,7 +243,15 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         newGameStepMask?.SetActive(false);
     }
 
-    public IEnumerator startNewGameRoutine(DifficultyLevel level, Action? randomGameCallBack, int minScore)
+    public IEnumerator startNewGameRoutine(DifficultyLevel level, Action? randomGameCallBack, int minScore) =>
+        levelSearchRoutine(level, minScore, StartGeneratedGame, randomGameCallBack);
+
+    /// <summary>
+    /// One generate-and-rate attempt per frame until a puzzle rates at the level (and at least the minimum
+    /// score when one is given); it takes the requested level and the rated score and goes to
+    /// <paramref name="accepted"/>. After <see cref="MaxNewGameAttempts"/> attempts it gives up with a notice.
+    /// </summary>
+    public IEnumerator levelSearchRoutine(DifficultyLevel level, int minScore, Action<Sudoku2> accepted, Action? callback)
     {
         newGameTryNum = 0;
         var generator = new BackgroundGenerator();
@@ -243,18 +266,19 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
             Sudoku2 rated = sudoku.clone();
             bool ok = Rate(level, rated, minScore);
             newGameTryNum++;
-            newGameTryNumDirty = true;
+            refreshProgress();
             newGameStepMask?.SetActive(true);
             if (ok && Accepts(level, rated.difficultyLevel.getOrdinal()))
             {
                 sudoku.difficultyLevel = level;
                 sudoku.score = rated.score;
-                StartGeneratedGame(sudoku);
-                randomGameCallBack?.Invoke();
+                newGameStepMask?.SetActive(false);
+                accepted(sudoku);
+                callback?.Invoke();
                 _newGameRoutine = null;
                 yield break;
             }
-            if (newGameTryNum >= MaxNewGameAttempts)
+            if (newGameTryNum >= maxNewGameAttempts)
             {
                 GiveUpNewGame();
                 yield break;
