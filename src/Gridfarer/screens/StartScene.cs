@@ -62,6 +62,7 @@ public static class StartScene
         infer.sceneObject.AddComponent<InterMainFrameAdjustLayoutForSafeArea>();
         PlayScreenBar.Decorate(playing, withRenew: true, withClock: true);
         PlayScreenBar.Decorate(editing, withRenew: false, withClock: false);
+        EditorScreen.Decorate(editing);
         PlayScreenBar.Decorate(infer, withRenew: false, withClock: true);
         BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
 

@@ -72,6 +72,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         HintDrawStepPanelScript.parentTransorm = parent;
         HintIntuitiveDialogCanvasScript.parentTransorm = parent;
         AlertCanvasScript.parentTransorm = parent;
+        EditorTemplates.SetParent(parent);
         // The top-most layer (brightness and the floating tip) goes over every screen from the start.
         MaskCanvasScript.parentTransorm = parent;
         if (MaskCanvasScript.Instance is MaskCanvasScript mask) mask.welcomTrans = sceneObject;

@@ -15,5 +15,6 @@ public static class WidgetTemplates
         BankCanvasSingleScript.RegisterTemplate();
         StatisticAutoCanvasSingleScript.RegisterTemplate();
         SysStatisticCanvasSingleScript.RegisterTemplate();
+        EditorTemplates.Register();
     }
 }

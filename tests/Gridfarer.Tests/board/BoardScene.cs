@@ -95,6 +95,7 @@ internal static class GameState
         SysStatisticCanvasSingleScript.ResetForTests();
         GridAndLoop.tempTime = 0;
         LocalizationService.ResetForTests();
+        Tests.Screens.EditorScene.ResetScreens();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
         WordFilter.Dispose();
         Tests.Screens.DialogTests.ResetDialogs();

@@ -1,0 +1,33 @@
+namespace Gridfarer.Framework;
+
+// The text keys of the puzzle editor, the custom input and generation, and the user banks.
+public sealed partial class Language
+{
+    public const string importDigitsInvalid = "importDigitsInvalid";
+    public const string delBankFailTip = "delBankFailTip";
+    public const string delBankItemFailTip = "delBankItemFailTip";
+    public const string customGenerateTitle = "customGenerateTitle";
+    public const string customGenerateBtn = "customGenerateBtn";
+    public const string customMinScoreText = "customMinScoreText";
+    public const string customTextInputTitle = "customTextInputTitle";
+    public const string customTextInputHint = "customTextInputHint";
+    public const string customTextConfirm = "customTextConfirm";
+    public const string customTextClear = "customTextClear";
+    public const string customTextFillZero = "customTextFillZero";
+    public const string showAnswerText = "showAnswerText";
+    public const string challengeText = "challengeText";
+    public const string inputSudokuNamePlaceholder = "inputSudokuNamePlaceholder";
+    public const string selfBankTitle = "selfBankTitle";
+    public const string selfBankBtnText = "selfBankBtnText";
+    public const string newBankBtnText = "newBankBtnText";
+    public const string newItemBtnText = "newItemBtnText";
+    public const string editBankBtnText = "editBankBtnText";
+    public const string bankNamePlaceholder = "bankNamePlaceholder";
+    public const string putIntoBtnText = "putIntoBtnText";
+    public const string selectBankToPutTitle = "selectBankToPutTitle";
+    public const string editBanksTitle = "editBanksTitle";
+    public const string deleteSelectedText = "deleteSelectedText";
+    public const string putTopText = "putTopText";
+    public const string renameText = "renameText";
+    public const string emptyBankListText = "emptyBankListText";
+}

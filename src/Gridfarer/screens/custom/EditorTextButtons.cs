@@ -1,0 +1,48 @@
+using Gridfarer.Board;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Screens;
+
+/// <summary>A button of the text panel: it works on the panel's text field.</summary>
+public abstract class EditorTextButton : BtnBaseScrtipt
+{
+    public TextCustomerInputScript? textCustomerInputScript;
+}
+
+/// <summary>Empties the text.</summary>
+public sealed class ClearAllBtn : EditorTextButton
+{
+    public override void ClickHandler()
+    {
+        if (textCustomerInputScript != null) textCustomerInputScript.InputTextStr = "";
+    }
+}
+
+/// <summary>Fills the empty places of the nine lines with '0'.</summary>
+public sealed class FillZeroBtn : EditorTextButton
+{
+    public override void ClickHandler() => textCustomerInputScript?.fillZero();
+}
+
+/// <summary>Hands the 81 digits to the editor, which replaces its puzzle, and closes the panel.</summary>
+public sealed class ConfirmBtn : EditorTextButton
+{
+    /// <summary>The editor's board; found on the editor frame when not set.</summary>
+    public ViewSudokuPanel? _viewSudokuPanel;
+
+    public override void ClickHandler()
+    {
+        if (textCustomerInputScript == null) return;
+        ViewSudokuPanel? board = _viewSudokuPanel ??= EditorBoard();
+        string digits = textCustomerInputScript.getConfirmString();
+        CustomTextCanvasScript.Instance?.hide();
+        board?.currentGameState?.setInputNumbers(digits);
+    }
+
+    private static ViewSudokuPanel? EditorBoard()
+    {
+        ViewSudokuMainFrame[]? frames = ViewSudokuWelcomeFrame.Instance?.MainframScripts;
+        return frames is { Length: > (int)GameMode.EDITING } ? frames[(int)GameMode.EDITING]._viewSudokuPanel : null;
+    }
+}

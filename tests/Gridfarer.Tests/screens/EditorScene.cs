@@ -1,0 +1,66 @@
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Store;
+using Color = Gridfarer.Platform.Color;
+
+namespace Gridfarer.Tests.Screens;
+
+/// <summary>The game on the headless host with the puzzle editor opened from the user banks, as a player opens it.</summary>
+internal sealed class EditorScene : IDisposable
+{
+    public EditorScene(string? dataRoot = null, int seed = 1234)
+    {
+        Game = new GameScene(dataRoot, seed: seed);
+        Game.Host.Step();
+        SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+        Game.Host.Step();
+    }
+
+    public GameScene Game { get; }
+    public HeadlessHost Host => Game.Host;
+    public ViewSudokuMainFrame Frame => Game.Frame(GameMode.EDITING);
+    public EditingGameState State => (EditingGameState)Frame.currentGameState!;
+    public ViewSudokuPanel Board => Frame._viewSudokuPanel!;
+    public Sudoku2 Edited => GlobalConstants.editingValidateSudoku2!;
+    public DialogManager Dialog => DialogManager.getInstance();
+
+    public Text Value(int cell) => Board._sudokuCellItemList[cell]._viewSingleCell!._singleTextLabel!;
+
+    public static Color WrongColour
+    {
+        get
+        {
+            Gridfarer.Model.Color c = Options.getInstance().getWrongValueColor();
+            return new Color(c.r, c.g, c.b, c.a);
+        }
+    }
+
+    /// <summary>A tap on the cell, then the digit, as the number pad sends it.</summary>
+    public void Enter(int cell, int digit)
+    {
+        State.OnPointerClick(cell);
+        Frame.setSelectedCellNumber(digit);
+    }
+
+    public void Function(GlobalConstants.FUN_BUTTON_NAME code) => EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [code]);
+
+    /// <summary>The text of the dialog on screen; empty when none shows.</summary>
+    public string DialogText => Dialog.IsShowing ? Dialog.dialogPanelScript!.ContentText!.text : "";
+
+    /// <summary>The stored row of the temporary game, or null.</summary>
+    public static Dictionary<string, object?>? TempRow() => GameScene.TempRow();
+
+    /// <summary>Forgets the editor's screens; part of the reset of every game test.</summary>
+    public static void ResetScreens()
+    {
+        SelfBankCanvasSingleScript.ResetForTests();
+        SelfBankSelectToPutCanvasSingleScript.ResetForTests();
+        InputNameDialogCanvasScript.ResetForTests();
+        CustomTextCanvasScript.ResetForTests();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
