@@ -1,0 +1,175 @@
+using System.Collections;
+using System.Globalization;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Store;
+
+namespace Gridfarer.Screens;
+
+/// <summary>
+/// What the bank and puzzle editors do to the stored rows: delete the ticked rows one per frame, move a row
+/// after another or to the top, rename one. Rows are addressed by their key, so a filtered list moves the
+/// rows the player sees; the new order is saved for the whole table in one transaction.
+/// </summary>
+public static class BankEditing
+{
+    /// <summary>The rows with the entry at <paramref name="from"/> moved to just after the entry at <paramref name="after"/>.</summary>
+    public static List<T> MoveAfter<T>(IReadOnlyList<T> rows, int from, int after)
+    {
+        var list = new List<T>(rows);
+        T moved = list[from];
+        if (from < after)
+        {
+            list.Insert(after + 1, moved);
+            list.RemoveAt(from);
+        }
+        else
+        {
+            list.RemoveAt(from);
+            list.Insert(after + 1, moved);
+        }
+        return list;
+    }
+
+    /// <summary>The rows with the entry at <paramref name="from"/> moved to the front.</summary>
+    public static List<T> MoveToTop<T>(IReadOnlyList<T> rows, int from)
+    {
+        var list = new List<T>(rows);
+        T moved = list[from];
+        list.RemoveAt(from);
+        list.Insert(0, moved);
+        return list;
+    }
+
+    /// <summary>The table's rows in their stored order, from the cache.</summary>
+    public static Dictionary<string, object?>[] OrderedRows(string table) =>
+        LocalSaveDataHelper.getInstance().getStaticTableDataArr(table, false, true);
+
+    public static string KeyOf(IReadOnlyDictionary<string, object?> row) =>
+        Convert.ToString(row.GetValueOrDefault(UserLocalDataManager.KEY_NAME), CultureInfo.InvariantCulture) ?? "";
+
+    private static int IndexOfKey(Dictionary<string, object?>[] rows, string key) =>
+        Array.FindIndex(rows, r => KeyOf(r) == key);
+
+    public enum OrderResult { Unchanged, Saved, Failed }
+
+    /// <summary>Moves the dragged row to just after the target row; a failed save shows the order notice.</summary>
+    public static OrderResult MoveAfterByKey(string table, string draggedKey, string targetKey)
+    {
+        if (draggedKey == targetKey) return OrderResult.Unchanged;
+        return Reorder(table, rows =>
+        {
+            int from = IndexOfKey(rows, draggedKey), after = IndexOfKey(rows, targetKey);
+            return from < 0 || after < 0 ? null : MoveAfter(rows, from, after);
+        });
+    }
+
+    /// <summary>Moves the row to the top; nothing when it is first already.</summary>
+    public static OrderResult PutOnTopByKey(string table, string key) =>
+        Reorder(table, rows =>
+        {
+            int from = IndexOfKey(rows, key);
+            return from <= 0 ? null : MoveToTop(rows, from);
+        });
+
+    private static OrderResult Reorder(string table, Func<Dictionary<string, object?>[], List<Dictionary<string, object?>>?> move)
+    {
+        List<Dictionary<string, object?>>? order;
+        try
+        {
+            order = move(OrderedRows(table));
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError("the order could not be read: " + e.Message);
+            return OrderFailed();
+        }
+        if (order == null) return OrderResult.Unchanged;
+        return UserLocalDataManager.getInstance().updateItemOrder(table, order) ? OrderResult.Saved : OrderFailed();
+    }
+
+    private static OrderResult OrderFailed()
+    {
+        Language language = Language.getInstance();
+        DialogManager.getInstance().ShowDialog(language.GetValueByEnum(LanguageEnum.orderTitleTxt),
+            language.GetValueByEnum(LanguageEnum.orderFailTxt), DIALOG_TYPE.NOTICE_TYPE, alignment: TextAnchor.MiddleLeft);
+        return OrderResult.Failed;
+    }
+
+    /// <summary>Writes a new shown name into the row with the key; false when nothing was written.</summary>
+    public static bool Rename(string table, string key, string nameColumn, string name) =>
+        // Update only: a row deleted meanwhile must not come back holding nothing but a name.
+        UserLocalDataManager.getInstance().inserOrUpdateTableRecordByKeyNameSync(table,
+            new Dictionary<string, object?> { [UserLocalDataManager.KEY_NAME] = key, [nameColumn] = name }, true);
+
+    public static bool IsTicked(IReadOnlyDictionary<string, object?> row, string flag) => row.GetValueOrDefault(flag) is true;
+
+    /// <summary>
+    /// Drops the ticked banks, one per frame, each with its tip; a bank that could not be dropped says so and
+    /// keeps the game in play. The list reloads once at the end.
+    /// </summary>
+    public static IEnumerator deleteBanksRoutine(Dictionary<string, object?>[] rows, Action reload)
+    {
+        foreach (Dictionary<string, object?> row in rows)
+        {
+            if (!IsTicked(row, BankEditFlags.editBankToggle)) continue;
+            string table = KeyOf(row);
+            string name = Text(row, UserLocalDataManager.BANKSHOWNAME);
+            bool dropped = UserLocalDataManager.getInstance().DropUserSudokuTable(table);
+            Tip(dropped ? Language.getInstance().GetValueByEnum(LanguageEnum.delBankSussTip) : Language.getInstance().GetValue(Language.delBankFailTip), name);
+            if (dropped && GlobalConstants.playingValidateSudoku2?.keyBankName == table) GlobalConstants.playingValidateSudoku2 = null;
+            yield return null;
+        }
+        reload();
+    }
+
+    /// <summary>Deletes the ticked puzzles, one per frame, each with its tip; the list reloads once when any went.</summary>
+    public static IEnumerator deleteItemsRoutine(Dictionary<string, object?>[] rows, Action reload)
+    {
+        bool any = false;
+        foreach (Dictionary<string, object?> row in rows)
+        {
+            if (!IsTicked(row, BankEditFlags.editItemToggle)) continue;
+            any = true;
+            string table = Text(row, UserLocalDataManager.BANKNAME);
+            string key = KeyOf(row);
+            bool deleted = DeleteRow(table, key);
+            Language language = Language.getInstance();
+            Tip(deleted ? language.GetValueByEnum(LanguageEnum.delBankItemSussTip) : language.GetValue(Language.delBankItemFailTip),
+                Text(row, UserLocalDataManager.sudokuname));
+            Sudoku2? playing = GlobalConstants.playingValidateSudoku2;
+            if (deleted && playing != null && playing.bankIndex == key && playing.keyBankName == table)
+                GlobalConstants.playingValidateSudoku2 = null;
+            yield return null;
+        }
+        if (any) reload();
+    }
+
+    private static bool DeleteRow(string table, string key)
+    {
+        try
+        {
+            UserLocalDataManager.getInstance().deleteTableRecordByKeyName(table,
+                new Dictionary<string, object?> { [UserLocalDataManager.KEY_NAME] = key });
+            return true;
+        }
+        catch (Exception e) when (StoreErrors.IsDatabaseError(e))
+        {
+            DebugEx.LogError("the puzzle was not deleted: " + e.Message);
+            return false;
+        }
+    }
+
+    private static void Tip(string prefix, string name) => DialogManager.getInstance().ShowFlowingTips(prefix + name);
+
+    private static string Text(IReadOnlyDictionary<string, object?> row, string column) =>
+        Convert.ToString(row.GetValueOrDefault(column), CultureInfo.InvariantCulture) ?? "";
+}
+
+/// <summary>The in-memory keys of a ticked row, until the bank browser's shared constants hold them.</summary>
+public static class BankEditFlags
+{
+    public const string editBankToggle = "editBankToggle";
+    public const string editItemToggle = "editItemToggle";
+}
