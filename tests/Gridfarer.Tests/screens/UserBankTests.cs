@@ -281,7 +281,7 @@ public sealed class UserBankTests
         Dictionary<string, object?>[] rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(banks[0], true, true);
         Sudoku2 playing = PuzzleBoards.InTable(banks[0], "P3", PuzzleBoards.Givens);
         GlobalConstants.playingValidateSudoku2 = playing;
-        foreach (int i in new[] { 0, 2, 3 }) rows[i][BankEditFlags.editItemToggle] = true;
+        foreach (int i in new[] { 0, 2, 3 }) rows[i][BankConstants.editItemToggle] = true;
         int reloads = 0;
         e.Game.Init.StartRoutine(BankEditing.deleteItemsRoutine(rows, () => reloads++));
         Assert.Equal(4L, file.Count(banks[0]));
@@ -313,8 +313,8 @@ public sealed class UserBankTests
         Sudoku2 playing = GameInPlay();
         playing.keyBankName = UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE;
         GlobalConstants.playingValidateSudoku2 = playing;
-        rows[1][BankEditFlags.editBankToggle] = true;
-        rows[2][BankEditFlags.editBankToggle] = true;
+        rows[1][BankConstants.editBankToggle] = true;
+        rows[2][BankConstants.editBankToggle] = true;
         int reloads = 0;
         e.Game.Init.StartRoutine(BankEditing.deleteBanksRoutine(rows, () => reloads++));
         e.Host.Step(3);
@@ -328,7 +328,7 @@ public sealed class UserBankTests
 
         rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
         playing.keyBankName = banks[0];
-        rows[0][BankEditFlags.editBankToggle] = true;
+        rows[0][BankConstants.editBankToggle] = true;
         e.Game.Init.StartRoutine(BankEditing.deleteBanksRoutine(rows, () => reloads++));
         e.Host.Step(2);
         Assert.Null(GlobalConstants.playingValidateSudoku2);
@@ -344,7 +344,7 @@ public sealed class UserBankTests
         Dictionary<string, object?>[] rows =
         [
             new() { [UserLocalDataManager.KEY_NAME] = "0", [UserLocalDataManager.BANKNAME] = "sysBankItemEASY0\"; DROP TABLE tempSudokuItemTable; --",
-                [UserLocalDataManager.sudokuname] = "odd", [BankEditFlags.editItemToggle] = true },
+                [UserLocalDataManager.sudokuname] = "odd", [BankConstants.editItemToggle] = true },
         ];
         e.Game.Init.StartRoutine(BankEditing.deleteItemsRoutine(rows, () => { }));
         e.Host.Step(2);

@@ -113,7 +113,7 @@ public static class BankEditing
     {
         foreach (Dictionary<string, object?> row in rows)
         {
-            if (!IsTicked(row, BankEditFlags.editBankToggle)) continue;
+            if (!IsTicked(row, BankConstants.editBankToggle)) continue;
             string table = KeyOf(row);
             string name = Text(row, UserLocalDataManager.BANKSHOWNAME);
             bool dropped = UserLocalDataManager.getInstance().DropUserSudokuTable(table);
@@ -130,7 +130,7 @@ public static class BankEditing
         bool any = false;
         foreach (Dictionary<string, object?> row in rows)
         {
-            if (!IsTicked(row, BankEditFlags.editItemToggle)) continue;
+            if (!IsTicked(row, BankConstants.editItemToggle)) continue;
             any = true;
             string table = Text(row, UserLocalDataManager.BANKNAME);
             string key = KeyOf(row);
@@ -165,11 +165,4 @@ public static class BankEditing
 
     private static string Text(IReadOnlyDictionary<string, object?> row, string column) =>
         Convert.ToString(row.GetValueOrDefault(column), CultureInfo.InvariantCulture) ?? "";
-}
-
-/// <summary>The in-memory keys of a ticked row, until the bank browser's shared constants hold them.</summary>
-public static class BankEditFlags
-{
-    public const string editBankToggle = "editBankToggle";
-    public const string editItemToggle = "editItemToggle";
 }
