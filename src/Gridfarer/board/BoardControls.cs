@@ -77,7 +77,8 @@ public static class BoardControls
 
     private static (SceneObject, ViewFunctionButtonLists) Row(SceneObject controls, ViewSudokuMainFrame frame)
     {
-        SceneObject row = UiBuild.Node(controls, RowName).CentredFromTop(BoardLayout.FunctionRowCentre - 60f, BoardLayout.ScreenWidth, 120f);
+        // As wide as the board, so the switches of the outer buttons keep clear of the screen's edges.
+        SceneObject row = UiBuild.Node(controls, RowName).CentredFromTop(BoardLayout.FunctionRowCentre - 60f, BoardLayout.BoardSize, 120f);
         ViewFunctionButtonLists lists = row.AddComponent<ViewFunctionButtonLists>();
         lists.viewSudokuMainFrame = frame;
         frame.ViewFunctionButtonLists = row;

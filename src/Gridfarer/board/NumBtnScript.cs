@@ -61,6 +61,7 @@ public class NumBtnScript : Component
         Vector2 own = sceneObject.size;
         var mask = new Vector2(own.X > 0 ? Math.Min(MaskSize, own.X) : MaskSize, own.Y > 0 ? Math.Min(MaskSize, own.Y) : MaskSize);
         maskImg = Part("maskGo", new Vector2(0.5f, 0.5f), mask, Vector2.Zero);
+        UiBuild.SetSprite(maskImg, ScreenStyle.RoundRect);
         maskImg.color = ThemeColor.From(Options.MASK_COLOR);
 
         lockImg = Part("lockGo", new Vector2(1f, 0f), new Vector2(LockSize, LockSize), new Vector2(0f, 5f));

@@ -22,6 +22,7 @@ public sealed class ViewEraseFunctionButton : ViewFunctionButtonInNumBtn
         if (_touchContainer != null) return;
         base.initData();
         maskImg = Part("maskGo", new Vector2(0.5f, 0.5f), new Vector2(NumBtnScript.MaskSize, NumBtnScript.MaskSize), Vector2.Zero);
+        UiBuild.SetSprite(maskImg, ScreenStyle.RoundRect);
         maskImg.color = ThemeColor.From(Options.MASK_COLOR);
         lockImg = Part("lockGo", new Vector2(1f, 0f), new Vector2(NumBtnScript.LockSize, NumBtnScript.LockSize), new Vector2(0f, 5f));
         lockImg.sprite = LoadSprite(nameof(AtlasIconName.locking));

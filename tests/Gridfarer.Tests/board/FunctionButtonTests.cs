@@ -153,13 +153,13 @@ public sealed class FunctionButtonTests
         Assert.False(redo.activeSelf);
         float[] Xs() => Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).Select(c => c.anchoredPosition.X).ToArray();
         Assert.Equal(6, Xs().Length);
-        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(750f / 6, d, 3));
+        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(720f / 6, d, 3));
 
         switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
         EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
         t.Game.Host.Step();
         Assert.True(redo.activeSelf);
-        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(750f / 7, d, 3));
+        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(720f / 7, d, 3));
 
         // Switched off, the inference button leaves the playing frame but stays in the inference frame as its way back.
         playing.Tap<ViewInferFunctionButton>();
@@ -168,6 +168,24 @@ public sealed class FunctionButtonTests
         EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.INFER_BTN_SHOW_SWITCH_CHANGE));
         Assert.False(playing.Button<ViewInferFunctionButton>().sceneObject.activeSelf);
         Assert.True(new Controls(t, infer).Button<ViewInferFunctionButton>().sceneObject.activeSelf);
+    }
+
+    [Fact]
+    public void TheInferenceButtonsLeadIntoTheInferenceFrameWithItsWidgetUpToDateAndBack()
+    {
+        using var t = new PlayTable([0, 1]);
+        var playing = new Controls(t);
+        ViewSudokuMainFrame infer = t.Game.Frame(GameMode.INFERING);
+        AdCountCandidateMiss = 1;
+        playing.Tap<ViewInferFunctionButton>();
+        Assert.True(infer.frameActive);
+        Assert.True(infer.missCandWidgetScript!.sceneObject.activeSelf);
+        Assert.Equal("x1", infer.missCandWidgetScript.MissCandQuataText!.text);
+
+        new Controls(t, infer).Tap<ViewInferFunctionButton>();
+        Assert.True(t.Frame.frameActive);
+        Assert.False(infer.frameActive);
+        Assert.False(infer.missCandWidgetScript.sceneObject.activeSelf);
     }
 
     [Fact]

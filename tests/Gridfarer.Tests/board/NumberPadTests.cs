@@ -241,8 +241,8 @@ public sealed class NumberPadTests
         Assert.True(infer.frameActive);
         t.Game.Host.Tap(infer.missCandWidgetScript!.sceneObject.Find(BoardControls.ClearButtonName)!);
         Assert.Equal(0, t.Playing.getUserCell(0));
-        EventDispatcher.DispatchEvent(UIEventType.CHANGE_STATE, [GameMode.PLAYING, false]);
-        t.Game.Host.Step();
+        new Controls(t, infer).Tap<ViewInferFunctionButton>();
+        Assert.True(t.Frame.frameActive);
         controls.Tap<ViewUndoFunctionButton>();
         Assert.True(t.Playing.isCandidateUser(0, 3) && t.Playing.isCandidateUser(2, 5));
     }
