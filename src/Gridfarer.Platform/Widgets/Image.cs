@@ -2,13 +2,13 @@ using System.Numerics;
 
 namespace Gridfarer.Platform;
 
-public enum ImageType { Simple, Sliced, Filled }
+public enum ImageType { Simple, Sliced, Filled, Tiled }
 public enum FillMethod { Horizontal, Vertical }
 
 /// <summary>A sprite (or plain colour when it has none) filling the node's rectangle.</summary>
 public class Image : Graphic
 {
-    private readonly TexturedQuad[] _quads = new TexturedQuad[9];
+    private TexturedQuad[] _quads = new TexturedQuad[9];
 
     public Sprite? sprite { get; set; }
     public ImageType type { get; set; } = ImageType.Simple;
@@ -37,6 +37,11 @@ public class Image : Graphic
             // A sliced image squeezed to nothing (an empty progress fill) has no part left to draw.
             if (n == 0) return;
         }
+        else if (sprite != null && type == ImageType.Tiled && sprite.NativeSize.X > 0)
+        {
+            n = Tile(r, sprite.NativeSize.X, uv);
+            if (n == 0) return;
+        }
         else
         {
             if (preserveAspect && sprite != null) r = Fit(r, sprite.NativeSize);
@@ -62,6 +67,24 @@ public class Image : Graphic
             return (new RectF(r.x, r.y, r.width * f, r.height), new RectF(uv.x, uv.y, uv.width * f, uv.height));
         // v runs downwards while y runs upwards: the bottom part of the sprite is the end of its v range.
         return (new RectF(r.x, r.y, r.width, r.height * f), new RectF(uv.x, uv.y + uv.height * (1 - f), uv.width, uv.height * f));
+    }
+
+    /// <summary>
+    /// Repeats the sprite along the rectangle's width at its natural width, stretched to the rectangle's
+    /// height; the last copy is cut where the rectangle ends.
+    /// </summary>
+    private int Tile(RectF r, float tileWidth, RectF uv)
+    {
+        if (r.width <= 0 || r.height <= 0) return 0;
+        int count = (int)MathF.Ceiling(r.width / tileWidth);
+        if (_quads.Length < count) _quads = new TexturedQuad[count];
+        for (int i = 0; i < count; i++)
+        {
+            float x0 = r.xMin + i * tileWidth;
+            float w = MathF.Min(tileWidth, r.xMax - x0);
+            _quads[i] = new TexturedQuad(new RectF(x0, r.yMin, w, r.height), new RectF(uv.x, uv.y, uv.width * (w / tileWidth), uv.height));
+        }
+        return count;
     }
 
     private int Slice(RectF r, Sprite s, RectF uv)

@@ -75,6 +75,40 @@ public sealed class WidgetTests : IDisposable
     }
 
     [Fact]
+    public void ATiledImageRepeatsItsSpriteAlongItsWidthAndCutsTheLastCopy()
+    {
+        var tex = Texture.Solid("dash", 64, 8, Color.white);
+        Image strip = Node("strip", new Vector2(150, 5)).GetComponent<Image>()!;
+        strip.sprite = new Sprite("dash", tex);
+        strip.type = ImageType.Tiled;
+        var quads = new QuadCatcher();
+        var rect = new RectF(-75, -2.5f, 150, 5);
+        strip.Render(quads, new DrawContext(System.Numerics.Matrix3x2.Identity, rect, 1f, rect, false, 0));
+        Assert.Equal([(-75f, 64f, 1f), (-11f, 64f, 1f), (53f, 22f, 22f / 64f)], quads.Got.Select(q => (q.Local.x, q.Local.width, q.UV.width)));
+        Assert.All(quads.Got, q => Assert.Equal(5f, q.Local.height));
+    }
+
+    private sealed class QuadCatcher : IRenderer
+    {
+        public readonly List<TexturedQuad> Got = new();
+
+        public void BeginFrame(Color clearColor, RectF screen) { }
+
+        public void EndFrame() { }
+
+        public void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color) =>
+            Got.AddRange(quads.ToArray());
+
+        public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color) { }
+
+        public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
+            Color startColor, Color endColor, Texture? texture, float repeat)
+        { }
+
+        public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color) { }
+    }
+
+    [Fact]
     public void AnInputFieldFiltersTypedTextThroughValidatorsAndTheCap()
     {
         SceneObject o = Node("input", new Vector2(600, 80));
