@@ -36,6 +36,9 @@ public class LimitLengthStack<T> where T : class
         return item;
     }
 
+    /// <summary>How many entries can be popped.</summary>
+    public int Count => Array.FindAll(internalArray, e => e != null).Length;
+
     public void Clear()
     {
         Array.Clear(internalArray);

@@ -443,14 +443,7 @@ public sealed partial class PlayingGameState : SudokuGameState
         ErrorCountTxt?.sceneObject.SetActive(GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT]);
         viewInferFunctionButton?.SetActive(GlobalConstants.switchDic[SWITCH_TYPE.IS_SHOW_INFERBTN_SWITCH]);
         viewNumberButtonListWithBtn?.setPlayeringState(true);
-        Sudoku2? sudoku = getSudoku();
-        if (difficultyTxt != null && sudoku != null)
-        {
-            Language language = Language.getInstance();
-            string format = language.GetValue(Language.difficultTextTip).Replace("\\n", "\n", StringComparison.Ordinal);
-            difficultyTxt.text = string.Format(CultureInfo.InvariantCulture, format,
-                language.GetValue(sudoku.difficultyLevel.getName() ?? ""), sudoku.score);
-        }
+        writeLevelLine();
         updateErrorTips();
         timerSet();
         missCandWidgetScript?.show();

@@ -1,3 +1,4 @@
+using System.Globalization;
 using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Platform;
@@ -91,6 +92,17 @@ public abstract class SudokuGameState : Component
         timerWidgetScript.resumeAuto();
         if (GlobalConstants.switchDic[SWITCH_TYPE.TIMER]) timerWidgetScript.show();
         else timerWidgetScript.hide();
+    }
+
+    /// <summary>The top bar's line: the level and the score of the puzzle.</summary>
+    protected void writeLevelLine()
+    {
+        Sudoku2? sudoku = getSudoku();
+        if (difficultyTxt == null || sudoku == null) return;
+        Language language = Language.getInstance();
+        string format = language.GetValue(Language.difficultTextTip).Replace("\\n", "\n", StringComparison.Ordinal);
+        difficultyTxt.text = string.Format(CultureInfo.InvariantCulture, format,
+            language.GetValue(sudoku.difficultyLevel.getName() ?? ""), sudoku.score);
     }
 
     public abstract Sudoku2? getSudoku();

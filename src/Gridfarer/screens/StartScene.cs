@@ -64,6 +64,7 @@ public static class StartScene
         PlayScreenBar.Decorate(editing, withRenew: false, withClock: false);
         EditorScreen.Decorate(editing);
         PlayScreenBar.Decorate(infer, withRenew: false, withClock: true);
+        InferFrameBuilder.Build(infer);
         BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
 
         ViewSudokuWelcomeFrame welcome = WelcomeScreen.Build(uiRoot);

@@ -97,6 +97,8 @@ internal static class GameState
         LocalizationService.ResetForTests();
         Tests.Screens.EditorScene.ResetScreens();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;
+        InferStateManager.ResetForTests();
+        InferData.clearStack();
         WordFilter.Dispose();
         Tests.Screens.DialogTests.ResetDialogs();
     }

@@ -1,0 +1,270 @@
+using System.Numerics;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+
+namespace Gridfarer.Board;
+
+/// <summary>
+/// Builds the inference frame's own widgets into a frame made by <see cref="BoardTemplates.BuildFrame"/>:
+/// the layer the annotations are drawn into, the rubber-line layer and the floating candidate panel over the
+/// board, and below it the mask, the tool chooser with its two colour pickers, and the line tool's read-outs.
+/// </summary>
+public static class InferFrameBuilder
+{
+    public const string DrawPanelName = "NormalHintDrawStepPanel";
+    public const string LineCanvasName = "DrawInferLineCanvas";
+    public const string OverlayName = "InferBoardOverlay";
+    public const string FlowCandCanvasName = "FlowCandCanvas";
+    public const string FlowCandPanelName = "FlowCandPanel";
+    public const string MaskName = "InferDrawMask";
+    public const string RadioGroupName = "InferRadioGroup";
+    public const string CircleBlocksName = "CircleBlocks";
+    public const string GridColorBlocksName = "GridColorBlocks";
+    public const string SelectFrameName = "SelectFrame";
+    public const string ReadOutCanvasName = "FlowStartEndDrawInferLineCanvas";
+    public const string ToggleCircleName = "ToggleCircle";
+    public const string ToggleElimateName = "ToggleElimate";
+    public const string ToggleGridColorName = "ToggleGridColor";
+    public const string ToggleStrongLineName = "ToggleStrongLine";
+    public const string ToggleWeakLineName = "ToggleWeakLine";
+
+    /// <summary>The layers over the board draw above its annotations.</summary>
+    public const int OverlayOrder = (int)CANVAS_SORTING_ORDER.DrawInferLine_CANVAS_ORDER;
+
+    public static void Build(InferMainFrame frame)
+    {
+        SceneObject root = frame.sceneObject;
+        frame.normalHintDrawStepPanel = BoardLayer(root, DrawPanelName);
+
+        SceneObject overlay = BoardLayer(root, OverlayName);
+        Canvas(overlay);
+        frame.flowCandCanvas = FloatingPanel(overlay);
+
+        SceneObject line = BoardLayer(root, LineCanvasName);
+        Canvas(line);
+        line.AddComponent<DrawInferLineUseImageScript>();
+        line.SetActive(false);
+        frame.drawInferLineCanvas = line;
+
+        frame.panelOpenMask = Mask(root);
+        frame.inferRadioGroup = RadioGroup(root);
+        frame.flowStartEndDrawInferLineCanvas = ReadOuts(root);
+    }
+
+    /// <summary>A node lying on the board with its pivot on the board's top-left corner.</summary>
+    public static SceneObject BoardLayer(SceneObject parent, string name)
+    {
+        var node = new SceneObject(name, parent);
+        node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(BoardLayout.BoardSize, BoardLayout.BoardSize), new Vector2(0f, 1f));
+        node.anchoredPosition = BoardLayout.BoardCentre + new Vector2(-BoardLayout.BoardSize / 2, BoardLayout.BoardSize / 2);
+        return node;
+    }
+
+    private static void Canvas(SceneObject node) => node.AddComponent<Canvas>().sortingOrder = OverlayOrder;
+
+    // ---- the floating panel ----
+
+    /// <summary>The panel's layer, placed by its centre in board coordinates; hidden until a cell is tapped.</summary>
+    private static SceneObject FloatingPanel(SceneObject overlay)
+    {
+        var layer = new SceneObject(FlowCandCanvasName, overlay);
+        layer.SetRect(new Vector2(0f, 1f), new Vector2(InferLayout.PanelSize, InferLayout.PanelSize), new Vector2(0.5f, 0.5f));
+
+        float card = InferLayout.PanelSize + 2 * InferLayout.PanelCardMargin;
+        Image face = UiBuild.Picture(layer, "FlowCandCard", ScreenStyle.RoundRect, 0, 0, card, card);
+        RoleColorScript.Paint(face, SINGLE_COLOR_NAME.NORMAL_COLOR);
+        Image edge = UiBuild.Picture(layer, "FlowCandEdge", ScreenStyle.RoundRectLine, 0, 0, card, card);
+        RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.45f);
+        // Faint lines between the squares make it read as a cell seen close up.
+        float step = FlowCandPanelScript.CELL_SIZE;
+        for (int k = 1; k <= 2; k++)
+        {
+            float offset = k * step - InferLayout.PanelSize / 2;
+            Hairline(layer, "FlowCandGridV" + k, offset, 0, ScreenStyle.Hairline, InferLayout.PanelSize - 12);
+            Hairline(layer, "FlowCandGridH" + k, 0, -offset, InferLayout.PanelSize - 12, ScreenStyle.Hairline);
+        }
+
+        var panel = new SceneObject(FlowCandPanelName, layer);
+        var topLeft = new Vector2(0f, 1f);
+        panel.SetRect(topLeft, new Vector2(InferLayout.PanelSize, InferLayout.PanelSize), topLeft);
+        panel.AddComponent<FlowCandPanelScript>();
+        layer.SetActive(false);
+        return layer;
+    }
+
+    private static void Hairline(SceneObject parent, string name, float x, float y, float w, float h)
+    {
+        Image image = UiBuild.Picture(parent, name, null, x, y, w, h);
+        RoleColorScript.Paint(image, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.12f);
+    }
+
+    // ---- below the board ----
+
+    /// <summary>While the panel is open: a clear layer over the block under it that closes the panel when tapped.</summary>
+    private static SceneObject Mask(SceneObject root)
+    {
+        SceneObject mask = BoardTemplates.FromTop(root, MaskName, 0, InferLayout.MaskTop, BoardLayout.ScreenWidth,
+            BoardLayout.ScreenHeight - InferLayout.MaskTop);
+        Image image = mask.AddComponent<Image>();
+        image.color = GlobalConstants.TRANSPARENT_COLOR;
+        mask.AddComponent<Button>().tintTransition = false;
+        mask.AddComponent<InferDrawMaskScript>();
+        mask.SetActive(false);
+        return mask;
+    }
+
+    private static SceneObject RadioGroup(SceneObject root)
+    {
+        float height = BoardLayout.ScreenHeight - InferLayout.ChooserTop;
+        SceneObject group = BoardTemplates.FromTop(root, RadioGroupName, 0, InferLayout.ChooserTop, BoardLayout.ScreenWidth, height);
+        ToggleGroup toggles = group.AddComponent<ToggleGroup>();
+        InferRadioGroupScript radio = group.AddComponent<InferRadioGroupScript>();
+
+        float left = InferLayout.SideMargin, step = InferLayout.ToggleWidth + InferLayout.ToggleGap;
+        float second = InferLayout.ToggleHeight + InferLayout.ToggleGap;
+        radio.toggleCircle = Tool(group, toggles, ToggleCircleName, "inferCircleTool", "circlecolorText", left, 0, InferLayout.ToggleWidth);
+        radio.toggleElimate = Tool(group, toggles, ToggleElimateName, "inferEliminateTool", "eliminateText", left + step, 0, InferLayout.ToggleWidth);
+        radio.toggleGridColor = Tool(group, toggles, ToggleGridColorName, "inferCellColorTool", "interGridColorText", left + 2 * step, 0,
+            InferLayout.ToggleWidth);
+        radio.toggleStrongLine = Tool(group, toggles, ToggleStrongLineName, "inferStrongTool", "stronglineText", left, second,
+            InferLayout.WideToggleWidth);
+        radio.toggleWeakLine = Tool(group, toggles, ToggleWeakLineName, "inferWeakTool", "weaklineText",
+            left + InferLayout.WideToggleWidth + InferLayout.ToggleGap, second, InferLayout.WideToggleWidth);
+
+        float pickerTop = InferLayout.PickerTop - InferLayout.ChooserTop;
+        radio.circleColorBlock = Picker<CircleBlocksScript>(group, CircleBlocksName, pickerTop, 3);
+        radio.colorGridBlock = Picker<GridColorBlocksScript>(group, GridColorBlocksName, pickerTop, 2);
+        return group;
+    }
+
+    /// <summary>One tool of the chooser: an outlined rounded key, filled while it is the choice, icon over caption.</summary>
+    private static Toggle Tool(SceneObject group, ToggleGroup toggles, string name, string icon, string textKey, float x, float y, float w)
+    {
+        float h = InferLayout.ToggleHeight;
+        SceneObject node = BoardTemplates.FromTop(group, name, x, y, w, h);
+        Image hit = node.AddComponent<Image>();
+        hit.color = GlobalConstants.TRANSPARENT_COLOR;
+        Image on = UiBuild.Picture(node, name + "On", ScreenStyle.RoundRect, 0, 0, w, h);
+        RoleColorScript.Paint(on, SINGLE_COLOR_NAME.SELECT_CELL_COLOR);
+        Image edge = UiBuild.Picture(node, name + "Edge", ScreenStyle.RoundRectLine, 0, 0, w, h);
+        RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.3f);
+        Image glyph = UiBuild.Picture(node, name + "Icon", icon, 0, 15, InferLayout.ToggleIconSize, InferLayout.ToggleIconSize);
+        RoleColorScript.Paint(glyph, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
+        Text caption = UiBuild.Label(node, textKey, "", InferLayout.ToggleTextSize, TextAnchor.MiddleCenter, 0, -20, w - 12, 30);
+        caption.horizontalOverflow = HorizontalWrapMode.Overflow;
+        caption.sceneObject.AddComponent<LanguateTextBaseScript>();
+
+        Toggle toggle = node.AddComponent<Toggle>();
+        toggle.targetGraphic = hit;
+        toggle.tintTransition = false;
+        toggle.graphic = on;
+        toggle.group = toggles;
+        return toggle;
+    }
+
+    /// <summary>A picker: its selection frame first, then the blocks it builds itself, on a clear area that takes the taps.</summary>
+    private static T Picker<T>(SceneObject group, string name, float top, int rows) where T : InferColorBlocksScript, new()
+    {
+        float side = InferLayout.PickerSide;
+        SceneObject node = BoardTemplates.FromTop(group, name, InferLayout.PickerLeft, top, side, rows * InferColorBlocksScript.PITCH);
+        node.localScale = new Vector3(InferLayout.PickerScale, InferLayout.PickerScale, 1f);
+        Image area = node.AddComponent<Image>();
+        area.color = GlobalConstants.TRANSPARENT_COLOR;
+
+        var frameNode = new SceneObject(SelectFrameName, node);
+        frameNode.SetRect(new Vector2(0f, 1f), new Vector2(InferColorBlocksScript.PITCH, InferColorBlocksScript.PITCH), new Vector2(0.5f, 0.5f));
+        Image frame = frameNode.AddComponent<Image>();
+        UiBuild.SetSprite(frame, "inferSwatchFrame");
+        frame.raycastTarget = false;
+        RoleColorScript.Paint(frame, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
+
+        T picker = node.AddComponent<T>();
+        picker.decorateBlock = DecorateSwatch;
+        return picker;
+    }
+
+    /// <summary>A block is a rounded swatch with a clear margin (where the frame shows) and a faint edge, so white shows too.</summary>
+    private static void DecorateSwatch(SceneObject block, Image image, int index)
+    {
+        UiBuild.SetSprite(image, "inferSwatch");
+        var edgeNode = new SceneObject(block.name + "Edge", block);
+        edgeNode.Stretch();
+        Image edge = edgeNode.AddComponent<Image>();
+        UiBuild.SetSprite(edge, "inferSwatchEdge");
+        edge.raycastTarget = false;
+        RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.25f);
+    }
+
+    // ---- the read-outs of the line tool ----
+
+    private static SceneObject ReadOuts(SceneObject root)
+    {
+        SceneObject layer = BoardTemplates.FromTop(root, ReadOutCanvasName, 0, 0, BoardLayout.ScreenWidth, BoardLayout.ScreenHeight);
+        Canvas(layer);
+        ShowFlowCandPanelScript start = ReadOut(layer, InferSubLineState.StartPanelName, InferLayout.StartGridLeft, withCard: true);
+        ShowFlowCandPanelScript end = ReadOut(layer, InferSubLineState.EndPanelName, InferLayout.EndGridLeft, withCard: false);
+        start.sceneObject.SetActive(false);
+        end.sceneObject.SetActive(false);
+        return layer;
+    }
+
+    /// <summary>
+    /// One read-out: the cell's squares with its line to their left. The start's read-out carries the card
+    /// behind both (the end is shown only with a start); the end's carries the arrow between them.
+    /// </summary>
+    private static ShowFlowCandPanelScript ReadOut(SceneObject layer, string name, float gridLeft, bool withCard)
+    {
+        float grid = 3 * ShowFlowCandPanelScript.CELL_SIZE;
+        SceneObject node = BoardTemplates.FromTop(layer, name, gridLeft, InferLayout.ReadOutGridTop, grid, grid);
+        float cardTop = InferLayout.ReadOutTop - InferLayout.ReadOutGridTop;
+        if (withCard)
+        {
+            float width = BoardLayout.ScreenWidth - 2 * InferLayout.SideMargin;
+            SceneObject card = BoardTemplates.FromTop(node, name + "Card", InferLayout.SideMargin - gridLeft, cardTop, width, InferLayout.ReadOutHeight);
+            Image face = card.AddComponent<Image>();
+            UiBuild.SetSprite(face, ScreenStyle.RoundRect);
+            RoleColorScript.Paint(face, SINGLE_COLOR_NAME.NORMAL_COLOR);
+            // A tap on the card closes the panel, as the mask does; the chooser under it stays untouched.
+            card.AddComponent<Button>().tintTransition = false;
+            card.AddComponent<InferDrawMaskScript>();
+            SceneObject edge = BoardTemplates.FromTop(node, name + "Edge", InferLayout.SideMargin - gridLeft, cardTop, width, InferLayout.ReadOutHeight);
+            Image line = edge.AddComponent<Image>();
+            UiBuild.SetSprite(line, ScreenStyle.RoundRectLine);
+            line.raycastTarget = false;
+            RoleColorScript.Paint(line, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.3f);
+        }
+        else
+        {
+            // Centred between the start's squares and the end's line, pointing from the one to the other.
+            float startRight = InferLayout.StartGridLeft + grid, endText = gridLeft - InferLayout.ReadOutTextWidth - 10;
+            var arrow = new SceneObject(name + "Arrow", node);
+            arrow.SetRect(new Vector2(0f, 1f), new Vector2(InferLayout.ArrowSize, InferLayout.ArrowSize), new Vector2(0.5f, 0.5f));
+            arrow.anchoredPosition = new Vector2((startRight + endText) / 2 - gridLeft, -grid / 2);
+            arrow.localRotationZ = 180f;
+            Image glyph = arrow.AddComponent<Image>();
+            UiBuild.SetSprite(glyph, nameof(AtlasIconName.longarrow));
+            glyph.raycastTarget = false;
+            RoleColorScript.Paint(glyph, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.6f);
+        }
+        // The squares' own frame, so the copy reads as one cell.
+        Image squares = BoardTemplates.FromTop(node, name + "Frame", 0, 0, grid, grid).AddComponent<Image>();
+        UiBuild.SetSprite(squares, ScreenStyle.RoundRectLine);
+        squares.raycastTarget = false;
+        RoleColorScript.Paint(squares, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.25f);
+
+        ShowFlowCandPanelScript panel = node.AddComponent<ShowFlowCandPanelScript>();
+        Text text = BoardTemplates.FromTop(node, name + "Txt", -InferLayout.ReadOutTextWidth - 10, 0, InferLayout.ReadOutTextWidth, grid)
+            .AddComponent<Text>();
+        text.fontSize = InferLayout.ReadOutTextSize;
+        text.alignment = TextAnchor.MiddleCenter;
+        text.supportRichText = false;
+        text.raycastTarget = false;
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.verticalOverflow = VerticalWrapMode.Overflow;
+        RoleColorScript.Paint(text, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
+        panel.showCandTxt = text;
+        return panel;
+    }
+}
