@@ -63,6 +63,8 @@ public static class BoardControls
         (SceneObject row, ViewFunctionButtonLists lists) = Row(controls, frame);
         Row<ViewUndoFunctionButton>(row);
         lists.redoFuncitonBtn = Row<ViewRedoFunctionButton>(row).sceneObject;
+        // No number pad here: the frame sends the eraser's ERASE itself.
+        NumberRow<ViewEraseFunctionButton>(row);
         Row<ViewInferClearScreenFunctionButton>(row);
         ViewInferFunctionButton infer = Row<ViewInferFunctionButton>(row);
         infer._currentState = GlobalConstants.INFER_STATE.ON;

@@ -48,6 +48,7 @@ public static class InferFrameBuilder
         line.SetActive(false);
         frame.drawInferLineCanvas = line;
 
+        NarrowRow(frame);
         frame.panelOpenMask = Mask(root);
         frame.inferRadioGroup = RadioGroup(root);
         frame.flowStartEndDrawInferLineCanvas = ReadOuts(root);
@@ -115,31 +116,40 @@ public static class InferFrameBuilder
         return mask;
     }
 
+    /// <summary>The function buttons move into the left column, the pickers take the right.</summary>
+    private static void NarrowRow(InferMainFrame frame)
+    {
+        if (frame.ViewFunctionButtonLists is not { } row) return;
+        row.sizeDelta = new Vector2(InferLayout.RowWidth, row.sizeDelta.Y);
+        row.anchoredPosition = new Vector2(InferLayout.RowWidth / 2 - BoardLayout.ScreenWidth / 2, row.anchoredPosition.Y);
+    }
+
     private static SceneObject RadioGroup(SceneObject root)
     {
-        float height = BoardLayout.ScreenHeight - InferLayout.ChooserTop;
-        SceneObject group = BoardTemplates.FromTop(root, RadioGroupName, 0, InferLayout.ChooserTop, BoardLayout.ScreenWidth, height);
+        float top = InferLayout.RowTop;
+        SceneObject group = BoardTemplates.FromTop(root, RadioGroupName, 0, top, BoardLayout.ScreenWidth, BoardLayout.ScreenHeight - top);
         ToggleGroup toggles = group.AddComponent<ToggleGroup>();
         InferRadioGroupScript radio = group.AddComponent<InferRadioGroupScript>();
 
         float left = InferLayout.SideMargin, step = InferLayout.ToggleWidth + InferLayout.ToggleGap;
-        float second = InferLayout.ToggleHeight + InferLayout.ToggleGap;
-        radio.toggleCircle = Tool(group, toggles, ToggleCircleName, "inferCircleTool", "circlecolorText", left, 0, InferLayout.ToggleWidth);
-        radio.toggleElimate = Tool(group, toggles, ToggleElimateName, "inferEliminateTool", "eliminateText", left + step, 0, InferLayout.ToggleWidth);
-        radio.toggleGridColor = Tool(group, toggles, ToggleGridColorName, "inferCellColorTool", "interGridColorText", left + 2 * step, 0,
+        float first = InferLayout.ChooserTop - top, second = first + InferLayout.ToggleHeight + InferLayout.ToggleGap;
+        radio.toggleCircle = Tool(group, toggles, ToggleCircleName, "inferCircleTool", "circlecolorText", left, first, InferLayout.ToggleWidth);
+        radio.toggleElimate = Tool(group, toggles, ToggleElimateName, "inferEliminateTool", "eliminateText", left + step, first,
+            InferLayout.ToggleWidth);
+        radio.toggleGridColor = Tool(group, toggles, ToggleGridColorName, "inferCellColorTool", "interGridColorText", left + 2 * step, first,
             InferLayout.ToggleWidth);
         radio.toggleStrongLine = Tool(group, toggles, ToggleStrongLineName, "inferStrongTool", "stronglineText", left, second,
             InferLayout.WideToggleWidth);
         radio.toggleWeakLine = Tool(group, toggles, ToggleWeakLineName, "inferWeakTool", "weaklineText",
             left + InferLayout.WideToggleWidth + InferLayout.ToggleGap, second, InferLayout.WideToggleWidth);
 
-        float pickerTop = InferLayout.PickerTop - InferLayout.ChooserTop;
+        float pickerTop = InferLayout.PickerTop - top;
         radio.circleColorBlock = Picker<CircleBlocksScript>(group, CircleBlocksName, pickerTop, 3);
         radio.colorGridBlock = Picker<GridColorBlocksScript>(group, GridColorBlocksName, pickerTop, 2);
         return group;
     }
 
-    /// <summary>One tool of the chooser: an outlined rounded key, filled while it is the choice, icon over caption.</summary>
+    /// <summary>One tool of the chooser: an outlined rounded key, filled while it is the choice, its icon left of its caption.</summary>
     private static Toggle Tool(SceneObject group, ToggleGroup toggles, string name, string icon, string textKey, float x, float y, float w)
     {
         float h = InferLayout.ToggleHeight;
@@ -150,11 +160,14 @@ public static class InferFrameBuilder
         RoleColorScript.Paint(on, SINGLE_COLOR_NAME.SELECT_CELL_COLOR);
         Image edge = UiBuild.Picture(node, name + "Edge", ScreenStyle.RoundRectLine, 0, 0, w, h);
         RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.3f);
-        Image glyph = UiBuild.Picture(node, name + "Icon", icon, 0, 15, InferLayout.ToggleIconSize, InferLayout.ToggleIconSize);
+        // Icon and caption together, centred on the key: the caption is as wide as its text.
+        float icon2 = InferLayout.ToggleIconSize, gap = 6f;
+        Image glyph = UiBuild.Picture(node, name + "Icon", icon, 0, 0, icon2, icon2);
         RoleColorScript.Paint(glyph, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
-        Text caption = UiBuild.Label(node, textKey, "", InferLayout.ToggleTextSize, TextAnchor.MiddleCenter, 0, -20, w - 12, 30);
+        Text caption = UiBuild.Label(node, textKey, "", InferLayout.ToggleTextSize, TextAnchor.MiddleLeft, 0, 0, w - icon2 - gap - 16, h);
         caption.horizontalOverflow = HorizontalWrapMode.Overflow;
         caption.sceneObject.AddComponent<LanguateTextBaseScript>();
+        node.AddComponent<InferToolKeyLayout>().Set(glyph.sceneObject, caption, gap);
 
         Toggle toggle = node.AddComponent<Toggle>();
         toggle.targetGraphic = hit;
@@ -211,37 +224,34 @@ public static class InferFrameBuilder
     }
 
     /// <summary>
-    /// One read-out: the cell's squares with its line to their left. The start's read-out carries the card
+    /// One read-out: the cell's squares with its line under them. The start's read-out carries the card
     /// behind both (the end is shown only with a start); the end's carries the arrow between them.
     /// </summary>
     private static ShowFlowCandPanelScript ReadOut(SceneObject layer, string name, float gridLeft, bool withCard)
     {
-        float grid = 3 * ShowFlowCandPanelScript.CELL_SIZE;
+        float grid = InferLayout.ReadOutGridSide;
         SceneObject node = BoardTemplates.FromTop(layer, name, gridLeft, InferLayout.ReadOutGridTop, grid, grid);
-        float cardTop = InferLayout.ReadOutTop - InferLayout.ReadOutGridTop;
         if (withCard)
         {
-            float width = BoardLayout.ScreenWidth - 2 * InferLayout.SideMargin;
-            SceneObject card = BoardTemplates.FromTop(node, name + "Card", InferLayout.SideMargin - gridLeft, cardTop, width, InferLayout.ReadOutHeight);
+            float cardLeft = InferLayout.SideMargin - gridLeft, cardTop = InferLayout.ReadOutTop - InferLayout.ReadOutGridTop;
+            SceneObject card = BoardTemplates.FromTop(node, name + "Card", cardLeft, cardTop, InferLayout.ColumnWidth, InferLayout.ReadOutHeight);
             Image face = card.AddComponent<Image>();
             UiBuild.SetSprite(face, ScreenStyle.RoundRect);
             RoleColorScript.Paint(face, SINGLE_COLOR_NAME.NORMAL_COLOR);
             // A tap on the card closes the panel, as the mask does; the chooser under it stays untouched.
             card.AddComponent<Button>().tintTransition = false;
             card.AddComponent<InferDrawMaskScript>();
-            SceneObject edge = BoardTemplates.FromTop(node, name + "Edge", InferLayout.SideMargin - gridLeft, cardTop, width, InferLayout.ReadOutHeight);
-            Image line = edge.AddComponent<Image>();
+            Image line = BoardTemplates.FromTop(node, name + "Edge", cardLeft, cardTop, InferLayout.ColumnWidth, InferLayout.ReadOutHeight)
+                .AddComponent<Image>();
             UiBuild.SetSprite(line, ScreenStyle.RoundRectLine);
             line.raycastTarget = false;
             RoleColorScript.Paint(line, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.3f);
         }
         else
         {
-            // Centred between the start's squares and the end's line, pointing from the one to the other.
-            float startRight = InferLayout.StartGridLeft + grid, endText = gridLeft - InferLayout.ReadOutTextWidth - 10;
             var arrow = new SceneObject(name + "Arrow", node);
             arrow.SetRect(new Vector2(0f, 1f), new Vector2(InferLayout.ArrowSize, InferLayout.ArrowSize), new Vector2(0.5f, 0.5f));
-            arrow.anchoredPosition = new Vector2((startRight + endText) / 2 - gridLeft, -grid / 2);
+            arrow.anchoredPosition = new Vector2(-InferLayout.ReadOutGap / 2, -grid / 2);
             arrow.localRotationZ = 180f;
             Image glyph = arrow.AddComponent<Image>();
             UiBuild.SetSprite(glyph, nameof(AtlasIconName.longarrow));
@@ -255,7 +265,8 @@ public static class InferFrameBuilder
         RoleColorScript.Paint(squares, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.25f);
 
         ShowFlowCandPanelScript panel = node.AddComponent<ShowFlowCandPanelScript>();
-        Text text = BoardTemplates.FromTop(node, name + "Txt", -InferLayout.ReadOutTextWidth - 10, 0, InferLayout.ReadOutTextWidth, grid)
+        float textWidth = grid + InferLayout.ReadOutGap - 10;
+        Text text = BoardTemplates.FromTop(node, name + "Txt", (grid - textWidth) / 2, grid + 2, textWidth, InferLayout.ReadOutTextHeight)
             .AddComponent<Text>();
         text.fontSize = InferLayout.ReadOutTextSize;
         text.alignment = TextAnchor.MiddleCenter;

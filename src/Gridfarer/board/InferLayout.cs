@@ -3,7 +3,7 @@ namespace Gridfarer.Board;
 /// <summary>
 /// Where the inference frame's own widgets sit on the 750 x 1334 design screen, measured from the screen's
 /// top edge (y downwards) like <see cref="BoardLayout"/>. The function-button row keeps its place under the
-/// board; the tool chooser and its colour picker fill the block below it.
+/// board (narrowed to its left part), the tool chooser lies under it and the colour pickers stand beside both.
 /// </summary>
 public static class InferLayout
 {
@@ -18,29 +18,38 @@ public static class InferLayout
     public const float MaskTop = PanelLowestEdge + 1;
 
     public const float SideMargin = 22f;
-    public const float ChooserTop = 1045f;
-    public const float ToggleWidth = 150f;
-    public const float ToggleHeight = 80f;
-    public const float ToggleGap = 15f;
-    /// <summary>Three tools in the first row, the two link kinds sharing the second.</summary>
-    public const float ChooserWidth = 3 * ToggleWidth + 2 * ToggleGap;
-    public const float WideToggleWidth = (ChooserWidth - ToggleGap) / 2;
-    public const float ToggleIconSize = 34f;
-    public const int ToggleTextSize = 24;
 
-    /// <summary>The colour pickers: three blocks of 75 a row, scaled to fit beside the chooser.</summary>
-    public const float PickerLeft = 540f;
-    public const float PickerTop = 1040f;
-    public const float PickerScale = 0.84f;
+    /// <summary>The colour pickers stand right of the function-button row and the tool chooser, in a column of their own.</summary>
+    public const float PickerScale = 0.8f;
     public const float PickerSide = 3 * InferColorBlocksScript.PITCH;
+    public const float PickerLeft = BoardLayout.ScreenWidth - SideMargin - PickerSide * PickerScale;
+    public const float PickerTop = RowTop + 6;
 
-    /// <summary>The read-outs of the line tool cover the chooser while a link is drawn.</summary>
-    public const float ReadOutTop = ChooserTop;
-    public const float ReadOutHeight = 2 * ToggleHeight + ToggleGap + 10;
-    public const float ReadOutGridTop = ReadOutTop + (ReadOutHeight - 3 * ShowFlowCandPanelScript.CELL_SIZE) / 2;
-    public const float ReadOutTextWidth = 140f;
+    /// <summary>The function-button row keeps its height and height place and gives the pickers the right side.</summary>
+    public const float RowTop = BoardLayout.ControlsTop + BoardLayout.FunctionRowCentre - RowHeight / 2;
+    public const float RowHeight = 120f;
+    public const float ColumnWidth = PickerLeft - 20 - SideMargin;
+    public const float RowWidth = SideMargin + ColumnWidth;
+
+    /// <summary>The tool chooser under the row: three tools, then the two kinds of link.</summary>
+    public const float ChooserTop = RowTop + RowHeight + 10;
+    public const float ToggleHeight = 64f;
+    public const float ToggleGap = 9f;
+    public const float ToggleWidth = (ColumnWidth - 2 * ToggleGap) / 3;
+    public const float WideToggleWidth = (ColumnWidth - ToggleGap) / 2;
+    public const float ToggleIconSize = 28f;
+    public const int ToggleTextSize = 22;
+
+    /// <summary>The read-outs of the line tool take the row's and the chooser's place while a link is drawn.</summary>
+    public const float ReadOutTop = RowTop + 4;
+    public const float ReadOutHeight = ChooserTop + 2 * ToggleHeight + ToggleGap - ReadOutTop;
+    public const float ReadOutGridTop = ReadOutTop + 22;
+    public const float ReadOutGridSide = 3 * ShowFlowCandPanelScript.CELL_SIZE;
+    public const float ReadOutTextHeight = 80f;
     public const int ReadOutTextSize = 30;
-    public const float StartGridLeft = 200f;
-    public const float EndGridLeft = 580f;
     public const float ArrowSize = 44f;
+    /// <summary>The two copies of cells, with the arrow between them, centred in the column.</summary>
+    public const float ReadOutGap = 90f;
+    public const float StartGridLeft = SideMargin + (ColumnWidth - 2 * ReadOutGridSide - ReadOutGap) / 2;
+    public const float EndGridLeft = StartGridLeft + ReadOutGridSide + ReadOutGap;
 }

@@ -1,3 +1,4 @@
+using Gridfarer.Framework;
 using Gridfarer.Platform;
 
 namespace Gridfarer.Board;
@@ -41,6 +42,9 @@ public sealed class InferMainFrame : ViewSudokuMainFrame
     protected override void Start()
     {
         BaseStart();
+        // The eraser sends nothing itself (a number pad would); this frame has none, so the click sends ERASE.
+        viewEraseFunctionButton?.GetComponent<ViewEraseFunctionButton>()?.getButton()?.onClick.AddListener(() =>
+            EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [GlobalConstants.FUN_BUTTON_NAME.ERASE]));
         CanvasGroup? group = GetComponent<CanvasGroup>();
         if (group != null) group.alpha = 1f;
     }

@@ -258,11 +258,12 @@ public sealed class InferModeTests
 
         t.Choose(t.Radio.toggleElimate!);
         t.TapCell(20);
-        // The mask where the button row was closes the panel and keeps the selection.
-        t.Host.Tap(t.Frame.panelOpenMask!);
+        // The mask under the chooser closes the panel and keeps the selection; the eraser then clears the cell.
+        Assert.True(t.Frame.panelOpenMask!.activeSelf);
+        t.Host.Tap(new Vector2(0, -610));
         Assert.False(t.Manager.isFlowCandPanelShow());
         Assert.Equal(20, t.Board.getCurrentCellSelectedIndex());
-        t.Tab(GlobalConstants.FUN_BUTTON_NAME.ERASE);
+        t.Host.Tap(t.Frame.viewEraseFunctionButton!);
 
         Assert.Empty(data.circleDic);
         Assert.Equal(new Dictionary<int, bool> { [Link(0, 1, 44, 7)] = true }, data.lineDic);
