@@ -121,7 +121,7 @@ public static class InferFrameBuilder
     {
         if (frame.ViewFunctionButtonLists is not { } row) return;
         row.sizeDelta = new Vector2(InferLayout.RowWidth, row.sizeDelta.Y);
-        row.anchoredPosition = new Vector2(InferLayout.RowWidth / 2 - BoardLayout.ScreenWidth / 2, row.anchoredPosition.Y);
+        row.anchoredPosition = new Vector2(InferLayout.RowLeft + InferLayout.RowWidth / 2 - BoardLayout.ScreenWidth / 2, row.anchoredPosition.Y);
     }
 
     private static SceneObject RadioGroup(SceneObject root)

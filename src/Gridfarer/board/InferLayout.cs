@@ -29,7 +29,9 @@ public static class InferLayout
     public const float RowTop = BoardLayout.ControlsTop + BoardLayout.FunctionRowCentre - RowHeight / 2;
     public const float RowHeight = 120f;
     public const float ColumnWidth = PickerLeft - 20 - SideMargin;
-    public const float RowWidth = SideMargin + ColumnWidth;
+    /// <summary>The row starts at the board's left edge, as in the other frames, and ends with the column.</summary>
+    public const float RowLeft = BoardLayout.BoardMargin;
+    public const float RowWidth = SideMargin + ColumnWidth - RowLeft;
 
     /// <summary>The tool chooser under the row: three tools, then the two kinds of link.</summary>
     public const float ChooserTop = RowTop + RowHeight + 10;
