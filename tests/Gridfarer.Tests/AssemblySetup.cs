@@ -17,5 +17,7 @@ public sealed class AssemblySetup : Xunit.Sdk.XunitTestFramework
         Directory.CreateDirectory(root);
         AppPaths.OverrideDataRoot(root);
         Bootstrap.Init();
+        // Tests play as a player who has seen the help; the help's own tests turn the first-open page back on.
+        InitConfig.firstOpenHelpEnabled = false;
     }
 }

@@ -26,6 +26,12 @@ public sealed class InitConfig : Component
 
     public static InitConfig? instance;
 
+    /// <summary>
+    /// Whether a first start opens the help; a run that drives other screens (the test suite) turns it off so
+    /// the page does not cover them.
+    /// </summary>
+    public static bool firstOpenHelpEnabled = true;
+
     /// <summary>The hidden object carrying the ad workers, handed to the ad manager once the gate passed.</summary>
     public SceneObject? adObject;
     /// <summary>The app's own real-name screen, asked whether a verification is stored.</summary>
@@ -129,7 +135,7 @@ public sealed class InitConfig : Component
 
     private static IEnumerator firstOpenRoutine()
     {
-        if (!GlobalConstants.firstOpen) yield break;
+        if (!GlobalConstants.firstOpen || !firstOpenHelpEnabled) yield break;
         yield return new WaitForSeconds(HelpDelay);
         HelperCanvasSingleScript.Instance?.show();
         GlobalConstants.firstOpen = false;

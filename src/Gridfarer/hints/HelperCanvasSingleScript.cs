@@ -3,21 +3,23 @@ using Gridfarer.Platform;
 
 namespace Gridfarer.Hints;
 
-/// <summary>The help screen, shown once after the first start and from the help buttons.</summary>
+/// <summary>The help screen, shown once after the first start and from the settings screen's help button.</summary>
 public sealed class HelperCanvasSingleScript : SingletonPattern<HelperCanvasSingleScript>
 {
     public const string TemplateBundle = "prefabs/singleton/helpercanvassinglescript";
 
-    public void show() => CachedSceneObject.SetActive(true);
+    public HelpPanelScript? helpPanelScript;
 
-    public void hide() => CachedSceneObject.SetActive(false);
+    /// <summary>Only the canvas's layer: the page's parts set themselves up when it is first shown.</summary>
+    protected override void OnFirstFrame()
+    {
+        if (GetComponent<Canvas>() is Canvas canvas) canvas.sortingOrder = (int)Screens.CANVAS_SORTING_ORDER.Helper_CANVAS_ORDER;
+    }
 
-    /// <summary>The screen's layer over the whole screen; its pages are built into it.</summary>
+    public void show() => helpPanelScript?.show();
+
+    public void hide() => helpPanelScript?.hide();
+
     public static void RegisterTemplate() =>
-        AssetLoader2.RegisterTemplate(TemplateBundle, new SceneTemplate(nameof(HelperCanvasSingleScript), root =>
-        {
-            root.Stretch();
-            root.AddComponent<Canvas>().sortingOrder = (int)Screens.CANVAS_SORTING_ORDER.Helper_CANVAS_ORDER;
-            root.AddComponent<HelperCanvasSingleScript>();
-        }));
+        AssetLoader2.RegisterTemplate(TemplateBundle, new SceneTemplate(nameof(HelperCanvasSingleScript), HelpScreenTemplate.Build));
 }

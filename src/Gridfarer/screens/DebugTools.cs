@@ -43,7 +43,7 @@ public static class DebugTools
         }
 
         SceneObject bar = playing.sceneObject.Find(BoardTemplates.TopBarName)!;
-        SceneObject solve = UiBuild.IconButton(bar, OneKeyAnswerName, "finish", -225, 0);
+        SceneObject solve = UiBuild.IconButton(bar, OneKeyAnswerName, "finish", -135, 0);
         solve.AddComponent<IconBtnBaseScrtipt>();
         solve.AddComponent<OneKeyAnswerTestBtnScript>().viewSudokuMainFrame = playing;
         return root;

@@ -13,6 +13,7 @@ public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSi
     public const string TemplateBundle = "prefabs/singleton/settingcanvassinglescript";
     public const string TitleKey = Language.settingTitle;
     public const string ListName = "settingList";
+    public const string HelpName = "HelpBtn";
     public const string UpdateCheckName = "UpdateCheckBtn";
     public const string RankingName = "RankingBtn";
 
@@ -88,6 +89,10 @@ public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSi
             }
         }
         y += ListLayout.Margin;
+        SceneObject help = UiBuild.CaptionButton(content, HelpName, "", 0, 0, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
+        help.CentredFromTop(y, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
+        help.AddComponent<Hints.HelpBtnScript>();
+        y += ScreenStyle.DialogButtonHeight + ScreenStyle.Spacing;
         SceneObject update = UiBuild.CaptionButton(content, UpdateCheckName, Localised(Language.updateCheckText), 0, 0,
             ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
         update.CentredFromTop(y, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);

@@ -65,6 +65,8 @@ public static class StartScene
         EditorScreen.Decorate(editing);
         PlayScreenBar.Decorate(infer, withRenew: false, withClock: true);
         InferFrameBuilder.Build(infer);
+        playing.playingGameHelpBtn = Hints.HelpSlidePanel.Build(playing, infer: false);
+        infer.inferGameHelpBtn = Hints.HelpSlidePanel.Build(infer, infer: true);
         BackGroundGridDraw grid = BoardTemplates.BuildGrid(uiRoot);
 
         ViewSudokuWelcomeFrame welcome = WelcomeScreen.Build(uiRoot);

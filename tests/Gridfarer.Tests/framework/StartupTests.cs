@@ -44,14 +44,22 @@ public sealed class StartupTests
     [Fact]
     public void TheHelpIsShownOneSecondAfterTheGateOnTheFirstStartOnly()
     {
-        using var game = new GameScene();
-        game.Host.Step();
-        Assert.True(GlobalConstants.firstOpen);
-        game.Host.StepSeconds(0.9f);
-        Assert.True(GlobalConstants.firstOpen);
-        game.Host.StepSeconds(0.2f);
-        Assert.False(GlobalConstants.firstOpen);
-        Assert.True(Gridfarer.Hints.HelperCanvasSingleScript.Instance!.sceneObject.activeSelf);
+        InitConfig.firstOpenHelpEnabled = true;
+        try
+        {
+            using var game = new GameScene();
+            game.Host.Step();
+            Assert.True(GlobalConstants.firstOpen);
+            game.Host.StepSeconds(0.9f);
+            Assert.True(GlobalConstants.firstOpen);
+            game.Host.StepSeconds(0.2f);
+            Assert.False(GlobalConstants.firstOpen);
+            Assert.True(Gridfarer.Hints.HelperCanvasSingleScript.Instance!.helpPanelScript!.helperCanvas!.activeInHierarchy);
+        }
+        finally
+        {
+            InitConfig.firstOpenHelpEnabled = false;
+        }
     }
 
     private static FakeHostActivity GateActivity(string probe = "", string kit = "")

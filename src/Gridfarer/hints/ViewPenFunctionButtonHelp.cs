@@ -1,0 +1,72 @@
+using System.Numerics;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Platform;
+
+namespace Gridfarer.Hints;
+
+/// <summary>
+/// The help's copy of the pen button: a tap on it or on its switch plays the button's sound and shake and
+/// flips the switch picture; the game's pen mode is not touched and nothing is sent.
+/// </summary>
+public sealed class ViewPenFunctionButtonHelp : ViewFunctionButtonInNumBtn
+{
+    public const string SwitchOn = "on", SwitchOff = "off";
+
+    public GlobalConstants.PEN_STATE _currentState = GlobalConstants.PEN_STATE.ON;
+    public Image? imageOnOffSwitch;
+
+    public override void initData()
+    {
+        base.initData();
+        if (txtGO != null) txtGO.anchoredPosition = new Vector2(-25, -40);
+        imageOnOffSwitch = ViewFunctionButton.Child(_touchContainer!, "imageOnOffSwitch", new Vector2(28, -40), new Vector2(64, 64)).AddComponent<Image>();
+        imageOnOffSwitch.raycastTarget = true;
+    }
+
+    public override void OnStart()
+    {
+        iconName = "pen";
+        labelName = Language.getInstance().GetValue("pen_function_name");
+        base.OnStart();
+        setPenOn();
+    }
+
+    public override void colorSettingChange(object[]? args)
+    {
+        base.colorSettingChange(args);
+        if (imageOnOffSwitch != null) imageOnOffSwitch.color = GlobalConstants.CELL_VALUE_COLOR;
+    }
+
+    public override void addEventListener()
+    {
+        base.addEventListener();
+        if (imageOnOffSwitch != null) EventListener.Get(imageOnOffSwitch.sceneObject).onClick += _ => onClickHandlerPen();
+    }
+
+    public override void onClickHandler()
+    {
+        base.onClickHandler();
+        if (_currentState == GlobalConstants.PEN_STATE.ON) setPenOff();
+        else setPenOn();
+    }
+
+    public void onClickHandlerPen() => onClickHandler();
+
+    public void setPenOn()
+    {
+        _currentState = GlobalConstants.PEN_STATE.ON;
+        ShowSwitch(SwitchOn);
+    }
+
+    public void setPenOff()
+    {
+        _currentState = GlobalConstants.PEN_STATE.OFF;
+        ShowSwitch(SwitchOff);
+    }
+
+    private void ShowSwitch(string sprite)
+    {
+        if (imageOnOffSwitch != null && LoadSprite(sprite) is Sprite s) imageOnOffSwitch.sprite = s;
+    }
+}
