@@ -147,14 +147,19 @@ public static class AdSdk
     /// <summary>Runs the timers that are due, then the queued notifications; once per frame.</summary>
     internal static void Pump(double now)
     {
-        List<Timer> due;
+        // Called every frame: a frame with nothing due makes no garbage.
+        List<Timer>? due = null;
         lock (Timers)
         {
-            due = Timers.FindAll(t => t.Due <= now);
-            if (due.Count > 0) Timers.RemoveAll(t => t.Due <= now);
+            foreach (Timer t in Timers)
+                if (t.Due <= now) (due ??= new List<Timer>()).Add(t);
+            if (due != null) Timers.RemoveAll(t => t.Due <= now);
         }
-        due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
-        foreach (Timer t in due) Run(t.Action);
+        if (due != null)
+        {
+            due.Sort((a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Seq.CompareTo(b.Seq));
+            foreach (Timer t in due) Run(t.Action);
+        }
         int pending = MainThread.Count;
         for (int i = 0; i < pending && MainThread.TryDequeue(out Action? notify); i++) Run(notify);
     }
