@@ -136,10 +136,14 @@ public static class BankBrowserTemplate
 
     // ---- rows ----
 
-    /// <summary>A rounded card that takes the taps falling on it, in the buddy shade.</summary>
-    private static Button Card(SceneObject root, float height)
+    /// <summary>
+    /// A rounded card that takes the taps falling on it, in the buddy shade. Its group opacity lets the list
+    /// hide it by fading instead of deactivating, which would wake or put to sleep its whole subtree.
+    /// </summary>
+    public static Button Card(SceneObject root, float height)
     {
         root.SetRect(new Vector2(0f, 1f), new Vector2(BankCardWidth, height));
+        root.AddComponent<CanvasGroup>();
         Image card = root.AddComponent<Image>();
         UiBuild.SetSprite(card, ScreenStyle.RoundRect);
         card.raycastTarget = true;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Platform;
@@ -37,39 +38,43 @@ public class BankSecondClassItemScript : Component
         if (_changeListenId > 0) EventDispatcher.RemoveEventListener(UIEventType.cacheItemDataChange, _changeListenId);
     }
 
-    /// <summary>The cache has already merged the saved values into the shared row: show it again.</summary>
+    /// <summary>
+    /// The cache has already merged the saved values into the shared row: its texts are made again, and the
+    /// row is shown again where this item shows it.
+    /// </summary>
     private void ItemDataChangeFun(object[] args)
     {
-        if (itemDic == null || args.Length < 2) return;
-        if (args[1] as string == RowValues.Text(itemDic, UserLocalDataManager.KEY_NAME)
-            && args[0] as string == RowValues.Text(itemDic, UserLocalDataManager.BANKNAME))
+        if (args.Length < 2 || args[0] is not string table || args[1] is not string key) return;
+        if (LocalSaveDataHelper.getInstance().staticCacheDic.TryGetValue(table, out var rows) && rows.TryGetValue(key, out var changed))
+            RowTexts.Remove(changed);
+        if (itemDic == null) return;
+        if (key == RowValues.Text(itemDic, UserLocalDataManager.KEY_NAME) && table == RowValues.Text(itemDic, UserLocalDataManager.BANKNAME))
             setValues(itemDic);
     }
+
+    /// <summary>
+    /// The texts a row shows, made once per row dictionary and kept beside it while it lives, so that rows
+    /// bound again and again while a list scrolls make no new strings. A saved change makes them again.
+    /// </summary>
+    private sealed record Texts(string Big, string LevelAndScore, string Last, string? Finished, string? Used);
+
+    private static readonly ConditionalWeakTable<Dictionary<string, object?>, Texts> RowTexts = new();
 
     public void setValues(Dictionary<string, object?> row)
     {
         itemDic = row;
-        Language language = Language.getInstance();
-        string name = NameOf(row);
-        int state = RowValues.Int(row, UserLocalDataManager.state);
-
-        SetText(levelAndScoreTitle, string.Format(CultureInfo.InvariantCulture, language.GetValueByEnum(LanguageEnum.difficultTextTip2),
-            RowValues.LevelName(RowValues.Int(row, UserLocalDataManager.level)), RowValues.Long(row, UserLocalDataManager.score)));
-        string stateText = state switch
+        if (!RowTexts.TryGetValue(row, out Texts? texts))
         {
-            BankCounts.StateNotBegun => language.GetValueByEnum(LanguageEnum.secondBankstatenotbegin),
-            BankCounts.StateDoing => language.GetValueByEnum(LanguageEnum.secondBankstatedoing),
-            BankCounts.StateFinished => language.GetValueByEnum(LanguageEnum.secondBankstatefinish),
-            _ => "",
-        };
-        // Full-width brackets need no gap; a Latin state text is set apart from the name by a space.
-        SetText(bigTitle, stateText.Length > 0 && name.Length > 0 && char.IsAscii(stateText[0]) ? name + " " + stateText : name + stateText);
-
-        long last = RowValues.Long(row, UserLocalDataManager.lasttime);
-        string lastText = last > 0 ? RowValues.DateTimeText(last) : "";
-        SetText(smallTitle, lastText.Length > 0 ? language.GetValueByEnum(LanguageEnum.secondBankstatelastprogress) + lastText : "");
-
-        ShowTimes(row, language);
+            texts = TextsOf(row);
+            RowTexts.AddOrUpdate(row, texts);
+        }
+        SetText(levelAndScoreTitle, texts.LevelAndScore);
+        SetText(bigTitle, texts.Big);
+        SetText(smallTitle, texts.Last);
+        Show(finishedTimeTxt, texts.Finished != null);
+        if (texts.Finished != null) SetText(finishedTimeTxt, texts.Finished);
+        Show(usedTimeTxt, texts.Used != null);
+        if (texts.Used != null) SetText(usedTimeTxt, texts.Used);
 
         string values = RowValues.Text(row, UserLocalDataManager.valuesdoing);
         if (values.Length == 0) values = RowValues.Text(row, UserLocalDataManager.valuesorig);
@@ -77,6 +82,38 @@ public class BankSecondClassItemScript : Component
         if (values.Length > 0 && given.Length > 0) bankSudokuValuesScript?.setValues(values, given);
 
         bankStartNumScript?.showStart(RowValues.Int(row, UserLocalDataManager.startnum));
+    }
+
+    private static Texts TextsOf(Dictionary<string, object?> row)
+    {
+        Language language = Language.getInstance();
+        string name = NameOf(row);
+        string levelAndScore = string.Format(CultureInfo.InvariantCulture, language.GetValueByEnum(LanguageEnum.difficultTextTip2),
+            RowValues.LevelName(RowValues.Int(row, UserLocalDataManager.level)), RowValues.Long(row, UserLocalDataManager.score));
+        string stateText = RowValues.Int(row, UserLocalDataManager.state) switch
+        {
+            BankCounts.StateNotBegun => language.GetValueByEnum(LanguageEnum.secondBankstatenotbegin),
+            BankCounts.StateDoing => language.GetValueByEnum(LanguageEnum.secondBankstatedoing),
+            BankCounts.StateFinished => language.GetValueByEnum(LanguageEnum.secondBankstatefinish),
+            _ => "",
+        };
+        // Full-width brackets need no gap; a Latin state text is set apart from the name by a space.
+        string big = stateText.Length > 0 && name.Length > 0 && char.IsAscii(stateText[0]) ? name + " " + stateText : name + stateText;
+
+        long last = RowValues.Long(row, UserLocalDataManager.lasttime);
+        string lastText = last > 0 ? RowValues.DateTimeText(last) : "";
+        if (lastText.Length > 0) lastText = language.GetValueByEnum(LanguageEnum.secondBankstatelastprogress) + lastText;
+
+        string? finishedText = null, usedText = null;
+        long finished = RowValues.Long(row, UserLocalDataManager.finishedtime);
+        if (finished > 0)
+        {
+            string format = language.GetValueByEnum(LanguageEnum.secondBankstatelastfinish).Replace("\\n", "\n", StringComparison.Ordinal);
+            finishedText = string.Format(CultureInfo.CurrentCulture, format, RowValues.DateTimeText(finished));
+            long used = RowValues.Long(row, UserLocalDataManager.usedtime);
+            if (used > 0) usedText = language.GetValueByEnum(LanguageEnum.bankusedTimeText) + RowValues.Duration(used);
+        }
+        return new Texts(big, levelAndScore, lastText, finishedText, usedText);
     }
 
     /// <summary>
@@ -95,29 +132,15 @@ public class BankSecondClassItemScript : Component
         return name;
     }
 
-    private void ShowTimes(Dictionary<string, object?> row, Language language)
-    {
-        Show(finishedTimeTxt, false);
-        Show(usedTimeTxt, false);
-        long finished = RowValues.Long(row, UserLocalDataManager.finishedtime);
-        if (finished <= 0) return;
-        Show(finishedTimeTxt, true);
-        string format = language.GetValueByEnum(LanguageEnum.secondBankstatelastfinish).Replace("\\n", "\n", StringComparison.Ordinal);
-        SetText(finishedTimeTxt, string.Format(CultureInfo.CurrentCulture, format, RowValues.DateTimeText(finished)));
-        long used = RowValues.Long(row, UserLocalDataManager.usedtime);
-        if (used <= 0 || usedTimeTxt == null) return;
-        Show(usedTimeTxt, true);
-        SetText(usedTimeTxt, language.GetValueByEnum(LanguageEnum.bankusedTimeText) + RowValues.Duration(used));
-    }
-
     private static void SetText(Text? text, string value)
     {
         if (text != null) text.text = value;
     }
 
+    // Hidden by switching the text off: rebinding while scrolling then wakes or sleeps nothing.
     private static void Show(Text? text, bool shown)
     {
-        if (text != null && text.sceneObject.activeSelf != shown) text.sceneObject.SetActive(shown);
+        if (text != null) text.enabled = shown;
     }
 
     /// <summary>Opens the row's puzzle on the play screen with its own level, unrated, and leaves the list.</summary>

@@ -10,10 +10,6 @@ public sealed class BankStartNumScript : Component
     public void showStart(int n)
     {
         if (starts.Length == 0) starts = GetComponentsInChildren<Image>(includeInactive: true);
-        for (int i = 0; i < starts.Length; i++)
-        {
-            bool shown = i < n;
-            if (starts[i].sceneObject.activeSelf != shown) starts[i].sceneObject.SetActive(shown);
-        }
+        for (int i = 0; i < starts.Length; i++) starts[i].enabled = i < n;
     }
 }

@@ -514,6 +514,10 @@ public sealed class GridAndLoop : Component
         if (item.activeSelf != active) item.SetActive(active);
     }
 
+    /// <summary>Whether <see cref="setMyActive"/> left the item shown.</summary>
+    public static bool isMyActive(SceneObject item) =>
+        item.GetComponent<CanvasGroup>() is CanvasGroup group ? item.activeSelf && group.alpha > 0f : item.activeSelf;
+
     public void UpdateRectsize(float x, float y) { }
 
     private static int CeilDiv(int a, int b) => b <= 0 ? 0 : (a + b - 1) / b;

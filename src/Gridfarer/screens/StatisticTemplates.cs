@@ -57,6 +57,7 @@ public static class StatisticTemplates
     private static void BuildBankRow(SceneObject root)
     {
         root.SetRect(new Vector2(0f, 1f), new Vector2(CardWidth, ListLayout.StatisticRowHeight));
+        root.AddComponent<CanvasGroup>();
         Card(root);
         float m = ListLayout.Margin;
         Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.BodySize + 2, TextAnchor.MiddleLeft, m, 18, CardWidth - 2 * m - 160, 48);
