@@ -57,6 +57,9 @@ internal sealed class GameScene : IDisposable
     /// <summary>A descendant of the scene by object name, depth first, inactive ones included.</summary>
     public SceneObject? Find(string name) => Find(Root, name);
 
+    /// <summary>A descendant of <paramref name="under"/> by object name, which must exist.</summary>
+    public SceneObject Find(string name, SceneObject under) => Find(under, name) ?? throw new InvalidOperationException("no " + name);
+
     private static SceneObject? Find(SceneObject node, string name)
     {
         for (int i = 0; i < node.childCount; i++)
