@@ -44,6 +44,7 @@ public sealed partial class PlayingGameState
     {
         Sudoku2? sudoku = getSudoku();
         if (sudoku == null) return;
+        TakeBackShownHint();
         sudoku.currentHintState = HintState.NONE;
         sudoku.rebuildInternalData();
         OnPointerClick(NO_CELL);
@@ -71,7 +72,12 @@ public sealed partial class PlayingGameState
         currentHintStep = null;
         sudoku.currentHintState = checkedState;
         hintMaskDic = new Dictionary<int, int>();
-        if ((checkedState & HintState.CANDIDATE_MISS) != 0) FillMissingCandidates(sudoku);
+        if ((checkedState & HintState.CANDIDATE_MISS) != 0)
+        {
+            // The filled digits are toggled onto the board as drawn now, so it must show the marks as they are.
+            Repaint();
+            FillMissingCandidates(sudoku);
+        }
         sudoku.currentHintState = HintState.READY_TO_GET_HINT;
         currentHintStep = getNextStep(false);
         if (currentHintStep == null)
@@ -88,6 +94,20 @@ public sealed partial class PlayingGameState
         }
         DialogManager.getInstance().ShowDialog(currentHintStep.getStepName(), currentHintStep.toString(), DIALOG_TYPE.HINT_APPLY_TYPE,
             alignment: TextAnchor.MiddleLeft);
+    }
+
+    /// <summary>
+    /// A request while a hint is still shown (the dialogs keep taps off the board, not every other way in)
+    /// first takes that hint back, so its filled marks never stay behind as the player's.
+    /// </summary>
+    private void TakeBackShownHint()
+    {
+        if (currentHintStep == null) return;
+        missCandidateBack(false);
+        clearHitData();
+        DrawStepPanelScript.Instance?.drawClear();
+        HintDialogManager.getInstance().HideDialog();
+        DialogManager.getInstance().HideDialog();
     }
 
     /// <summary>The single as pages over the board with the hint dialog; false when no paged hint explains it.</summary>

@@ -245,6 +245,30 @@ public sealed class HintRequestTests
         Assert.All(Enumerable.Range(0, 81), i => Assert.Equal(0, t.Playing.getUserCell(i)));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AskingAgainWhileAStepIsShownLeavesNoFilledMarkBehind(bool focusLostBetween)
+    {
+        using PlayTable t = AtADrawnStep();
+        if (focusLostBetween) EventDispatcher.DispatchEvent(UIEventType.MISS_CAND_BACK_HIDE, [false]);
+        AskHint(t);
+        var state = (PlayingGameState)t.State;
+        SolutionStep step = state.currentHintStep!;
+        int open = Enumerable.Range(0, 81).First(i => t.Playing.getValue(i) == 0 && step.candidatesToDelete.All(c => c.index != i));
+        // The filled marks show once, in their colour, whatever the first request had drawn.
+        foreach (int d in Sudoku2.POSSIBLE_VALUES[t.Playing.returnHintCandidates(open)])
+        {
+            Assert.Equal(d.ToString(), Mark(t, open, d).text);
+            Assert.Equal(MissColour, Mark(t, open, d).color);
+        }
+
+        t.Dialog.dialogPanelScript!.confirmBtnClick();
+
+        var eliminated = step.candidatesToDelete.Select(c => c.index).ToHashSet();
+        Assert.All(Enumerable.Range(0, 81).Where(i => !eliminated.Contains(i)), i => Assert.Equal(0, t.Playing.getUserCell(i)));
+    }
+
     [Fact]
     public void AMissingPencilMarkIsNoErrorTheHintFillsItAndTheFocusLossTakesItOut()
     {
