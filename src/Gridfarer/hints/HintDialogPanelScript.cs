@@ -22,7 +22,8 @@ public sealed class HintDialogPanelScript : Component
 
     // Layout of the card, in design units.
     public const float Width = ScreenStyle.DialogWidth;
-    private const float TopPad = 30f, TitleMin = 48f, TitleGap = 14f, ContentMin = 72f, ContentGap = 30f, BottomPad = 30f;
+    // Tight, as the shared dialog's hint-apply card: it has to fit between the board and a banner.
+    private const float TopPad = 24f, TitleMin = 48f, TitleGap = 8f, ContentMin = 40f, ContentGap = 20f, BottomPad = 24f;
     private const float CloseSize = ScreenStyle.MinTap, CloseInset = 6f;
     private const float TitleWidth = Width - 2 * (CloseSize + CloseInset), ContentWidth = Width - 2 * 40f;
     private const float ButtonHeight = ScreenStyle.DialogButtonHeight, ButtonWidth = ScreenStyle.DialogButtonWidth;

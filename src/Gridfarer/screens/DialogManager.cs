@@ -2,6 +2,7 @@ using System.Numerics;
 using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
+using Gridfarer.Platform.Ads;
 using Gridfarer.Store;
 
 namespace Gridfarer.Screens;
@@ -63,13 +64,22 @@ public sealed class DialogManager : IStoreDialogs
 
     /// <summary>
     /// The centre height of a hint-apply dialog of the given height: where <see cref="HintApplyY()"/> puts it,
-    /// lower when a tall card would reach over the board there, so its top edge stays clear of the drawn step.
+    /// lower when a tall card would reach over the board there, so its top edge stays clear of the drawn step;
+    /// but never so low that its buttons slip under a banner or off the screen, which matters more.
     /// </summary>
-    public static float HintApplyY(float cardHeight)
-    {
-        float boardBottom = BoardLayout.ScreenHeight / 2 - (BoardLayout.BoardTop + BoardLayout.BoardSize) - BoardGap;
-        return MathF.Min(HintApplyY(), boardBottom - cardHeight / 2);
-    }
+    public static float HintApplyY(float cardHeight) =>
+        MathF.Max(MathF.Min(HintApplyY(), BoardBottom - cardHeight / 2), Lowest() + cardHeight / 2);
+
+    /// <summary>The height a hint-apply card has between the board and the banner or the screen's bottom edge.</summary>
+    public static float HintApplyRoom() => BoardBottom - Lowest();
+
+    // The board's bottom edge and the lowest a card may reach, in the dialog layer's units (centre origin, y up).
+    private static float BoardBottom => BoardLayout.ScreenHeight / 2 - (BoardLayout.BoardTop + BoardLayout.BoardSize) - BoardGap;
+
+    private static float Lowest() => -BoardLayout.ScreenHeight / 2 + (BannerShowing() ? BannerAdView.StripHeight : 0f) + BoardGap;
+
+    private static bool BannerShowing() =>
+        Scene.Current.FindObjectOfType<BannerAdView>() is { IsDestroyed: false } banner && banner.sceneObject.activeInHierarchy;
 
     public void ShowDialog(string title, string content, DIALOG_TYPE dialogType, Action? actionCallBack = null, Action? cancelCallBack = null,
         string? yesStr = null, string? noStr = null, TextAnchor alignment = TextAnchor.MiddleCenter)
@@ -87,6 +97,8 @@ public sealed class DialogManager : IStoreDialogs
         panel.advertiseAdImg?.sceneObject.SetActive(false);
         panel.setActionCallBack(null);
         panel.setDialogState(DIALOG_TYPE.NONE);
+        panel.compact = dialogType == DIALOG_TYPE.HINT_APPLY_TYPE;
+        panel.roomHeight = panel.compact ? HintApplyRoom() : float.PositiveInfinity;
         panel.contentAlign(alignment);
         Configure(panel, dialogType, actionCallBack, cancelCallBack, yesStr, noStr);
         panel.setTitle(title);

@@ -23,10 +23,15 @@ public abstract class DialogPanelBase : Component
 
     // Layout of the card, in design units.
     public const float Width = ScreenStyle.DialogWidth;
-    private const float TopPad = 40f, TitleHeight = 56f, TitleGap = 20f, MinContent = 72f, ContentGap = 44f, BottomPad = 40f;
     private const float ContentWidth = Width - 80f;
-    /// <summary>How far above the card's bottom edge the origin of the button positions lies.</summary>
-    private const float ButtonOrigin = BottomPad + ScreenStyle.DialogButtonHeight / 2 + 100f;
+    /// <summary>The buttons lie this far below the origin of their positions.</summary>
+    private const float ButtonDrop = 100f;
+
+    /// <summary>The card's vertical spacing: the usual one, and a tighter one for the strip between the board and a banner.</summary>
+    private readonly record struct Spacing(float TopPad, float TitleHeight, float TitleGap, float MinContent, float ContentGap, float BottomPad);
+
+    private static readonly Spacing Usual = new(40f, 56f, 20f, 72f, 44f, 40f);
+    private static readonly Spacing Tight = new(18f, 44f, 6f, 40f, 14f, 18f);
 
     public Text? titleText;
     public Text? ContentText;
@@ -35,6 +40,11 @@ public abstract class DialogPanelBase : Component
     public SceneObject? confirmTrans;
     public Vector2 confirmCenter;
     public Vector2 confirmNormal;
+    /// <summary>The tighter spacing, for a hint-apply card that has to fit between the board and a banner.</summary>
+    public bool compact;
+    /// <summary>A compact card whose content would make it taller than this takes a smaller type, down to the pencil marks' size.</summary>
+    public float roomHeight = float.PositiveInfinity;
+    private const int SmallestBody = ScreenStyle.CandidateSize;
     public Action? actionCallback;
     public Action? cancelCallback;
     public Text? DialogConfirmBtnText;
@@ -135,14 +145,27 @@ public abstract class DialogPanelBase : Component
     /// <summary>Sizes the card to its content: the title on top, the content below it, the buttons at the bottom.</summary>
     public void Relayout()
     {
+        Spacing m = compact ? Tight : Usual;
+        float fixedPart = m.TopPad + m.TitleHeight + m.TitleGap + m.ContentGap + ScreenStyle.DialogButtonHeight + m.BottomPad;
         // The content wraps at the card's inner width, so it is measured at that width.
-        ContentText?.sceneObject.CentredFromTop(TopPad + TitleHeight + TitleGap, ContentWidth, MinContent);
-        float content = MathF.Max(MinContent, ContentText?.preferredHeight ?? 0f);
-        float height = TopPad + TitleHeight + TitleGap + content + ContentGap + ScreenStyle.DialogButtonHeight + BottomPad;
+        ContentText?.sceneObject.CentredFromTop(m.TopPad + m.TitleHeight + m.TitleGap, ContentWidth, m.MinContent);
+        if (ContentText != null) ContentText.fontSize = ScreenStyle.BodySize;
+        float content = MathF.Max(m.MinContent, ContentText?.preferredHeight ?? 0f);
+        while (compact && ContentText != null && fixedPart + content > roomHeight && ContentText.fontSize > SmallestBody)
+        {
+            ContentText.fontSize -= 2;
+            content = MathF.Max(m.MinContent, ContentText.preferredHeight);
+        }
+        float height = fixedPart + content;
         sceneObject.SetSize(Width, height);
-        titleText?.sceneObject.CentredFromTop(TopPad, ContentWidth, TitleHeight);
-        ContentText?.sceneObject.CentredFromTop(TopPad + TitleHeight + TitleGap, ContentWidth, content);
+        titleText?.sceneObject.CentredFromTop(m.TopPad, ContentWidth, m.TitleHeight);
+        ContentText?.sceneObject.CentredFromTop(m.TopPad + m.TitleHeight + m.TitleGap, ContentWidth, content);
+        SceneObject? buttons = confirmTrans?.parent;
+        if (buttons != null) buttons.anchoredPosition = new Vector2(0, ButtonOrigin(m));
     }
+
+    /// <summary>How far above the card's bottom edge the origin of the button positions lies.</summary>
+    private static float ButtonOrigin(Spacing m) => m.BottomPad + ScreenStyle.DialogButtonHeight / 2 + ButtonDrop;
 
     public virtual void setColor(object[]? args)
     {
@@ -199,7 +222,7 @@ public abstract class DialogPanelBase : Component
         content.lineSpacing = 1.1f;
         SceneObject buttons = new("Buttons", card);
         buttons.SetRect(new Vector2(0.5f, 0f), new Vector2(Width, 0));
-        buttons.anchoredPosition = new Vector2(0, ButtonOrigin);
+        buttons.anchoredPosition = new Vector2(0, ButtonOrigin(Usual));
         SceneObject confirm = UiBuild.CaptionButton(buttons, "ConfirmBtn", "", -138, -100, ScreenStyle.DialogButtonWidth, ScreenStyle.DialogButtonHeight);
         UiBuild.CaptionButton(buttons, "CancelBtn", "", 138, -100, ScreenStyle.DialogButtonWidth, ScreenStyle.DialogButtonHeight);
         adMarker = null;

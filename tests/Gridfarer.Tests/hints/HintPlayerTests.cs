@@ -309,18 +309,19 @@ public sealed class HintPlayerTests
     }
 
     [Fact]
-    public void UnderTheBoardTheDialogKeepsItsTopEdgeClearOfTheBoard()
+    public void UnderTheBoardTheDialogKeepsItsTopEdgeClearOfTheBoardAndItsButtonsOnTheScreen()
     {
         using var s = new PlayerScene();
         InPlay((9, 1), (18, 2), (54, 3), (63, 4), (72, 6), (37, 5));
         s.Show(Build(Single(SolutionType.HIDDEN_SINGLE_COL, 0, 5)));
+        SceneObject card = s.Card.sceneObject;
         float boardBottom = 1334f / 2 - 890f;
-        foreach (string caption in new[] { "short", string.Join(" ", Enumerable.Repeat("a much longer caption that wraps", 8)) })
-        {
-            s.Card.setContent(caption);
-            SceneObject card = s.Card.sceneObject;
-            Assert.True(card.anchoredPosition.Y + card.size.Y / 2 <= boardBottom, $"card top {card.anchoredPosition.Y + card.size.Y / 2}");
-            Assert.True(card.anchoredPosition.Y - card.size.Y / 2 >= -1334f / 2 || caption.Length > 100, "a short card stays on screen");
-        }
+
+        s.Card.setContent("two lines\nof caption");
+        Assert.True(card.anchoredPosition.Y + card.size.Y / 2 <= boardBottom, $"card top {card.anchoredPosition.Y + card.size.Y / 2}");
+        // A card too tall for the room under the board rather covers the board's last rows than loses its buttons.
+        s.Card.setContent(string.Join(" ", Enumerable.Repeat("a much longer caption that wraps", 12)));
+        Assert.True(card.size.Y > 1334f / 2 + boardBottom);
+        Assert.Equal(-1334f / 2 + DialogManager.BoardGap, card.anchoredPosition.Y - card.size.Y / 2, 3);
     }
 }

@@ -108,12 +108,30 @@ public sealed class DialogTests : IDisposable
         Show(DIALOG_TYPE.HINT_APPLY_TYPE);
         Assert.Equal(new Vector2(0, -1000 + 667 - 158), Panel.sceneObject.anchoredPosition);
         // Higher up, the card would reach over the board: its top edge stays below the board instead.
-        DialogManager.playSec4PosY = () => -880f;
+        DialogManager.playSec4PosY = () => -800f;
         Show(DIALOG_TYPE.HINT_APPLY_TYPE);
         SceneObject card = Panel.sceneObject;
         Assert.Equal(667 - 890 - DialogManager.BoardGap, card.anchoredPosition.Y + card.size.Y / 2, 3);
         Show(DIALOG_TYPE.HINT_TIPS_TYPE);
         Assert.Equal(Vector2.Zero, Panel.sceneObject.anchoredPosition);
+    }
+
+    [Fact]
+    public void ALongStepTextTakesASmallerTypeToFitUnderTheBoardAndOtherDialogsKeepTheirs()
+    {
+        string longText = string.Join(" ", Enumerable.Repeat("r4c1<>3 r9c1=3 r9c1<>8 r9c6=8", 7));
+        Dialogs.ShowDialog("强制链", longText, DIALOG_TYPE.HINT_APPLY_TYPE, alignment: TextAnchor.MiddleLeft);
+        _f.Host.Step();
+        SceneObject card = Panel.sceneObject;
+        Assert.True(Panel.ContentText!.fontSize < ScreenStyle.BodySize);
+        Assert.True(card.size.Y <= DialogManager.HintApplyRoom(), $"card {card.size.Y} in a room of {DialogManager.HintApplyRoom()}");
+        Assert.Equal(667 - 890 - DialogManager.BoardGap, card.anchoredPosition.Y + card.size.Y / 2, 3);
+
+        Dialogs.ShowDialog("标题", longText, DIALOG_TYPE.NOTICE_TYPE, alignment: TextAnchor.MiddleLeft);
+        _f.Host.Step();
+        Assert.Equal(ScreenStyle.BodySize, Panel.ContentText.fontSize);
+        Show(DIALOG_TYPE.HINT_APPLY_TYPE);
+        Assert.Equal(ScreenStyle.BodySize, Panel.ContentText.fontSize);
     }
 
     [Fact]
