@@ -55,7 +55,7 @@ public static class ShareSheet
         try
         {
             Directory.CreateDirectory(Folder);
-            string stem = "gridfarer-" + now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+            string stem = now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
             // Two shares within one second keep both pictures.
             string path = Path.Combine(Folder, stem + extension);
             for (int n = 2; File.Exists(path); n++) path = Path.Combine(Folder, stem + "-" + n.ToString(CultureInfo.InvariantCulture) + extension);

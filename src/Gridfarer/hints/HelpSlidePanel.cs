@@ -17,7 +17,8 @@ public static class HelpSlidePanel
     public const string ContainerName = "helpSlidePanel";
     public const string CloseName = "helpSlideClose";
     public const float IconX = -225f;
-    public const float Width = 480f, Height = 560f;
+    public const float Width = 480f, Height = 480f;
+    private const string ConfirmKey = "DialogPanel_Confirm";
 
     public static SceneObject Build(ViewSudokuMainFrame frame, bool infer)
     {
@@ -35,7 +36,7 @@ public static class HelpSlidePanel
         RoleColorScript.Paint(card, SINGLE_COLOR_NAME.GRID_4_BGCOLOR);
 
         string[] keys = infer ? ["inferHelpTxt", "inferDrawSelectHelpTxt"] : ["fillNumberHelpTxt", "candidateFillHelpTxt", "tipStrategyHelpTxt"];
-        float top = 34f, lineHeight = (Height - 34f - 120f) / keys.Length;
+        float top = 30f, lineHeight = (Height - 30f - 120f) / keys.Length;
         foreach (string key in keys)
         {
             Text text = UiBuild.Label(container, key + "_fix", "", 26, TextAnchor.UpperLeft);
@@ -43,10 +44,9 @@ public static class HelpSlidePanel
             text.AddComponent<HelpBtnLanguateTextBaseScript>();
             top += lineHeight;
         }
-        SceneObject close = UiBuild.CaptionButton(container, CloseName, "", 0, 0, 200, 72, ScreenStyle.ButtonTextSize - 4);
+        SceneObject close = UiBuild.CaptionButton(container, CloseName, LanguateTextBaseScript.Localise(ConfirmKey), 0, 0, 200, 72,
+            ScreenStyle.ButtonTextSize - 4);
         close.CentredFromTop(Height - 30 - 72, 200, 72);
-        close.GetComponentInChildren<Text>()!.sceneObject.name = "DialogPanel_Confirm_white";
-        close.GetComponentInChildren<Text>()!.AddComponent<LanguateTextBaseScript>();
         close.AddComponent<HelpCloseBtnScript>().targetContainer = container;
 
         PlayingGameHelpBtnScript button = infer ? icon.AddComponent<InferGameHelpBtnScript>() : icon.AddComponent<PlayingGameHelpBtnScript>();

@@ -246,8 +246,8 @@ public sealed class ShareTests
             var at = new DateTime(2026, 5, 1, 12, 30, 5);
             string first = ShareSheet.SaveBase64Picture(Convert.ToBase64String(png), at)!;
             string second = ShareSheet.SaveBase64Picture(Convert.ToBase64String(png), at)!;
-            Assert.Equal("gridfarer-20260501-123005.png", Path.GetFileName(first));
-            Assert.Equal("gridfarer-20260501-123005-2.png", Path.GetFileName(second));
+            Assert.Equal("20260501-123005.png", Path.GetFileName(first));
+            Assert.Equal("20260501-123005-2.png", Path.GetFileName(second));
             Assert.Equal(png, File.ReadAllBytes(second));
         }
         finally
