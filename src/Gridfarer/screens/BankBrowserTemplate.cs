@@ -29,8 +29,8 @@ public static class BankBrowserTemplate
     private const float PuzzleTextWidth = BankCardWidth - PuzzleTextLeft - 20f;
     private const float StarSize = 36f;
 
-    public static readonly SceneTemplate BankRow = new("firstcCassItem", BuildBankRow);
-    public static readonly SceneTemplate PuzzleRow = new("secondCassItem", BuildPuzzleRow);
+    public static readonly SceneTemplate BankRow = new("firstcCassItem", BuildBankRow<BankFristClassItemScript>);
+    public static readonly SceneTemplate PuzzleRow = new("secondCassItem", BuildPuzzleRow<BankSecondClassItemScript>);
 
     public static void Build(SceneObject root)
     {
@@ -103,7 +103,7 @@ public static class BankBrowserTemplate
     }
 
     /// <summary>The four filters as one segmented bar: the one in force is a filled pill inside the track.</summary>
-    private static BankToggleGroupScript BuildFilters(SceneObject panel)
+    public static BankToggleGroupScript BuildFilters(SceneObject panel)
     {
         SceneObject bar = UiBuild.Node(panel, FilterBarName).FromTop(ListLayout.Margin, ListLayout.FilterBarTop, ListLayout.RowWidth, ListLayout.FilterBarHeight);
         Image track = bar.AddComponent<Image>();
@@ -151,7 +151,8 @@ public static class BankBrowserTemplate
         return UiBuild.Tappable(root);
     }
 
-    private static void BuildBankRow(SceneObject root)
+    /// <summary>A bank card with the row component <typeparamref name="T"/>; the user-bank screens use their own.</summary>
+    public static void BuildBankRow<T>(SceneObject root) where T : BankFristClassItemScript, new()
     {
         Button button = Card(root, ListLayout.BankRowHeight);
         float textWidth = BankCardWidth - 2 * ListLayout.Margin - 60;
@@ -160,17 +161,21 @@ public static class BankBrowserTemplate
             alpha: ListScreen.CaptionAlpha);
         Image chevron = UiBuild.Picture(root, "chevron", "chevron", BankCardWidth / 2 - 48, 0, 52, 52);
         RoleColorScript.Paint(chevron, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.45f);
-        BankFristClassItemScript item = root.AddComponent<BankFristClassItemScript>();
+        T item = root.AddComponent<T>();
         item.bigTitle = big;
         item.smallTitle = small;
         item.goSecondBtn = button;
     }
 
-    private static void BuildPuzzleRow(SceneObject root)
+    /// <summary>A puzzle card with the row component <typeparamref name="T"/>; the user-bank screens use their own.</summary>
+    public static void BuildPuzzleRow<T>(SceneObject root) where T : BankSecondClassItemScript, new() => BuildPuzzleRow<T>(root, 0);
+
+    /// <summary>The same card with its texts ending <paramref name="reserveRight"/> units earlier, leaving room for buttons.</summary>
+    public static void BuildPuzzleRow<T>(SceneObject root, float reserveRight) where T : BankSecondClassItemScript, new()
     {
         Button button = Card(root, ListLayout.PuzzleRowHeight);
         (BankSudokuValuesScript values, _) = Thumbnail(root);
-        float x = PuzzleTextLeft, w = PuzzleTextWidth;
+        float x = PuzzleTextLeft, w = PuzzleTextWidth - reserveRight;
         Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.BodySize + 2, TextAnchor.MiddleLeft, x, 22, w, 46);
         big.horizontalOverflow = HorizontalWrapMode.Overflow;
         Text level = ListScreen.RuntimeText(root, "levelAndScoreTitle", ScreenStyle.SmallSize + 2, TextAnchor.MiddleLeft, x, 70, w, 36,
@@ -182,7 +187,7 @@ public static class BankBrowserTemplate
             alpha: ListScreen.CaptionAlpha);
         BankStartNumScript stars = Stars(root, PuzzleTextLeft + w - starsWidth, 248);
 
-        BankSecondClassItemScript item = root.AddComponent<BankSecondClassItemScript>();
+        T item = root.AddComponent<T>();
         (item.bigTitle, item.levelAndScoreTitle, item.smallTitle, item.finishedTimeTxt, item.usedTimeTxt) = (big, level, last, finished, used);
         item.goPlayBtn = button;
         item.bankSudokuValuesScript = values;

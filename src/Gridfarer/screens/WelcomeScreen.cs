@@ -23,6 +23,7 @@ public static class WelcomeScreen
     public const string NewGameButtonName = "NewGameBtn";
     public const string SysBankName = "SysBankBtn";
     public const string QuonBankName = "QuonBankBtn";
+    public const string SelfBankName = "SelfBankBtn";
     public const string SettingName = "settingBtn";
     public const string StatisticName = "statisticBtn";
     public const string PlayingBankName = "sudokubankAndname";
@@ -76,6 +77,7 @@ public static class WelcomeScreen
         newGame.AddComponent<NewGenerateBankBtnScript>();
         LaunchButton(menu, SysBankName, Language.sysBankItemAMetaTable).AddComponent<SysBankBtnScript>();
         LaunchButton(menu, QuonBankName, Language.quonmoorBankItemAMetaTable).AddComponent<QuonBankBtnScript>();
+        LaunchButton(menu, SelfBankName, Language.userBankItemAMetaTable).AddComponent<SelfBankBtnScript>();
         menu.AddComponent<MenuColumn>();
         Text playingBank = UiBuild.Label(root, PlayingBankName, "", ScreenStyle.SmallSize);
         playingBank.sceneObject.CentredFromTop(PlayingBankTop, ScreenStyle.MenuButtonWidth, 44);

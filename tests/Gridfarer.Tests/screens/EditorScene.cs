@@ -60,6 +60,8 @@ internal sealed class EditorScene : IDisposable
         SelfBankSelectToPutCanvasSingleScript.ResetForTests();
         InputNameDialogCanvasScript.ResetForTests();
         CustomTextCanvasScript.ResetForTests();
+        SelfDelAndMoveBankCanvasSingleScript.ResetForTests();
+        SelfDelAndMoveItemCanvasSingleScript.ResetForTests();
     }
 
     public void Dispose() => Game.Dispose();

@@ -300,9 +300,9 @@ public sealed class EditorToolsTests
             Assert.True(e.Edited.isAnswerEdited);
             Assert.False(answer.adImg.sceneObject.activeSelf);
 
-            // Play takes the answer off again; the puzzle in play holds only the givens.
+            // Leave and come back; taking the answer off (as play does) leaves the givens, and the answer needs no ad now.
             e.Frame.returnToWelcomeClick();
-            SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+            SelfBankCanvasSingleScript.Instance!.newCustomerItemClick();
             e.Host.Step();
             e.State.resetFix();
             Assert.Equal(PuzzleBoards.Givens, e.Edited.getAllValueKey());

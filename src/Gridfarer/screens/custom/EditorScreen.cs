@@ -142,7 +142,8 @@ public static class EditorScreen
         SceneObject node = UiBuild.Node(parent, name, 0, 0, width, ResultButtonHeight);
         node.AddComponent<Image>();
         UiBuild.Tappable(node);
-        Text caption = UiBuild.Label(node, textKey + "_white", "", ScreenStyle.ButtonTextSize, TextAnchor.MiddleCenter, 0, 0,
+        Text caption = UiBuild.Label(node, BankUi.CaptionName + "_white", LanguateTextBaseScript.Localise(textKey), ScreenStyle.ButtonTextSize,
+            TextAnchor.MiddleCenter, 0, 0,
             width - 2 * ScreenStyle.Padding, ResultButtonHeight);
         caption.AddComponent<LanguateTextBaseScript>();
         return node;

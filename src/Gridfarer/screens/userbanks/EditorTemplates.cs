@@ -7,6 +7,10 @@ public static class EditorTemplates
     {
         CustomTextCanvasScript.RegisterTemplate();
         InputNameDialogCanvasScript.RegisterTemplate();
+        SelfBankCanvasSingleScript.RegisterTemplate();
+        SelfBankSelectToPutCanvasSingleScript.RegisterTemplate();
+        SelfDelAndMoveBankCanvasSingleScript.RegisterTemplate();
+        SelfDelAndMoveItemCanvasSingleScript.RegisterTemplate();
     }
 
     /// <summary>Those screens are built under the given object (the welcome screen's parent).</summary>
@@ -16,5 +20,7 @@ public static class EditorTemplates
         SelfBankSelectToPutCanvasSingleScript.parentTransorm = parent;
         InputNameDialogCanvasScript.parentTransorm = parent;
         CustomTextCanvasScript.parentTransorm = parent;
+        SelfDelAndMoveBankCanvasSingleScript.parentTransorm = parent;
+        SelfDelAndMoveItemCanvasSingleScript.parentTransorm = parent;
     }
 }

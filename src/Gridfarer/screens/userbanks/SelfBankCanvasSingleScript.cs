@@ -16,6 +16,10 @@ public sealed class SelfBankCanvasSingleScript : SingletonPattern<SelfBankCanvas
 
     public SelfBankFirstClassPanelScript? bankFirstClassPanelScript;
     public SelfBankSecondClassPanelScript? banksecondClassPanelScript;
+    public BankToggleGroupScript? bankToggleGroupScript;
+
+    public static void RegisterTemplate() =>
+        AssetLoader2.RegisterTemplate(TemplateBundle, new SceneTemplate(nameof(SelfBankCanvasSingleScript), SelfBankTemplate.BuildBrowser));
 
     /// <summary>Level 1 opens, reloaded from the database.</summary>
     public void show()

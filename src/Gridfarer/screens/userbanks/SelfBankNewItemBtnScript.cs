@@ -7,13 +7,16 @@ namespace Gridfarer.Screens;
 public sealed class SelfBankNewItemBtnScript : Component
 {
     public Text? customCurrentText_cell;
+    /// <summary>The button's own caption; it moves up to make room while the second line shows.</summary>
+    public Text? caption;
+    private const float CaptionRaise = 14f;
 
     protected override void OnEnable()
     {
         if (customCurrentText_cell == null) return;
-        customCurrentText_cell.text = GlobalConstants.editingValidateSudoku2 != null
-            ? Language.getInstance().GetValueByEnum(LanguageEnum.CustomCurrentText)
-            : "";
+        bool editing = GlobalConstants.editingValidateSudoku2 != null;
+        customCurrentText_cell.text = editing ? Language.getInstance().GetValueByEnum(LanguageEnum.CustomCurrentText) : "";
+        if (caption != null) caption.sceneObject.anchoredPosition = new System.Numerics.Vector2(0, editing ? CaptionRaise : 0);
     }
 
     protected override void Start() => GetComponent<Button>()?.onClick.AddListener(newSudokuItemClick);

@@ -1,5 +1,6 @@
 using Gridfarer.Framework;
 using Gridfarer.Platform;
+using Gridfarer.Store;
 
 namespace Gridfarer.Screens;
 
@@ -9,6 +10,10 @@ public sealed class SelfBankSelectToPutCanvasSingleScript : SingletonPattern<Sel
     public const string TemplateBundle = "prefabs/singleton/selfbankselecttoputcanvassinglescript";
 
     public Button? backBtn;
+    public SelfBankSelectToPutFirstClassPanelScript? panel;
+
+    public static void RegisterTemplate() =>
+        AssetLoader2.RegisterTemplate(TemplateBundle, new SceneTemplate(nameof(SelfBankSelectToPutCanvasSingleScript), SelfBankTemplate.BuildStoreScreen));
 
     public override void OnStart() => backBtn?.onClick.AddListener(hide);
 
@@ -16,6 +21,7 @@ public sealed class SelfBankSelectToPutCanvasSingleScript : SingletonPattern<Sel
     {
         sceneObject.SetActive(true);
         sceneObject.SetAsLastSibling();
+        panel?.selfBankSelectToPutFirstGridAndLoopHeplerScript?.updateItemData(UserLocalDataManager.USER_BANK_ITEM_META_TABLE, true);
     }
 
     public void hide() => sceneObject.SetActive(false);
@@ -25,4 +31,16 @@ public sealed class SelfBankSelectToPutCanvasSingleScript : SingletonPattern<Sel
     {
         if (BankStorage.putIntoBank(bankTable, shownName) != BankStorage.Outcome.Refused) hide();
     }
+}
+
+/// <summary>The store screen's panel: the list of user banks and the way back.</summary>
+public sealed class SelfBankSelectToPutFirstClassPanelScript : Component
+{
+    public Button? backBtn;
+    public BankFirstGridAndLoopHeplerScript? selfBankSelectToPutFirstGridAndLoopHeplerScript;
+    public Text? emptyText;
+
+    protected override void Start() => backBtn?.onClick.AddListener(() => SelfBankSelectToPutCanvasSingleScript.Instance?.hide());
+
+    protected override void LateUpdate() => EmptyListText.Follow(emptyText, selfBankSelectToPutFirstGridAndLoopHeplerScript?.itemData);
 }

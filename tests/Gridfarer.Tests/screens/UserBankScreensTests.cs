@@ -1,0 +1,254 @@
+using System.Numerics;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Store;
+using Gridfarer.Tests.Store;
+using FUN = Gridfarer.Framework.GlobalConstants.FUN_BUTTON_NAME;
+
+namespace Gridfarer.Tests.Screens;
+
+/// <summary>The user-bank screens driven by taps and drags on the game's start scene, checked on the database file.</summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class UserBankScreensTests
+{
+    private const string Meta = UserLocalDataManager.USER_BANK_ITEM_META_TABLE;
+
+    private static List<string> MakeBanks(params string[] names)
+    {
+        foreach (string name in names) Assert.True(UserLocalDataManager.getInstance().createUserSudokuTable(name), name);
+        return LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true).Select(BankEditing.KeyOf).ToList();
+    }
+
+    private static void AddPuzzles(DatabaseFile file, string bank, params string[] names) =>
+        file.Execute(names.Select((n, i) => ($"INSERT INTO \"{bank}\" (keyname, sudokuname, BANKNAME, metaTableName, valuesorig, fixedValue, ITEMORDER) " +
+            "VALUES (@k, @n, @b, @m, @v, @f, @o)", new Dictionary<string, object>
+            {
+                ["@k"] = "P" + n, ["@n"] = n, ["@b"] = bank, ["@m"] = Meta, ["@v"] = PuzzleBoards.Givens,
+                ["@f"] = UserLocalDataManager.valueStringToFixString(PuzzleBoards.Givens), ["@o"] = i,
+            })));
+
+    /// <summary>The rows a list shows now, top to bottom, by their big title.</summary>
+    private static List<string> Shown(SceneObject content) =>
+        content.GetComponentsInChildren<BankFristClassItemScript>()
+            .Where(r => r.sceneObject.activeSelf)
+            .OrderByDescending(r => r.sceneObject.localPosition.Y)
+            .Select(r => r.bigTitle!.text).ToList();
+
+    private static SceneObject Row(SceneObject content, string title) =>
+        content.GetComponentsInChildren<BankFristClassItemScript>().First(r => r.sceneObject.activeSelf && r.bigTitle!.text == title).sceneObject;
+
+    private static SceneObject PuzzleRow(SceneObject content, string name) =>
+        content.GetComponentsInChildren<BankSecondClassItemScript>()
+            .First(r => r.sceneObject.activeSelf && RowValues.Text(r.itemDic!, UserLocalDataManager.sudokuname) == name).sceneObject;
+
+    [Fact]
+    public void TheBrowserListsTheBanksAsNamedAndARowOpensItsPuzzlesAndAPuzzleOpensThePlayScreen()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha", "O'Brien \"Q\"");
+        var file = new DatabaseFile(e.Game.DataRoot);
+        AddPuzzles(file, banks[1], "One", "Two");
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.show();
+        e.Host.Step(2);
+        SceneObject first = browser.bankFirstClassPanelScript!.selfBankFirstGridAndLoopHeplerScript!.sceneObject;
+        Assert.Equal(["Alpha", "O'Brien \"Q\""], Shown(first));
+        Assert.False(browser.bankFirstClassPanelScript.emptyText!.sceneObject.activeSelf);
+
+        e.Host.Tap(Row(first, "O'Brien \"Q\""));
+        e.Host.Step();
+        Assert.True(browser.banksecondClassPanelScript!.sceneObject.activeSelf);
+        Assert.False(browser.bankFirstClassPanelScript.sceneObject.activeSelf);
+        Assert.Equal("O'Brien \"Q\"", browser.banksecondClassPanelScript.TitleName!.text);
+        SceneObject second = browser.banksecondClassPanelScript.bankSecondGridAndLoopHeplerScript!.sceneObject;
+        e.Host.Tap(PuzzleRow(second, "Two"));
+        Assert.False(browser.sceneObject.activeSelf);
+        Assert.Equal("PTwo", GlobalConstants.playingValidateSudoku2!.bankIndex);
+        Assert.Same(e.Game.Playing, e.Game.Welcome.mainframScript);
+
+        // Back from the puzzle: the user bank it came from opens again.
+        e.Game.Playing.returnToWelcomeClick();
+        e.Host.Step();
+        Assert.True(browser.sceneObject.activeSelf);
+        Assert.True(browser.banksecondClassPanelScript.sceneObject.activeSelf);
+        Assert.Equal(banks[1], browser.banksecondClassPanelScript.keyBankName);
+    }
+
+    [Fact]
+    public void WithNoBankTheListSaysSoAndTheCustomButtonSaysWhenAPuzzleIsBeingEdited()
+    {
+        using var e = new EditorScene();
+        e.Enter(0, 3);
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.show();
+        e.Host.Step(2);
+        Assert.True(browser.bankFirstClassPanelScript!.emptyText!.sceneObject.activeSelf);
+        SelfBankNewItemBtnScript custom = browser.GetComponentInChildren<SelfBankNewItemBtnScript>()!;
+        Assert.Equal(Language.getInstance().GetValueByEnum(LanguageEnum.CustomCurrentText), custom.customCurrentText_cell!.text);
+
+        // It goes back to the puzzle being edited, as it was.
+        e.Host.Tap(custom.sceneObject);
+        Assert.False(browser.sceneObject.activeSelf);
+        Assert.Same(e.Frame, e.Game.Welcome.mainframScript);
+        Assert.Equal(3, e.Edited.getValue(0));
+
+        GlobalConstants.editingValidateSudoku2 = null;
+        e.Frame.returnToWelcomeClick();
+        Assert.True(browser.sceneObject.activeSelf);
+        Assert.Equal("", custom.customCurrentText_cell.text);
+    }
+
+    [Fact]
+    public void TheStoreScreenListsTheBanksAndItsButtonStoresThePuzzleAndCloses()
+    {
+        using var e = new EditorScene();
+        MakeBanks("Alpha", "Beta");
+        e.State.setInputNumbers(PuzzleBoards.Givens);
+        e.Function(FUN.FINISH);
+        e.Dialog.HideDialog();
+        InputStorageBtnScript store = e.Frame.GetComponentInChildren<InputStorageBtnScript>()!;
+        store.inputSudokuNameInputField!.text = "Sunday";
+        e.Host.Tap(store.sceneObject);
+        SelfBankSelectToPutCanvasSingleScript screen = SelfBankSelectToPutCanvasSingleScript.Instance!;
+        e.Host.Step(2);
+        SceneObject content = screen.panel!.selfBankSelectToPutFirstGridAndLoopHeplerScript!.sceneObject;
+        Assert.Equal(["Alpha", "Beta"], Shown(content));
+        SelfBankSelectToPutFristClassItemScript beta = Row(content, "Beta").GetComponent<SelfBankSelectToPutFristClassItemScript>()!;
+        e.Host.Tap(beta.putIntoBtn!.sceneObject);
+        Assert.False(screen.sceneObject.activeSelf);
+        Assert.Equal(["Sunday"], new DatabaseFile(e.Game.DataRoot).Column($"SELECT sudokuname FROM \"{beta.keyBankName}\"", 0));
+    }
+
+    private static SelfDelAndMoveBankCanvasSingleScript OpenBankEditor(EditorScene e)
+    {
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.show();
+        e.Host.Step();
+        e.Host.Tap(browser.bankFirstClassPanelScript!.editBankBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfDelAndMoveBankCanvasSingleScript editor = SelfDelAndMoveBankCanvasSingleScript.Instance!;
+        Assert.True(editor.sceneObject.activeSelf);
+        Assert.False(browser.sceneObject.activeSelf);
+        return editor;
+    }
+
+    private static SceneObject EditorContent() => SelfDelAndMoveBankCanvasSingleScript.Instance!.scrollArea!.GetComponent<ScrollRect>()!.content!;
+
+    private static void DragRowOnto(EditorScene e, string dragged, string onto)
+    {
+        SceneObject content = EditorContent();
+        SceneObject handle = Row(content, dragged).Find(BankEditorTemplate.DragName)!;
+        Vector2 from = HeadlessHost.CentreOf(handle);
+        Vector2 to = new(from.X, HeadlessHost.CentreOf(Row(content, onto)).Y);
+        e.Host.Drag(from, to, 8);
+        e.Host.Step(2);
+    }
+
+    [Fact]
+    public void DraggingAOntoCGivesBCADAndThenDOntoBGivesBDCAAndPutOnTopOfCPutsItFirst()
+    {
+        using var e = new EditorScene();
+        MakeBanks("A", "B", "C", "D");
+        var file = new DatabaseFile(e.Game.DataRoot);
+        OpenBankEditor(e);
+        Assert.Equal(["A", "B", "C", "D"], Shown(EditorContent()));
+
+        DragRowOnto(e, "A", "C");
+        Assert.Equal(["B", "C", "A", "D"], file.BankNames());
+        Assert.Equal(["B", "C", "A", "D"], Shown(EditorContent()));
+        Assert.False(SelfDelAndMoveBankCanvasSingleScript.Instance!.dragItem!.activeSelf);
+
+        DragRowOnto(e, "D", "B");
+        Assert.Equal(["B", "D", "C", "A"], file.BankNames());
+
+        e.Host.Tap(Row(EditorContent(), "C").Find(BankEditorTemplate.PutTopName)!);
+        e.Host.Step(2);
+        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+        e.Host.Tap(Row(EditorContent(), "C").Find(BankEditorTemplate.PutTopName)!);
+        e.Host.Step(2);
+        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+
+        // A drag that ends on its own row changes nothing.
+        DragRowOnto(e, "B", "B");
+        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+    }
+
+    [Fact]
+    public void TickedBanksGoOneAFrameAndTheListReloadsOnceWithoutThem()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("A", "B", "C", "D", "E");
+        var file = new DatabaseFile(e.Game.DataRoot);
+        SelfDelAndMoveBankCanvasSingleScript editor = OpenBankEditor(e);
+        foreach (string name in new[] { "B", "C", "E" })
+            e.Host.Tap(Row(EditorContent(), name).Find(BankEditorTemplate.ToggleName)!);
+        Assert.True(BankEditing.IsTicked(LocalSaveDataHelper.getInstance().getStaticTableData(Meta, false, true)[banks[1]], BankConstants.editBankToggle));
+        e.Host.Tap(editor.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.delSelectBtn!.sceneObject);
+        Assert.Equal(4L, file.Count(Meta));
+        e.Host.Step();
+        Assert.Equal(3L, file.Count(Meta));
+        e.Host.Step(3);
+        Assert.Equal(["A", "D"], file.BankNames());
+        Assert.Equal(["A", "D"], Shown(EditorContent()));
+        Assert.All(EditorContent().GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>().Where(r => r.sceneObject.activeSelf),
+            r => Assert.False(r.selectToggle!.isOn));
+        Assert.DoesNotContain(banks[2], file.Tables());
+
+        // Back: the user banks, reloaded.
+        e.Host.Tap(editor.GetComponentInChildren<SelfDelAndMoveBankFirstClassPanelScript>()!.backBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        Assert.True(browser.sceneObject.activeSelf);
+        Assert.Equal(["A", "D"], Shown(browser.bankFirstClassPanelScript!.selfBankFirstGridAndLoopHeplerScript!.sceneObject));
+    }
+
+    [Fact]
+    public void RenamingThePuzzleInPlayRenamesTheGameAndTheWelcomeLine()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha");
+        var file = new DatabaseFile(e.Game.DataRoot);
+        AddPuzzles(file, banks[0], "One", "Two");
+        Sudoku2 playing = PuzzleBoards.InTable(banks[0], "PTwo", PuzzleBoards.Givens);
+        playing.sudokuname = "Two";
+        GlobalConstants.playingValidateSudoku2 = playing;
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.switchToSecondBank(banks[0], "Alpha");
+        e.Host.Step();
+        e.Host.Tap(browser.banksecondClassPanelScript!.editItemBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfDelAndMoveItemCanvasSingleScript editor = SelfDelAndMoveItemCanvasSingleScript.Instance!;
+        Assert.True(editor.sceneObject.activeSelf);
+        Assert.Equal("Alpha", editor.TitleName!.text);
+        SceneObject content = editor.scrollArea!.GetComponent<ScrollRect>()!.content!;
+
+        e.Host.Tap(PuzzleRow(content, "Two").Find(BankEditorTemplate.RenameName)!);
+        InputNameDialogCanvasScript dialog = InputNameDialogCanvasScript.Instance!;
+        Assert.Equal(Language.getInstance().GetValue(Language.renameText), dialog.titleText!.text);
+        e.Host.Step();
+        dialog.inputField!.ActivateInputField();
+        e.Host.Step();
+        e.Host.TypeText("  Deux  ");
+        e.Host.Tap(dialog.confirmBtn!.sceneObject);
+        e.Host.Step(2);
+        Assert.Equal(["One", "Deux"], file.Column($"SELECT sudokuname FROM \"{banks[0]}\" ORDER BY ITEMORDER", 0));
+        Assert.Equal("Deux", playing.sudokuname);
+        PuzzleRow(content, "Deux");
+
+        // Put on top, then back: the user banks as they were.
+        e.Host.Tap(PuzzleRow(content, "Deux").Find(BankEditorTemplate.PutTopName)!);
+        e.Host.Step(2);
+        Assert.Equal(["Deux", "One"], file.Column($"SELECT sudokuname FROM \"{banks[0]}\" ORDER BY ITEMORDER", 0));
+        e.Host.Tap(editor.backToBtn!.sceneObject);
+        e.Host.Step();
+        Assert.True(browser.banksecondClassPanelScript.sceneObject.activeSelf);
+        browser.hide();
+        e.Host.Step();
+        Assert.Equal("Alpha:Deux", e.Game.Welcome.sudokubankAndnameInWelcomScript!.nameTxt!.text);
+    }
+}
