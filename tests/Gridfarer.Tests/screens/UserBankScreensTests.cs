@@ -32,16 +32,16 @@ public sealed class UserBankScreensTests
     /// <summary>The rows a list shows now, top to bottom, by their big title.</summary>
     private static List<string> Shown(SceneObject content) =>
         content.GetComponentsInChildren<BankFristClassItemScript>()
-            .Where(r => r.sceneObject.activeSelf)
+            .Where(r => GridRows.IsShown(r.sceneObject))
             .OrderByDescending(r => r.sceneObject.localPosition.Y)
             .Select(r => r.bigTitle!.text).ToList();
 
     private static SceneObject Row(SceneObject content, string title) =>
-        content.GetComponentsInChildren<BankFristClassItemScript>().First(r => r.sceneObject.activeSelf && r.bigTitle!.text == title).sceneObject;
+        content.GetComponentsInChildren<BankFristClassItemScript>().First(r => GridRows.IsShown(r.sceneObject) && r.bigTitle!.text == title).sceneObject;
 
     private static SceneObject PuzzleRow(SceneObject content, string name) =>
         content.GetComponentsInChildren<BankSecondClassItemScript>()
-            .First(r => r.sceneObject.activeSelf && RowValues.Text(r.itemDic!, UserLocalDataManager.sudokuname) == name).sceneObject;
+            .First(r => GridRows.IsShown(r.sceneObject) && RowValues.Text(r.itemDic!, UserLocalDataManager.sudokuname) == name).sceneObject;
 
     [Fact]
     public void TheBrowserListsTheBanksAsNamedAndARowOpensItsPuzzlesAndAPuzzleOpensThePlayScreen()
@@ -194,7 +194,7 @@ public sealed class UserBankScreensTests
         e.Host.Step(3);
         Assert.Equal(["A", "D"], file.BankNames());
         Assert.Equal(["A", "D"], Shown(EditorContent()));
-        Assert.All(EditorContent().GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>().Where(r => r.sceneObject.activeSelf),
+        Assert.All(EditorContent().GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>().Where(r => GridRows.IsShown(r.sceneObject)),
             r => Assert.False(r.selectToggle!.isOn));
         Assert.DoesNotContain(banks[2], file.Tables());
 

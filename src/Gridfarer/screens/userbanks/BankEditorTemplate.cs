@@ -76,7 +76,7 @@ public static class BankEditorTemplate
         build(node);
         node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(ListLayout.RowWidth, height));
         node.anchoredPosition = Vector2.Zero;
-        CanvasGroup group = node.AddComponent<CanvasGroup>();
+        CanvasGroup group = node.GetOrAddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
         group.alpha = 0.92f;
         SceneObject outline = UiBuild.Full(node, "dragOutline");
@@ -104,11 +104,8 @@ public static class BankEditorTemplate
 
     private static void BuildBankRow(SceneObject root)
     {
-        root.SetRect(new Vector2(0f, 1f), new Vector2(ListLayout.RowWidth, ListLayout.BankRowHeight));
-        Image card = root.AddComponent<Image>();
-        UiBuild.SetSprite(card, ScreenStyle.RoundRect);
-        card.raycastTarget = true;
-        root.AddComponent<BackImageColorBaseScript>().colorName = SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR;
+        // A tap on the card opens nothing here.
+        Component.Destroy(BankBrowserTemplate.Card(root, ListLayout.BankRowHeight));
         float textLeft = ListLayout.Margin + Tick + 16;
         float toolsWidth = 3 * Tool + 2 * ToolGap + ListLayout.Margin;
         float textWidth = ListLayout.RowWidth - textLeft - toolsWidth - 10;

@@ -89,7 +89,7 @@ public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeg
         if (!float.IsFinite(local.X) || !float.IsFinite(local.Y)) return;
         Vector2 inContent = content.InverseTransformPoint(pointer);
         SceneObject? found = list.getItemByPosY(inContent.Y);
-        if (found is { activeSelf: false }) found = null;
+        if (found != null && !GridRows.IsShown(found)) found = null;
         resumeCurrentTarget();
         currentTarget = found;
         if (found != null) hightlightCurrentTarget();
@@ -259,4 +259,11 @@ public sealed class ItemReNameButtonScript : ReNameButtonScript
         SelfDelAndMoveItemCanvasSingleScript.Instance?.refreshShow();
         RefreshPlayingLabel();
     }
+}
+
+/// <summary>Whether a row of a recycled list is on show: the list hides a row by fading it out, or by putting it to sleep.</summary>
+public static class GridRows
+{
+    public static bool IsShown(SceneObject row) =>
+        row.activeInHierarchy && (row.GetComponent<CanvasGroup>() is not { } group || group.alpha > 0f);
 }

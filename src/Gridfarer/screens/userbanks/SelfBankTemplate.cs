@@ -143,11 +143,8 @@ public static class SelfBankTemplate
     /// <summary>A user bank on the store screen: its name and counts, and the store button at the right.</summary>
     private static void BuildStoreRow(SceneObject root)
     {
-        root.SetRect(new Vector2(0f, 1f), new Vector2(ListLayout.RowWidth, ListLayout.BankRowHeight));
-        Image card = root.AddComponent<Image>();
-        UiBuild.SetSprite(card, ScreenStyle.RoundRect);
-        card.raycastTarget = true;
-        root.AddComponent<BackImageColorBaseScript>().colorName = SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR;
+        // The row itself opens nothing; only its button stores.
+        Component.Destroy(BankBrowserTemplate.Card(root, ListLayout.BankRowHeight));
         float textWidth = ListLayout.RowWidth - 3 * ListLayout.Margin - PutIntoWidth;
         Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.TitleSize - 8, TextAnchor.MiddleLeft, ListLayout.Margin, 20, textWidth, 56);
         Text small = ListScreen.RuntimeText(root, "smallTitle", ScreenStyle.SmallSize, TextAnchor.MiddleLeft, ListLayout.Margin, 80, textWidth, 40,
