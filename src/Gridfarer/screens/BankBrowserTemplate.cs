@@ -59,10 +59,8 @@ public static class BankBrowserTemplate
         BankFirstGridAndLoopHeplerScript feeder = content.AddComponent<BankFirstGridAndLoopHeplerScript>();
         feeder.itemCassItem = BankRow;
 
+        // The list ends above the button while it shows (the panel moves it), so the dock needs no page of its own.
         SceneObject dock = UiBuild.Node(panel, CollectionToolsName).FromTop(0, ListLayout.Height - DockHeight, ListLayout.Width, DockHeight);
-        Image dockPage = dock.AddComponent<Image>();
-        dockPage.raycastTarget = true;
-        dock.AddComponent<BackImageColorBaseScript>();
         SceneObject repair = UiBuild.CaptionButton(dock, RepairButtonName, Language.getInstance().GetValue(Language.replaceDuplicateBtnText), 0, 0,
             ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
         repair.AddComponent<BtnBaseScrtipt>();

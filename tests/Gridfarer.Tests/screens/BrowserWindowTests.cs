@@ -4,9 +4,9 @@ using Gridfarer.Model;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
 using Gridfarer.Store;
+using Gridfarer.Board;
 using Gridfarer.Tests.Board;
 using Xunit.Abstractions;
-using Color = Gridfarer.Platform.Color;
 
 namespace Gridfarer.Tests.Screens;
 
@@ -62,9 +62,12 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         return null;
     }
 
+    /// <summary>Waits until the node is what the pointer would press at its centre (covers come and go on the real clock), then clicks it.</summary>
     private void Click(SceneObject node)
     {
         Vector2 p = HeadlessHost.CentreOf(node);
+        Assert.True(_shots.RunUntil(() => EventSystem.FindHandler<IPointerClickHandler>(_host.Scene.Events.Raycast(p)) == node, 10),
+            "nothing covers " + node.name);
         _host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
         _host.Frame();
         _host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
@@ -108,11 +111,18 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         SceneObject thumbnail = top.bankSudokuValuesScript!.sceneObject;
         Assert.True(WindowShots.InkIn(puzzles, thumbnail, GlobalConstants.NORMAL_COLOR) > 200, "thumbnail drawn");
 
+        // Forty notches of the wheel move the list forty wheel steps (an event the window drops is sent again).
         Vector2 list = WindowShots.Centre(Find(BankBrowserTemplate.SecondListName));
-        for (int i = 0; i < 40; i++) Wheel(list, -1);
         GridAndLoop grid = feeder.gridAndLoop!;
         float range = 300 * grid.cell_y - grid.SR_size.Y;
-        Assert.Equal(40 * ListLayout.WheelStep / range, grid.easeValue, 3);
+        int notches = 0;
+        while (notches < 50 && grid.easeValue * range < 40 * ListLayout.WheelStep - 1)
+        {
+            Wheel(list, -1);
+            notches++;
+        }
+        Assert.InRange(notches, 40, 42);
+        Assert.Equal(40 * ListLayout.WheelStep, grid.easeValue * range, 0);
         Save("browser-puzzles-scrolled-" + language);
 
         Click(Find(ListScreen.BackName, Browser.banksecondClassPanelScript.sceneObject));
@@ -127,6 +137,73 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
 
         Click(Find(WelcomeScreen.SettingName));
         Save("settings-" + language);
+    }
+
+    [WindowFact]
+    public void APuzzleOpenedFromAScrolledBankIsDrawnOnTheBoardAndComesBackInProgress()
+    {
+        Start("zh-CN");
+        Click(Find(WelcomeScreen.SysBankName + "Button"));
+        BankFirstGridAndLoopHeplerScript banks = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
+        Click(banks.itemScripts[4].sceneObject);
+        BankSecondGridAndLoopHeplerScript feeder = Browser.banksecondClassPanelScript!.bankSecondGridAndLoopHeplerScript!;
+        Assert.True(_shots.RunUntil(() => feeder.gridAndLoop?.dataNum == 300, 10));
+        Vector2 list = WindowShots.Centre(Find(BankBrowserTemplate.SecondListName));
+        GridAndLoop grid = feeder.gridAndLoop!;
+        float target = 3600f / (300 * grid.cell_y - grid.SR_size.Y);
+        for (int i = 0; i < 100 && grid.easeValue < target; i++) Wheel(list, -1);
+        _shots.Capture();
+        BankSecondClassItemScript row = feeder.itemScripts.Where(r => GridAndLoop.isMyActive(r.sceneObject))
+            .OrderBy(r => Vector2.Distance(WindowShots.Centre(r.sceneObject), list)).First();
+        string name = RowValues.Text(row.itemDic!, UserLocalDataManager.sudokuname);
+        Assert.True(int.Parse(name) > 10, "a puzzle further down the bank: " + name);
+        Click(row.sceneObject);
+        ViewSudokuWelcomeFrame welcome = _root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        ViewSudokuMainFrame frame = welcome.MainframScripts[0];
+        Assert.True(_shots.RunUntil(() => !Browser.sceneObject.activeSelf && frame.sceneObject.activeInHierarchy, 10));
+        // The animated grid takes about a second.
+        for (int i = 0; i < 90; i++) _host.Frame();
+        Texture board = Save("browser-opened-board");
+        Sudoku2 playing = GlobalConstants.playingValidateSudoku2!;
+        Assert.Equal(name, playing.sudokuname);
+        Assert.False(DialogManager.getInstance().IsShowing);
+        ViewSudokuPanel panel = frame._viewSudokuPanel!;
+        for (int i = 0; i < 81; i++)
+        {
+            if (!playing.isFixed(i)) continue;
+            int ink = WindowShots.InkIn(board, panel._sudokuCellItemList[i].sceneObject, GlobalConstants.NORMAL_COLOR);
+            Assert.True(ink > 40, "given " + i + " drawn, ink " + ink);
+        }
+        Assert.True(WindowShots.InkIn(board, Find(PlayScreenBar.PlayingBankName), GlobalConstants.BACK_GROUND_COLOR) > 20, "the bank and name line");
+
+        Click(Find(PlayScreenBar.BackName, frame.sceneObject));
+        Assert.True(_shots.RunUntil(() => Browser.banksecondClassPanelScript.sceneObject.activeInHierarchy && !feeder.itemDataDirty, 10));
+        Texture back = Save("browser-after-play");
+        BankSecondClassItemScript again = feeder.itemScripts.Single(r => GridAndLoop.isMyActive(r.sceneObject)
+            && RowValues.Text(r.itemDic!, UserLocalDataManager.sudokuname) == name);
+        Assert.EndsWith("（进行中）", again.bigTitle!.text);
+        Assert.True(WindowShots.InkIn(back, again.bigTitle.sceneObject, GlobalConstants.SELECTED_BUDDY_COLOR) > 20, "the row's title");
+    }
+
+    [WindowFact]
+    public void InTheNightThemeTheListsKeepTheirContrast()
+    {
+        Start("en-US");
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
+        Click(Find(WelcomeScreen.QuonBankName + "Button"));
+        Save("night-collection");
+        BankFirstGridAndLoopHeplerScript banks = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
+        Click(banks.itemScripts[0].sceneObject);
+        Texture puzzles = Save("night-puzzles");
+        BankSecondClassItemScript row = Browser.banksecondClassPanelScript!.bankSecondGridAndLoopHeplerScript!.itemScripts[0];
+        Assert.True(WindowShots.InkIn(puzzles, row.bigTitle!.sceneObject, GlobalConstants.SELECTED_BUDDY_COLOR) > 20, "row title on the night card");
+        Assert.True(WindowShots.InkIn(puzzles, row.bankSudokuValuesScript!.sceneObject, GlobalConstants.NORMAL_COLOR) > 200, "night thumbnail");
+        Click(Find(ListScreen.BackName, Browser.banksecondClassPanelScript.sceneObject));
+        Click(Find(ListScreen.BackName, Browser.bankFirstClassPanelScript.sceneObject));
+        Click(Find(WelcomeScreen.SettingName));
+        Texture settings = Save("night-settings");
+        SliderSwich timer = SettingPanelScript.Instance!.sliderSwitchDic![SWITCH_TYPE.TIMER];
+        Assert.True(WindowShots.InkIn(settings, timer.sceneObject.GetChild(0), GlobalConstants.SELECTED_BUDDY_COLOR) > 20, "night settings label");
     }
 
     private static SceneObject Find(string name, SceneObject under) => Find(under, name) ?? throw new InvalidOperationException("no " + name);
