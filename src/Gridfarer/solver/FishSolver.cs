@@ -122,6 +122,11 @@ public class FishSolver : AbstractSolver
 
     private ulong delCandTemplatesM1, delCandTemplatesM2;
 
+    // The cells of the digit a fish could remove at all (see computeRemovable), per digit with its inputs.
+    private ulong removableM1, removableM2;
+    private readonly ulong[] removableKeys = new ulong[10 * 6];
+    private readonly bool[] removableKnown = new bool[10];
+
     private readonly SolutionStep globalStep = new(SolutionType.HIDDEN_SINGLE);
 
     // finned basic fish of the other sashimi kind, found while looking for one kind; valid for one step number
@@ -324,6 +329,15 @@ public class FishSolver : AbstractSolver
             delCandTemplatesM2 = templates.getMask2();
         }
 
+        if (doTemplates && ((delCandTemplatesM1 & candidatesM1) | (delCandTemplatesM2 & candidatesM2)) == 0)
+        {
+            return null;
+        }
+        if (!computeRemovable(candidate))
+        {
+            return null;
+        }
+
         SolutionStep? step = getFishes(true);
         if (fishType == MUTANT || step != null)
         {
@@ -333,12 +347,49 @@ public class FishSolver : AbstractSolver
         return getFishes(false) ?? step;
     }
 
+    /// <summary>
+    /// The candidates of the digit that no placement of all nine of it (one per row, column and block, on its
+    /// candidates and placed cells) uses, into <see cref="removableM1"/>; false when there are none. In every
+    /// such placement each base house holds the digit once, so a fish's eliminations are never part of one:
+    /// they are always among these cells, and a digit without any has no fish to report. Where a candidate
+    /// sees a placed copy of its digit that does not hold, and every candidate counts as removable.
+    /// </summary>
+    private bool computeRemovable(int digit)
+    {
+        SudokuSet placed = finder.getPositions()[digit];
+        int key = digit * 6;
+        if (removableKnown[digit] && removableKeys[key] == candidatesM1 && removableKeys[key + 1] == candidatesM2
+            && removableKeys[key + 2] == placed.getMask1() && removableKeys[key + 3] == placed.getMask2())
+        {
+            removableM1 = removableKeys[key + 4];
+            removableM2 = removableKeys[key + 5];
+            return (removableM1 | removableM2) != 0;
+        }
+        SudokuSet allowed = finder.getCandidatesAllowed()[digit];
+        if (((candidatesM1 & ~allowed.getMask1()) | (candidatesM2 & ~allowed.getMask2())) != 0)
+        {
+            removableM1 = candidatesM1;
+            removableM2 = candidatesM2;
+        }
+        else
+        {
+            DigitPlacements.usedCells(candidatesM1 | placed.getMask1(), candidatesM2 | placed.getMask2(),
+                out ulong usedM1, out ulong usedM2);
+            removableM1 = candidatesM1 & ~usedM1;
+            removableM2 = candidatesM2 & ~usedM2;
+        }
+        removableKeys[key] = candidatesM1;
+        removableKeys[key + 1] = candidatesM2;
+        removableKeys[key + 2] = placed.getMask1();
+        removableKeys[key + 3] = placed.getMask2();
+        removableKeys[key + 4] = removableM1;
+        removableKeys[key + 5] = removableM2;
+        removableKnown[digit] = true;
+        return (removableM1 | removableM2) != 0;
+    }
+
     private SolutionStep? getFishes(bool lines)
     {
-        if (doTemplates && ((delCandTemplatesM1 & candidatesM1) | (delCandTemplatesM2 & candidatesM2)) == 0)
-        {
-            return null;
-        }
         initForCandidat(maxSize, withFins, lines);
         Array.Clear(baseUnitsUsed);
         BaseStackEntry root = baseStack[0];
@@ -592,9 +643,9 @@ public class FishSolver : AbstractSolver
         {
             return true;
         }
-        // every elimination lies in a cover and sees every fin
+        // every elimination lies in a cover, sees every fin and is one of the removable cells
         finBuddies(finsM1, finsM2, out ulong buddiesM1, out ulong buddiesM2);
-        return ((buddiesM1 & reachM1) | (buddiesM2 & reachM2)) == 0;
+        return ((buddiesM1 & reachM1 & removableM1) | (buddiesM2 & reachM2 & removableM2)) == 0;
     }
 
     /// <summary>The cells that see every fin: one lookup per fin, as there are never more than a few.</summary>
