@@ -54,10 +54,15 @@ public sealed class TableEntry
     // Per digit the cells placed (words 4d, 4d + 1) and deleted (4d + 2, 4d + 3) in this table, plain nodes
     // only. One small array rather than twenty set objects: a reset clears it in a single pass.
     private readonly ulong[] cellMasks = new ulong[40];
-    /// <summary>Positions of group and ALS nodes; plain nodes use <see cref="plainIndices"/>.</summary>
-    public readonly Dictionary<int, int> indices = new();
+    // Positions of group and ALS nodes (the last one of a node that is there twice); plain nodes use
+    // plainIndices. Both are filled only when a position is looked up, up to the table's end then: most
+    // tables are never asked, and writing the positions of every node as it came was most of the cost of
+    // filling them.
+    private readonly Dictionary<int, int> indices = new();
     // Position + 1 of each plain node, 0 when absent.
     private readonly short[] plainIndices = new short[PLAIN_KEYS];
+    // Positions before this one are in the two indexes.
+    private int indexed;
 
     public TableEntry() : this(Options.getInstance().maxTableEntryLength)
     {
@@ -87,11 +92,30 @@ public sealed class TableEntry
     /// </summary>
     public void reset()
     {
+        // An empty table's masks are clear already: only adding a node sets them, and it moves the end.
+        if (index == 0) return;
         index = 0;
         directEnd = 0;
+        indexed = 0;
         if (indices.Count > 0) indices.Clear();
         Array.Clear(cellMasks);
     }
+
+    /// <summary>Brings the position indexes up to the table's end.</summary>
+    private void catchUpIndexes()
+    {
+        for (int i = indexed; i < index; i++)
+        {
+            int entry = entries[i];
+            if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) plainIndices[plainKey(entry)] = (short)(i + 1);
+            else indices[entry] = i;
+        }
+        indexed = index;
+    }
+
+    /// <summary>Whether the table holds the plain node.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    internal bool holdsPlainNode(int entry) => holdsPlain(entry);
 
     /// <summary>The cells whose digit is set in this table.</summary>
     public void getOnSet(int cand, SudokuSetBase target) => target.set(cellMasks[4 * cand], cellMasks[4 * cand + 1]);
@@ -148,15 +172,7 @@ public sealed class TableEntry
         entries[index] = entry;
         retIndices[index] = makeSRetIndex(ri1, ri2, ri3, ri4, ri5);
         if (ri1 < maxLength) setDistance(index, getDistance(ri1) + 1);
-        if (nodeType == Chain.NORMAL_NODE)
-        {
-            addCell(4 * cand + (set ? 0 : 2), cellIndex1);
-            plainIndices[plainKey(entry)] = (short)(index + 1);
-        }
-        else
-        {
-            indices[entry] = index;
-        }
+        if (nodeType == Chain.NORMAL_NODE) addCell(4 * cand + (set ? 0 : 2), cellIndex1);
         if (penalty != 0) setDistance(index, getDistance(index) + penalty);
         index++;
     }
@@ -172,11 +188,6 @@ public sealed class TableEntry
             int cand = entry & Chain.CAND_MASK;
             int cell = (entry >> Chain.INDEX1_OFFSET) & Chain.INDEX_MASK;
             addCell(4 * cand + ((entry & Chain.STRONG_MASK) != 0 ? 0 : 2), cell);
-            plainIndices[plainKey(entry)] = (short)(index + 1);
-        }
-        else
-        {
-            indices[entry] = index;
         }
         index++;
     }
@@ -216,6 +227,7 @@ public sealed class TableEntry
     public int getEntryIndex(int entry)
     {
         if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return getPlainIndex(entry);
+        if (indexed < index) catchUpIndexes();
         return indices.TryGetValue(entry, out int position) ? position : 0;
     }
 
@@ -223,12 +235,21 @@ public sealed class TableEntry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     internal int findEntry(int entry)
     {
-        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainIndices[plainKey(entry)] - 1 : -1;
+        if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainPosition(entry) : -1;
+        if (indexed < index) catchUpIndexes();
         return indices.TryGetValue(entry, out int position) ? position : -1;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private int getPlainIndex(int entry) => holdsPlain(entry) ? plainIndices[plainKey(entry)] - 1 : 0;
+    private int getPlainIndex(int entry) => holdsPlain(entry) ? plainPosition(entry) : 0;
+
+    /// <summary>The position of a plain node the table holds.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private int plainPosition(int entry)
+    {
+        if (indexed < index) catchUpIndexes();
+        return plainIndices[plainKey(entry)] - 1;
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static int plainKey(int entry) =>

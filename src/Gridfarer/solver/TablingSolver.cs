@@ -23,6 +23,13 @@ public sealed partial class TablingSolver : AbstractSolver
     private readonly List<TableEntry> extendedTable = new();
     private readonly Dictionary<int, int> extendedTableMap = new();
     private int extendedTableIndex;
+    // Every table's own consequences in one pool, see markDirectEntries; indexed by table id.
+    private long[] directPool = new long[1 << 12];
+    private int directUsed;
+    private int[] directStart = [];
+    private int[] directCount = [];
+    private int[] directMin = [];
+    private bool[] directPlain = [];
     private bool initialized;
     // What the tables were last built for: search mode, the finder's step number and its board.
     private int builtMode = -1;
@@ -428,33 +435,77 @@ public sealed partial class TablingSolver : AbstractSolver
 
     // ---------------------------------------------------------------- expansion
 
-    /// <summary>Marks where each table's own consequences end, before any table grows by expansion.</summary>
+    /// <summary>
+    /// Marks where each table's own consequences end, before any table grows by expansion, and copies
+    /// them into one flat pool (node and distance), with per table its slice, whether all its nodes are
+    /// plain and their shortest distance: expansion then reads a few kilobytes instead of a table object
+    /// and its arrays per merge. A table's own part never changes while the tables are expanded.
+    /// </summary>
     private void markDirectEntries()
     {
-        for (int i = 0; i < onTable.Length; i++)
+        int tables = 2 * CellDigit.COUNT + extendedTableIndex;
+        if (directStart.Length < tables)
         {
-            onTable[i].directEnd = onTable[i].index;
-            offTable[i].directEnd = offTable[i].index;
+            int length = Math.Max(tables, directStart.Length * 2);
+            directStart = new int[length];
+            directCount = new int[length];
+            directMin = new int[length];
+            directPlain = new bool[length];
         }
-        for (int i = 0; i < extendedTableIndex; i++) extendedTable[i].directEnd = extendedTable[i].index;
+        directUsed = 0;
+        for (int i = 0; i < onTable.Length; i++) markDirect(onTable[i]);
+        for (int i = 0; i < offTable.Length; i++) markDirect(offTable[i]);
+        for (int i = 0; i < extendedTableIndex; i++) markDirect(extendedTable[i]);
+    }
+
+    private void markDirect(TableEntry table)
+    {
+        int id = table.id;
+        table.directEnd = table.index;
+        if (table.index == 0)
+        {
+            directCount[id] = -1;
+            return;
+        }
+        int count = table.index - 1;
+        if (directUsed + count > directPool.Length) Array.Resize(ref directPool, Math.Max(directPool.Length * 2, directUsed + count));
+        directStart[id] = directUsed;
+        directCount[id] = count;
+        bool plain = true;
+        int min = 0;
+        for (int k = 1; k < table.index; k++)
+        {
+            int entry = table.entries[k];
+            int distance = table.getDistance(k);
+            if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE) plain = false;
+            if (k == 1 || distance < min) min = distance;
+            directPool[directUsed++] = (long)distance << 32 | (uint)entry;
+        }
+        directPlain[id] = plain;
+        directMin[id] = min;
     }
 
     private void expandTables(TableEntry[] tables)
     {
+        long[] pool = directPool;
         for (int t = 0; t < tables.Length; t++)
         {
             TableEntry dest = tables[t];
             if (dest.index == 0) continue;
+            // No distance in the table exceeds this, so a merge none of whose distances is shorter can only
+            // append: then the nodes already there need no lookup.
+            int maxDistance = 0;
+            for (int k = 0; k < dest.index; k++) maxDistance = Math.Max(maxDistance, dest.getDistance(k));
             for (int j = 1; j < dest.index && !dest.isFull(); j++)
             {
                 int entry = dest.entries[j];
-                TableEntry? src;
+                int id;
                 ulong flags;
                 int srcIndex;
                 if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE)
                 {
                     if (!extendedTableMap.TryGetValue(entry, out srcIndex)) continue;
-                    src = extendedTable[srcIndex];
+                    id = 2 * CellDigit.COUNT + srcIndex;
                     flags = TableEntry.EXPANDED | TableEntry.EXTENDED_TABLE;
                 }
                 else
@@ -462,25 +513,40 @@ public sealed partial class TablingSolver : AbstractSolver
                     srcIndex = CellDigit.index(Chain.getSCellIndex(entry), Chain.getSCandidate(entry));
                     if (Chain.isSStrong(entry))
                     {
-                        src = onTable[srcIndex];
+                        id = srcIndex;
                         flags = TableEntry.EXPANDED | TableEntry.ON_TABLE;
                     }
                     else
                     {
-                        src = offTable[srcIndex];
+                        id = CellDigit.COUNT + srcIndex;
                         flags = TableEntry.EXPANDED;
                     }
                 }
+                int count = directCount[id];
                 // ret 1 names the source table; one whose number does not fit cannot be named.
-                if (src.index == 0 || srcIndex > TableEntry.RET1_MAX) continue;
+                if (count < 0 || srcIndex > TableEntry.RET1_MAX) continue;
                 int b = dest.getDistance(j);
                 ulong word = (uint)srcIndex | flags;
                 // Only the source's own consequences are merged; they come before anything it took in.
-                int srcEnd = src.directEnd;
-                for (int k = 1; k < srcEnd; k++)
+                int start = directStart[id];
+                int end = start + count;
+                if (directPlain[id] && b + directMin[id] >= maxDistance)
                 {
-                    int n = src.getDistance(k) + b;
-                    int srcEntry = src.entries[k];
+                    for (int p = start; p < end; p++)
+                    {
+                        int srcEntry = (int)pool[p];
+                        if (dest.holdsPlainNode(srcEntry) || dest.isFull()) continue;
+                        int n = (int)(pool[p] >> 32) + b;
+                        dest.appendRaw(srcEntry, word);
+                        dest.setDistance(dest.index - 1, n);
+                        if (n > maxDistance) maxDistance = n;
+                    }
+                    continue;
+                }
+                for (int p = start; p < end; p++)
+                {
+                    int n = (int)(pool[p] >> 32) + b;
+                    int srcEntry = (int)pool[p];
                     int q = dest.findEntry(srcEntry);
                     if (q >= 0)
                     {
@@ -494,6 +560,7 @@ public sealed partial class TablingSolver : AbstractSolver
                     {
                         dest.appendRaw(srcEntry, word);
                         dest.setDistance(dest.index - 1, n);
+                        if (n > maxDistance) maxDistance = n;
                     }
                 }
             }
