@@ -61,8 +61,9 @@ public sealed class TableEntry
     private readonly Dictionary<int, int> indices = new();
     // Position + 1 of each plain node, 0 when absent.
     private readonly short[] plainIndices = new short[PLAIN_KEYS];
-    // Positions before this one are in the two indexes.
-    private int indexed;
+    // Positions before these are in the plain index and in the map of the others.
+    private int indexedPlain;
+    private int indexedOther;
 
     public TableEntry() : this(Options.getInstance().maxTableEntryLength)
     {
@@ -96,21 +97,32 @@ public sealed class TableEntry
         if (index == 0) return;
         index = 0;
         directEnd = 0;
-        indexed = 0;
+        indexedPlain = 0;
+        indexedOther = 0;
         if (indices.Count > 0) indices.Clear();
         Array.Clear(cellMasks);
     }
 
-    /// <summary>Brings the position indexes up to the table's end.</summary>
-    private void catchUpIndexes()
+    /// <summary>Brings the index of plain positions up to the table's end.</summary>
+    private void catchUpPlain()
     {
-        for (int i = indexed; i < index; i++)
+        for (int i = indexedPlain; i < index; i++)
         {
             int entry = entries[i];
             if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) plainIndices[plainKey(entry)] = (short)(i + 1);
-            else indices[entry] = i;
         }
-        indexed = index;
+        indexedPlain = index;
+    }
+
+    /// <summary>Brings the map of group and ALS node positions up to the table's end.</summary>
+    private void catchUpOther()
+    {
+        for (int i = indexedOther; i < index; i++)
+        {
+            int entry = entries[i];
+            if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE) indices[entry] = i;
+        }
+        indexedOther = index;
     }
 
     /// <summary>Whether the table holds the plain node.</summary>
@@ -227,7 +239,7 @@ public sealed class TableEntry
     public int getEntryIndex(int entry)
     {
         if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return getPlainIndex(entry);
-        if (indexed < index) catchUpIndexes();
+        if (indexedOther < index) catchUpOther();
         return indices.TryGetValue(entry, out int position) ? position : 0;
     }
 
@@ -236,7 +248,7 @@ public sealed class TableEntry
     internal int findEntry(int entry)
     {
         if (Chain.getSNodeType(entry) == Chain.NORMAL_NODE) return holdsPlain(entry) ? plainPosition(entry) : -1;
-        if (indexed < index) catchUpIndexes();
+        if (indexedOther < index) catchUpOther();
         return indices.TryGetValue(entry, out int position) ? position : -1;
     }
 
@@ -247,7 +259,7 @@ public sealed class TableEntry
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private int plainPosition(int entry)
     {
-        if (indexed < index) catchUpIndexes();
+        if (indexedPlain < index) catchUpPlain();
         return plainIndices[plainKey(entry)] - 1;
     }
 

@@ -9,7 +9,7 @@ public sealed partial class TablingSolver
         takeBoard();
         deletesMap.Clear();
         conclusionMap.Clear();
-        fillAllTables();
+        fillAllTables(true);
         chainMemo.Clear();
         memoUsed = 0;
         memoChains = true;

@@ -19,27 +19,35 @@ public sealed partial class TablingSolver
         takeBoard();
         deletesMap.Clear();
         chainsOnly = true;
-        fillAllTables();
+        fillAllTables(false);
         checkNiceLoops(onTable);
         checkNiceLoops(offTable);
         checkAics(offTable);
     }
 
-    /// <summary>Plain fill, then group and ALS nodes as switched on, then the closure of every table.</summary>
-    private void fillAllTables()
+    /// <summary>
+    /// Plain fill, then group and ALS nodes as switched on, then the closure of every table, or with
+    /// <paramref name="all"/> false of those tables that can hold a loop or AIC (the others stay as filled).
+    /// </summary>
+    private void fillAllTables(bool all)
     {
         // The grouped loop search and the forcing chain search build the same tables; on an unchanged
-        // board the second one reads what the first one built.
+        // board the second one reads what the first one built, expanding what it left out.
         int mode = (chainsOnly ? 1 : 0) | (withGroupNodes ? 2 : 0) | (withAlsNodes ? 4 : 0)
             | (chainsOnly ? 0 : Options.getInstance().anzTableLookAhead << 3);
-        if (builtMode == mode && builtStepNumber == finder.getStepNumber() && ReferenceEquals(builtBoard, sudoku)) return;
+        if (builtMode == mode && builtStepNumber == finder.getStepNumber() && ReferenceEquals(builtBoard, sudoku))
+        {
+            if (all) expandAll();
+            return;
+        }
         builtMode = -1;
         fillTables();
         if (withGroupNodes) fillTablesWithGroupNodes();
         if (withAlsNodes) fillTablesWithAls();
         markDirectEntries();
-        expandTables(onTable);
-        expandTables(offTable);
+        markNoneExpanded();
+        if (all || expandEveryTable) expandAll();
+        else expandLoopTables();
         builtMode = mode;
         builtStepNumber = finder.getStepNumber();
         builtBoard = sudoku;
@@ -50,7 +58,8 @@ public sealed partial class TablingSolver
         for (int i = 0; i < tables.Length; i++)
         {
             TableEntry table = tables[i];
-            if (table.index == 0) continue;
+            // A table left unexpanded holds no loop.
+            if (table.index == 0 || !tableExpanded[table.id]) continue;
             int startCell = table.getCellIndex(0);
             for (int k = 1; k < table.index; k++)
             {
@@ -214,7 +223,7 @@ public sealed partial class TablingSolver
         for (int i = 0; i < tables.Length; i++)
         {
             TableEntry table = tables[i];
-            if (table.index == 0) continue;
+            if (table.index == 0 || !tableExpanded[table.id]) continue;
             int s = table.getCellIndex(0);
             int c = table.getCandidate(0);
             for (int k = 1; k < table.index; k++)

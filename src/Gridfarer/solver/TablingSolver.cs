@@ -182,7 +182,7 @@ public sealed partial class TablingSolver : AbstractSolver
         chainsOnly = chains;
         withGroupNodes = groups;
         withAlsNodes = alsNodes;
-        fillAllTables();
+        fillAllTables(true);
     }
 
     internal TableEntry getOnTable(int cell, int digit) => onTable[CellDigit.index(cell, digit)];
@@ -485,83 +485,87 @@ public sealed partial class TablingSolver : AbstractSolver
         directMin[id] = min;
     }
 
-    private void expandTables(TableEntry[] tables)
+    /// <summary>
+    /// Takes into the table, in turn for each node it holds (those it takes in included), the source
+    /// table's own consequences it does not hold yet, each with the source as its back-pointer; a node it
+    /// holds already keeps the shorter distance. Reads nothing but the table and the pool, so the tables
+    /// can be expanded in any order, or only some of them.
+    /// </summary>
+    private void expandTable(TableEntry dest)
     {
         long[] pool = directPool;
-        for (int t = 0; t < tables.Length; t++)
+        if (dest.index == 0) return;
+        // No distance in the table exceeds this, so a merge none of whose distances is shorter can only
+        // append: then the nodes already there need no lookup.
+        int maxDistance = 0;
+        for (int k = 0; k < dest.index; k++) maxDistance = Math.Max(maxDistance, dest.getDistance(k));
+        for (int j = 1; j < dest.index && !dest.isFull(); j++)
         {
-            TableEntry dest = tables[t];
-            if (dest.index == 0) continue;
-            // No distance in the table exceeds this, so a merge none of whose distances is shorter can only
-            // append: then the nodes already there need no lookup.
-            int maxDistance = 0;
-            for (int k = 0; k < dest.index; k++) maxDistance = Math.Max(maxDistance, dest.getDistance(k));
-            for (int j = 1; j < dest.index && !dest.isFull(); j++)
+            int entry = dest.entries[j];
+            int id;
+            ulong flags;
+            int srcIndex;
+            if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE)
             {
-                int entry = dest.entries[j];
-                int id;
-                ulong flags;
-                int srcIndex;
-                if (Chain.getSNodeType(entry) != Chain.NORMAL_NODE)
+                if (!extendedTableMap.TryGetValue(entry, out srcIndex)) continue;
+                id = 2 * CellDigit.COUNT + srcIndex;
+                flags = TableEntry.EXPANDED | TableEntry.EXTENDED_TABLE;
+            }
+            else
+            {
+                srcIndex = CellDigit.index(Chain.getSCellIndex(entry), Chain.getSCandidate(entry));
+                if (Chain.isSStrong(entry))
                 {
-                    if (!extendedTableMap.TryGetValue(entry, out srcIndex)) continue;
-                    id = 2 * CellDigit.COUNT + srcIndex;
-                    flags = TableEntry.EXPANDED | TableEntry.EXTENDED_TABLE;
+                    id = srcIndex;
+                    flags = TableEntry.EXPANDED | TableEntry.ON_TABLE;
                 }
                 else
                 {
-                    srcIndex = CellDigit.index(Chain.getSCellIndex(entry), Chain.getSCandidate(entry));
-                    if (Chain.isSStrong(entry))
-                    {
-                        id = srcIndex;
-                        flags = TableEntry.EXPANDED | TableEntry.ON_TABLE;
-                    }
-                    else
-                    {
-                        id = CellDigit.COUNT + srcIndex;
-                        flags = TableEntry.EXPANDED;
-                    }
+                    id = CellDigit.COUNT + srcIndex;
+                    flags = TableEntry.EXPANDED;
                 }
-                int count = directCount[id];
-                // ret 1 names the source table; one whose number does not fit cannot be named.
-                if (count < 0 || srcIndex > TableEntry.RET1_MAX) continue;
-                int b = dest.getDistance(j);
-                ulong word = (uint)srcIndex | flags;
-                // Only the source's own consequences are merged; they come before anything it took in.
-                int start = directStart[id];
-                int end = start + count;
-                if (directPlain[id] && b + directMin[id] >= maxDistance)
-                {
-                    for (int p = start; p < end; p++)
-                    {
-                        int srcEntry = (int)pool[p];
-                        if (dest.holdsPlainNode(srcEntry) || dest.isFull()) continue;
-                        int n = (int)(pool[p] >> 32) + b;
-                        dest.appendRaw(srcEntry, word);
-                        dest.setDistance(dest.index - 1, n);
-                        if (n > maxDistance) maxDistance = n;
-                    }
-                    continue;
-                }
+            }
+            int count = directCount[id];
+            // ret 1 names the source table; one whose number does not fit cannot be named.
+            if (count < 0 || srcIndex > TableEntry.RET1_MAX) continue;
+            int b = dest.getDistance(j);
+            ulong word = (uint)srcIndex | flags;
+            // Only the source's own consequences are merged; they come before anything it took in.
+            int start = directStart[id];
+            int end = start + count;
+            if (directPlain[id] && b + directMin[id] >= maxDistance)
+            {
                 for (int p = start; p < end; p++)
                 {
-                    int n = (int)(pool[p] >> 32) + b;
                     int srcEntry = (int)pool[p];
-                    int q = dest.findEntry(srcEntry);
-                    if (q >= 0)
+                    if (dest.holdsPlainNode(srcEntry) || dest.isFull()) continue;
+                    int n = (int)(pool[p] >> 32) + b;
+                    dest.appendRaw(srcEntry, word);
+                    dest.setDistance(dest.index - 1, n);
+                    if (n > maxDistance) maxDistance = n;
+                }
+                continue;
+            }
+            for (int p = start; p < end; p++)
+            {
+                int n = (int)(pool[p] >> 32) + b;
+                int srcEntry = (int)pool[p];
+                // A plain node that is there and no shorter this way needs no lookup of its position.
+                if (n >= maxDistance && Chain.getSNodeType(srcEntry) == Chain.NORMAL_NODE && dest.holdsPlainNode(srcEntry)) continue;
+                int q = dest.findEntry(srcEntry);
+                if (q >= 0)
+                {
+                    if (dest.isExpanded(q) && n < dest.getDistance(q))
                     {
-                        if (dest.isExpanded(q) && n < dest.getDistance(q))
-                        {
-                            dest.retIndices[q] = word;
-                            dest.setDistance(q, n);
-                        }
+                        dest.retIndices[q] = word;
+                        dest.setDistance(q, n);
                     }
-                    else if (!dest.isFull())
-                    {
-                        dest.appendRaw(srcEntry, word);
-                        dest.setDistance(dest.index - 1, n);
-                        if (n > maxDistance) maxDistance = n;
-                    }
+                }
+                else if (!dest.isFull())
+                {
+                    dest.appendRaw(srcEntry, word);
+                    dest.setDistance(dest.index - 1, n);
+                    if (n > maxDistance) maxDistance = n;
                 }
             }
         }
