@@ -36,6 +36,14 @@ public class MiscellaneousSolver : AbstractSolver
     private readonly StackEntry[] stack1 = new StackEntry[9];
     private readonly StackEntry[] stack2 = new StackEntry[9];
 
+    // A line and block pair reads nothing but the cells of the two houses (their masks, and whether they are
+    // empty): per pair the cells of the last search of it that found nothing, which would find nothing
+    // again. A step changes few cells, so most pairs are as they were at the next search.
+    private const int PAIR_CELLS = 15;
+    private readonly short[] emptyInputs = new short[2 * 81 * PAIR_CELLS];
+    private readonly bool[] emptyKnown = new bool[2 * 81];
+    private static readonly int[] PAIR_CELL_LISTS = buildPairCells();
+
     public MiscellaneousSolver(SudokuStepFinder finder) : base(finder)
     {
         declare(_ => getSueDeCoq(), SolutionType.SUE_DE_COQ);
@@ -48,9 +56,9 @@ public class MiscellaneousSolver : AbstractSolver
 
 
     private SolutionStep? getSueDeCoq() =>
-        getSueDeCoqInt(Sudoku2.LINE_TEMPLATES) ?? getSueDeCoqInt(Sudoku2.COL_TEMPLATES);
+        getSueDeCoqInt(Sudoku2.LINE_TEMPLATES, 0) ?? getSueDeCoqInt(Sudoku2.COL_TEMPLATES, 1);
 
-    private SolutionStep? getSueDeCoqInt(SudokuSet[] lines)
+    private SolutionStep? getSueDeCoqInt(SudokuSet[] lines, int kind)
     {
         SudokuSet emptyCells = finder.getEmptyCells();
         for (int line = 0; line < 9; line++)
@@ -62,16 +70,66 @@ public class MiscellaneousSolver : AbstractSolver
                 intersectionSet.setAnd(nonBlockSet, blockSet);
                 if (intersectionSet.size() >= 2)
                 {
+                    int pair = kind * 81 + line * 9 + block;
+                    if (emptyKnown[pair] && sameInputs(pair)) continue;
                     SolutionStep? step = checkIntersection();
                     if (step != null)
                     {
                         return step;
                     }
+                    storeInputs(pair);
                 }
             }
         }
         return null;
     }
+
+    private bool sameInputs(int pair)
+    {
+        int offset = pair * PAIR_CELLS;
+        for (int i = 0; i < PAIR_CELLS; i++)
+        {
+            if (emptyInputs[offset + i] != cellInput(PAIR_CELL_LISTS[offset + i])) return false;
+        }
+        return true;
+    }
+
+    private void storeInputs(int pair)
+    {
+        int offset = pair * PAIR_CELLS;
+        for (int i = 0; i < PAIR_CELLS; i++) emptyInputs[offset + i] = cellInput(PAIR_CELL_LISTS[offset + i]);
+        emptyKnown[pair] = true;
+    }
+
+    /// <summary>
+    /// Per pair (rows then columns, by line and block) the cells of the line and the block, each once; for a
+    /// line and a block that do not meet, unused.
+    /// </summary>
+    private static int[] buildPairCells()
+    {
+        var lists = new int[2 * 81 * PAIR_CELLS];
+        for (int kind = 0; kind < 2; kind++)
+        {
+            SudokuSet[] lines = kind == 0 ? Sudoku2.LINE_TEMPLATES : Sudoku2.COL_TEMPLATES;
+            for (int line = 0; line < 9; line++)
+            {
+                for (int block = 0; block < 9; block++)
+                {
+                    var cells = new SortedSet<int>();
+                    for (int i = 0; i < 81; i++)
+                    {
+                        if (lines[line].contains(i) || Sudoku2.BLOCK_TEMPLATES[block].contains(i)) cells.Add(i);
+                    }
+                    if (cells.Count != PAIR_CELLS) continue;
+                    cells.CopyTo(lists, (kind * 81 + line * 9 + block) * PAIR_CELLS);
+                }
+            }
+        }
+        return lists;
+    }
+
+    /// <summary>What a search reads of a cell: its candidates when empty, a mark when it holds a value.</summary>
+    private short cellInput(int cell) => sudoku.getValue(cell) == 0 ? sudoku.getCell(cell) : (short)-1;
 
     private SolutionStep? checkIntersection()
     {

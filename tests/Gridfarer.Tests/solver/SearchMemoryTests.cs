@@ -4,8 +4,9 @@ using Gridfarer.Solver;
 namespace Gridfarer.Tests.Solver;
 
 /// <summary>
-/// Fish, X-Chain and turbot fish searches skip a digit whose candidates found nothing the last time; a
-/// finder that has walked a hint path must answer every board as a finder that sees it first.
+/// Fish, X-Chain and turbot fish searches skip a digit whose candidates found nothing the last time, Sue de
+/// Coq a line and block whose cells did; a finder that has walked a hint path must answer every board as a
+/// finder that sees it first.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class SearchMemoryTests
@@ -15,7 +16,7 @@ public sealed class SearchMemoryTests
         SolutionType.X_WING, SolutionType.SWORDFISH, SolutionType.JELLYFISH, SolutionType.FINNED_X_WING,
         SolutionType.SASHIMI_X_WING, SolutionType.FINNED_SWORDFISH, SolutionType.SASHIMI_SWORDFISH,
         SolutionType.FINNED_JELLYFISH, SolutionType.SASHIMI_JELLYFISH, SolutionType.FRANKEN_SWORDFISH,
-        SolutionType.FINNED_FRANKEN_X_WING, SolutionType.X_CHAIN, SolutionType.TURBOT_FISH,
+        SolutionType.FINNED_FRANKEN_X_WING, SolutionType.X_CHAIN, SolutionType.TURBOT_FISH, SolutionType.SUE_DE_COQ,
     ];
 
     [Theory]
