@@ -50,6 +50,25 @@ internal sealed class EditorScene : IDisposable
     /// <summary>The text of the dialog on screen; empty when none shows.</summary>
     public string DialogText => Dialog.IsShowing ? Dialog.dialogPanelScript!.ContentText!.text : "";
 
+    /// <summary>Makes user banks through the store, as the name dialog's callback does; returns their tables in order.</summary>
+    public static List<string> MakeBanks(params string[] names)
+    {
+        foreach (string name in names) Assert.True(UserLocalDataManager.getInstance().createUserSudokuTable(name), name);
+        return LocalSaveDataHelper.getInstance().getStaticTableDataArr(UserLocalDataManager.USER_BANK_ITEM_META_TABLE, true, true)
+            .Select(BankEditing.KeyOf).ToList();
+    }
+
+    /// <summary>A game in play, saved in the temporary row, that nothing a test does to the banks may touch.</summary>
+    public static Sudoku2 GameInPlay()
+    {
+        Sudoku2 game = Store.PuzzleBoards.InTable(UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE, UserLocalDataManager.TEMP_SUDOKU_NAME,
+            Store.PuzzleBoards.Givens);
+        game.metaTableName = UserLocalDataManager.SYS_GENERAGE_MEETA_TABLE;
+        UserLocalDataManager.getInstance().SaveSudokuToDb(game, false);
+        GlobalConstants.playingValidateSudoku2 = game;
+        return game;
+    }
+
     /// <summary>The stored row of the temporary game, or null.</summary>
     public static Dictionary<string, object?>? TempRow() => GameScene.TempRow();
 

@@ -6,6 +6,7 @@ using Gridfarer.Platform;
 using Gridfarer.Screens;
 using Gridfarer.Tests.Ads;
 using Gridfarer.Tests.Store;
+using Gridfarer.Store;
 using FUN = Gridfarer.Framework.GlobalConstants.FUN_BUTTON_NAME;
 
 namespace Gridfarer.Tests.Screens;
@@ -114,15 +115,30 @@ public sealed class EditorToolsTests
 
     [Theory]
     [MemberData(nameof(HostilePastes))]
-    public void AHostilePasteGivesASafePuzzleOfDigitsOnly(string name, string text, string givens)
+    public void AHostilePasteGivesASafePuzzleOfDigitsOnlyAndLeavesEveryBankAndTheGameInPlay(string name, string text, string givens)
     {
         Assert.NotNull(name);
-        using var e = new EditorScene();
-        TextCustomerInputScript input = OpenPanel(e);
-        Paste(e, input, text);
-        Assert.All(input.InputTextStr, c => Assert.True(c is >= '0' and <= '9' or '\n', "character " + (int)c));
-        Confirm(e);
-        Assert.Equal(givens, e.Edited.getInitValueKey());
+        using var folder = new TempFolder();
+        var file = new DatabaseFile(folder.Path);
+        string before;
+        using (var e = new EditorScene(folder.Path))
+        {
+            EditorScene.MakeBanks("Alpha", "Beta");
+            EditorScene.GameInPlay();
+            UserLocalDataManager.getInstance().SerializeFlashData();
+            before = file.Snapshot();
+            TextCustomerInputScript input = OpenPanel(e);
+            Paste(e, input, text);
+            Assert.All(input.InputTextStr, c => Assert.True(c is >= '0' and <= '9' or '\n', "character " + (int)c));
+            Confirm(e);
+            Assert.Equal(givens, e.Edited.getInitValueKey());
+            // Quitting saves the game in play and the puzzle being edited.
+            e.Host.Quit();
+        }
+        Assert.Equal(before, file.Snapshot());
+        using var again = new EditorScene(folder.Path);
+        Assert.Equal(givens, again.Edited.getInitValueKey());
+        Assert.Equal(Store.PuzzleBoards.Givens, GlobalConstants.playingValidateSudoku2!.getInitValueKey());
     }
 
     [Theory]
@@ -161,7 +177,8 @@ public sealed class EditorToolsTests
         Assert.True(row.activeSelf);
         e.Host.Step();
         CustomAutoGenerateSudokuScript tool = row.GetComponent<CustomAutoGenerateSudokuScript>()!;
-        Assert.Equal(1, tool.dropdown!.value);
+        Assert.Equal(6, tool.dropdown!.options.Count);
+        Assert.Equal(1, tool.dropdown.value);
         Assert.Equal(DifficultyType.EASY, tool.currentLevel);
         Assert.Equal(Text(Language.easy), tool.dropdown.captionText!.text);
         Assert.False(tool.masterValueSlider!.sceneObject.activeSelf);

@@ -22,22 +22,9 @@ public sealed class UserBankTests
 
     private static UserLocalDataManager Store => UserLocalDataManager.getInstance();
 
-    /// <summary>Makes banks through the store, as the name dialog's callback does; returns their tables in order.</summary>
-    private static List<string> MakeBanks(params string[] names)
-    {
-        foreach (string name in names) Assert.True(Store.createUserSudokuTable(name), name);
-        return LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true).Select(BankEditing.KeyOf).ToList();
-    }
+    private static List<string> MakeBanks(params string[] names) => EditorScene.MakeBanks(names);
 
-    /// <summary>A game in play, saved in the temporary row, that nothing here may touch.</summary>
-    private static Sudoku2 GameInPlay()
-    {
-        Sudoku2 game = PuzzleBoards.InTable(UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE, UserLocalDataManager.TEMP_SUDOKU_NAME, PuzzleBoards.Givens);
-        game.metaTableName = UserLocalDataManager.SYS_GENERAGE_MEETA_TABLE;
-        Store.SaveSudokuToDb(game, false);
-        GlobalConstants.playingValidateSudoku2 = game;
-        return game;
-    }
+    private static Sudoku2 GameInPlay() => EditorScene.GameInPlay();
 
     private static InputNameDialogCanvasScript TypeName(EditorScene e, string typed)
     {

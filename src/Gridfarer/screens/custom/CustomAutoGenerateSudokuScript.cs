@@ -49,7 +49,8 @@ public sealed class CustomAutoGenerateSudokuScript : Component
         {
             dropdown.ClearOptions();
             Language language = Language.getInstance();
-            dropdown.AddOptions(Options.DEFAULT_DIFFICULTY_LEVELS.Select(l => language.GetValue(l.getName() ?? "")));
+            // The six levels a puzzle can be made at, very easy to extreme; "incomplete" is none of them.
+            dropdown.AddOptions(Options.DEFAULT_DIFFICULTY_LEVELS.Take((int)DifficultyType.EXTREME + 1).Select(l => language.GetValue(l.getName() ?? "")));
             dropdown.SetValueWithoutNotify((int)DifficultyType.EASY);
         }
         // The level generated is the level the list shows, from the first tap on.

@@ -107,18 +107,18 @@ public static class BankEditorTemplate
         // A tap on the card opens nothing here.
         Component.Destroy(BankBrowserTemplate.Card(root, ListLayout.BankRowHeight));
         float textLeft = ListLayout.Margin + Tick + 16;
-        float toolsWidth = 3 * Tool + 2 * ToolGap + ListLayout.Margin;
-        float textWidth = ListLayout.RowWidth - textLeft - toolsWidth - 10;
-        Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.TitleSize - 10, TextAnchor.MiddleLeft, textLeft, 20, textWidth, 56);
+        float toolsLeft = ListLayout.RowWidth - ListLayout.Margin - 3 * Tool - 2 * ToolGap;
+        // The name beside the tools, the counts under both across the card.
+        Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.TitleSize - 10, TextAnchor.MiddleLeft, textLeft, 18, toolsLeft - textLeft - 12, 72);
         BestFit(big);
-        Text small = ListScreen.RuntimeText(root, "smallTitle", ScreenStyle.SmallSize - 2, TextAnchor.MiddleLeft, textLeft, 80, textWidth, 40,
-            alpha: ListScreen.CaptionAlpha);
+        Text small = ListScreen.RuntimeText(root, "smallTitle", ScreenStyle.SmallSize, TextAnchor.MiddleLeft, textLeft, 94, ListLayout.RowWidth - textLeft - ListLayout.Margin,
+            34, alpha: ListScreen.CaptionAlpha);
         BestFit(small);
         SelfDelAndMoveBankFristClassItemScript item = root.AddComponent<SelfDelAndMoveBankFristClassItemScript>();
         item.bigTitle = big;
         item.smallTitle = small;
         item.selectToggle = TickBox(root, ListLayout.Margin, (ListLayout.BankRowHeight - Tick) / 2);
-        float x = ListLayout.RowWidth - ListLayout.Margin - 3 * Tool - 2 * ToolGap, y = (ListLayout.BankRowHeight - Tool) / 2;
+        float x = toolsLeft, y = 18;
         ToolButton<PutTopButtonScript>(root, PutTopName, "putTop", x, y);
         ToolButton<ReNameButtonScript>(root, RenameName, "rename", x + Tool + ToolGap, y);
         ToolButton<DragButtonScript>(root, DragName, "dragHandle", x + 2 * (Tool + ToolGap), y);

@@ -21,7 +21,7 @@ public static class BankUi
     public const float RowHeight = 120f;
     public const float RowGap = 16f;
     public const float ListWidth = 690f;
-    /// <summary>The object name of a button's caption; no text has this key, so the caption keeps the text it was given.</summary>
+    /// <summary>The object name of a button's caption.</summary>
     public const string CaptionName = "caption";
 
     /// <summary>A rounded card in the panel colour that takes the taps falling on it.</summary>
@@ -59,10 +59,9 @@ public static class BankUi
         Image image = node.AddComponent<Image>();
         UiBuild.SetSprite(image, ScreenStyle.RoundRect);
         UiBuild.Tappable(node);
-        // The caption's text is set here (keys may hold '_'); its object name only picks the colour.
-        Text caption = UiBuild.Label(node, CaptionName + (primary ? "_white" : "_fix"), LanguateTextBaseScript.Localise(textKey), textSize,
-            TextAnchor.MiddleCenter, 0, 0, width - 2 * ScreenStyle.Padding, height);
-        caption.AddComponent<LanguateTextBaseScript>();
+        // The caption's text is set here (keys may hold '_'); the button's painter colours it.
+        UiBuild.Label(node, CaptionName, LanguateTextBaseScript.Localise(textKey), textSize, TextAnchor.MiddleCenter, 0, 0,
+            width - 2 * ScreenStyle.Padding, height);
         T paint = node.AddComponent<T>();
         if (!primary)
         {

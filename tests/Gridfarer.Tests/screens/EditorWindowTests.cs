@@ -1,0 +1,227 @@
+using System.Numerics;
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+using Gridfarer.Store;
+using Gridfarer.Tests.Board;
+using Xunit.Abstractions;
+using Color = Gridfarer.Platform.Color;
+using FUN = Gridfarer.Framework.GlobalConstants.FUN_BUTTON_NAME;
+
+namespace Gridfarer.Tests.Screens;
+
+/// <summary>
+/// The real game in the real window: a puzzle entered in the editor, typed in as text, rated, stored into a
+/// new user bank, and the banks reordered by dragging, with a capture of every screen on the way.
+/// </summary>
+[Collection(GlobalStateCollection.Name)]
+public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly string _previous = AppPaths.DataRoot;
+    private readonly Func<string> _language = Language.DeviceLanguage;
+
+    public void Dispose()
+    {
+        GameState.Reset();
+        Language.DeviceLanguage = _language;
+        Language.ResetForTests();
+        AppPaths.OverrideDataRoot(_previous);
+        FileUtilNew.ResetForTests();
+        _data.Dispose();
+    }
+
+    public static TheoryData<string, COLOR_SETTING_TYPE> Cases => new()
+    {
+        { "zh-CN", COLOR_SETTING_TYPE.GREEN },
+        { "en-GB", COLOR_SETTING_TYPE.BLUE },
+        { "zh-TW", COLOR_SETTING_TYPE.BLACK },
+    };
+
+    private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        node.GetWorldCorners(c);
+        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += 2)
+        {
+            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += 2)
+                if (WindowShots.Near(WindowShots.At(shot, new Vector2(x, y)), colour, tolerance)) return true;
+        }
+        return false;
+    }
+
+    [WindowTheory]
+    [MemberData(nameof(Cases))]
+    public void APuzzleEnteredRatedStoredIntoANewBankAndTheBanksReordered(string language, COLOR_SETTING_TYPE theme)
+    {
+        AppPaths.OverrideDataRoot(_data.Path);
+        GameState.Reset();
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        Language.getInstance();
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+        using var host = new WindowHost("editor window test", height: WindowShots.Height, withAudio: false, vsync: false);
+        var shots = new WindowShots(host);
+        SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        for (int i = 0; i < 5; i++) host.Frame();
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        string suffix = "-" + language + "-" + theme.ToString().ToLowerInvariant();
+        void Save(Texture shot, string name) => WindowCaptures.Save(shot, name + suffix, output);
+        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        var file = new DatabaseFile(_data.Path);
+        Color ink = ThemeColor.Of(SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
+
+        // The user banks, empty, and a new bank named in the dialog.
+        root.GetComponentInChildren<SelfBankBtnScript>(includeInactive: true)!.onClickHandler();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        Texture empty = shots.Capture();
+        Save(empty, "userbanks-empty");
+        Assert.True(WindowShots.InkIn(empty, browser.bankFirstClassPanelScript!.emptyText!.sceneObject, GlobalConstants.BACK_GROUND_COLOR) > 10);
+        newBankBtnScript newBank = browser.GetComponentInChildren<newBankBtnScript>()!;
+        newBank.newBankBtnClick();
+        InputNameDialogCanvasScript dialog = InputNameDialogCanvasScript.Instance!;
+        host.Frame();
+        dialog.inputField!.text = "周末 Weekend";
+        Texture naming = shots.Capture();
+        Save(naming, "userbanks-name-dialog");
+        Assert.True(WindowShots.InkIn(naming, dialog.inputField.sceneObject, Color.white) > 10, "the typed name");
+        dialog.confirmClick();
+        Assert.Equal(["周末 Weekend"], file.BankNames());
+
+        // Into the editor from the dock: digits typed are givens, a repeat is red at once.
+        browser.GetComponentInChildren<SelfBankNewItemBtnScript>()!.newSudokuItemClick();
+        host.Frame();
+        var editor = (EditMainFrame)welcome.MainframScripts[(int)GameMode.EDITING];
+        EditingGameState state = editor.editingState!;
+        void Enter(int cell, int digit)
+        {
+            state.OnPointerClick(cell);
+            editor.setSelectedCellNumber(digit);
+            host.Frame();
+        }
+        Enter(0, 5);
+        Enter(4, 5);
+        Enter(40, 9);
+        Texture typed = shots.Capture();
+        Save(typed, "editor-entering");
+        Color wrong = ThemeColor.From(Options.getInstance().getWrongValueColor());
+        Assert.True(Shows(typed, editor._viewSudokuPanel!._sudokuCellItemList[4].sceneObject, wrong, 60), "the repeated digit in red");
+        Assert.True(Shows(typed, editor._viewSudokuPanel._sudokuCellItemList[40].sceneObject, GlobalConstants.FIX_VALUE_COLOR, 40), "a given");
+
+        // The text panel, over the puzzle: keep it, then type a shipped puzzle in its place.
+        string puzzle = file.Column("SELECT valuesorig FROM sysBankItemHARD0 ORDER BY ITEMORDER LIMIT 1", 0)[0];
+        editor.GetComponentInChildren<TxtInputIconScript>()!.inputStrFromPanelConfirm();
+        CustomTextCanvasScript panel = CustomTextCanvasScript.Instance!;
+        panel.textCustomerInputScript!.InputTextStr = puzzle;
+        Texture text = shots.Capture();
+        Save(text, "editor-text-panel");
+        Assert.True(WindowShots.InkIn(text, panel.textCustomerInputScript.inputFiled!.sceneObject, GlobalConstants.SAME_VALUE_GRAY) > 100, "the nine lines");
+        panel.GetComponentInChildren<ConfirmBtn>()!.ClickHandler();
+        Assert.Equal(puzzle, GlobalConstants.editingValidateSudoku2!.getInitValueKey());
+
+        // Finish: rated at its bank's level, frozen, with the result buttons.
+        EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [FUN.FINISH]);
+        Texture rated = shots.Capture();
+        Save(rated, "editor-rated");
+        Sudoku2 edited = GlobalConstants.editingValidateSudoku2;
+        Assert.True(edited.isFinishEdited);
+        Assert.Equal(3, edited.difficultyLevel.getOrdinal());
+        DialogManager.getInstance().HideDialog();
+        InputStorageBtnScript storeButton = editor.GetComponentInChildren<InputStorageBtnScript>()!;
+        storeButton.inputSudokuNameInputField!.text = "Saturday";
+        Texture finished = shots.Capture();
+        Save(finished, "editor-finished");
+        foreach (SceneObject button in new[] { storeButton.sceneObject, editor.GetComponentInChildren<AnswerBtnScript>()!.sceneObject,
+                     editor.GetComponentInChildren<ChallengeBtnScript>()!.sceneObject })
+            Assert.True(WindowShots.InkIn(finished, button, GlobalConstants.BACK_GROUND_COLOR) > 100, button.name);
+        Assert.True(WindowShots.InkIn(finished, editor.difficultyTxt!.sceneObject, GlobalConstants.BACK_GROUND_COLOR) > 10, "level line");
+
+        // Store into the new bank.
+        storeButton.clickInputStorage();
+        SelfBankSelectToPutCanvasSingleScript store = SelfBankSelectToPutCanvasSingleScript.Instance!;
+        Texture chooser = shots.Capture();
+        Save(chooser, "store-choose-bank");
+        SelfBankSelectToPutFristClassItemScript row = store.GetComponentInChildren<SelfBankSelectToPutFristClassItemScript>()!;
+        Assert.True(WindowShots.InkIn(chooser, row.bigTitle!.sceneObject, GlobalConstants.SELECTED_BUDDY_COLOR) > 10, "bank name");
+        row.clickToPutIntoBank();
+        Assert.False(store.sceneObject.activeSelf);
+        string firstBank = row.keyBankName;
+        Assert.Equal(["Saturday"], file.Column($"SELECT sudokuname FROM \"{firstBank}\"", 0));
+
+        // Back to the user banks, a second bank, and its puzzles' list.
+        editor.returnToWelcomeClick();
+        Assert.True(UserLocalDataManager.getInstance().createUserSudokuTable("Sunday"));
+        browser.show();
+        host.Frame();
+        browser.switchToSecondBank(firstBank, "周末 Weekend");
+        Texture puzzles = shots.Capture();
+        Save(puzzles, "userbanks-puzzles");
+        SelfBankSecondClassItemScript puzzleRow = browser.GetComponentInChildren<SelfBankSecondClassItemScript>()!;
+        Assert.True(WindowShots.InkIn(puzzles, puzzleRow.bigTitle!.sceneObject, GlobalConstants.SELECTED_BUDDY_COLOR) > 10, "puzzle name");
+
+        // The bank editor: drag the first bank onto the second.
+        browser.show();
+        host.Frame();
+        browser.hide();
+        SelfDelAndMoveBankCanvasSingleScript bankEditor = SelfDelAndMoveBankCanvasSingleScript.Instance!;
+        bankEditor.show();
+        Texture before = shots.Capture();
+        Save(before, "bank-editor");
+        SceneObject content = bankEditor.scrollArea!.GetComponent<ScrollRect>()!.content!;
+        SelfDelAndMoveBankFristClassItemScript[] rows = content.GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>()
+            .Where(r => GridRows.IsShown(r.sceneObject)).OrderByDescending(r => r.sceneObject.localPosition.Y).ToArray();
+        Assert.Equal(["周末 Weekend", "Sunday"], rows.Select(r => r.bigTitle!.text));
+        Vector2 from = WindowShots.Centre(rows[0].sceneObject.Find(BankEditorTemplate.DragName)!);
+        Vector2 to = new(from.X, WindowShots.Centre(rows[1].sceneObject).Y);
+        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, from));
+        host.Frame();
+        for (int i = 1; i <= 6; i++)
+        {
+            host.Scene.Input.Pointer(new PointerInput(PointerKind.Move, Vector2.Lerp(from, to, i / 6f)));
+            host.Frame();
+        }
+        Texture dragging = shots.Capture(1);
+        Save(dragging, "bank-editor-dragging");
+        Assert.True(bankEditor.dragItem!.activeSelf);
+        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, to));
+        host.Frame();
+        Assert.Equal(["Sunday", "周末 Weekend"], file.BankNames());
+        Texture after = shots.Capture();
+        Save(after, "bank-editor-reordered");
+        Assert.False(bankEditor.dragItem.activeSelf);
+    }
+
+    [WindowFact]
+    public void TheGenerationRowShowsTheLevelTheMinimumScoreAndTheButtonUnderTheTopBar()
+    {
+        AppPaths.OverrideDataRoot(_data.Path);
+        GameState.Reset();
+        Language.DeviceLanguage = () => "zh-CN";
+        Language.ResetForTests();
+        Language.getInstance();
+        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+        using var host = new WindowHost("editor window test", height: WindowShots.Height, withAudio: false, vsync: false);
+        var shots = new WindowShots(host);
+        SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        for (int i = 0; i < 5; i++) host.Frame();
+        GlobalConstants.switchDic[SWITCH_TYPE.SHOW_CUSTMER_SCORE_SWITCH] = true;
+        SelfBankCanvasSingleScript.Instance!.newCustomerItemClick();
+        host.Frame();
+        var editor = (EditMainFrame)root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!.MainframScripts[(int)GameMode.EDITING];
+        CustomAutoGenerateSudokuScript tool = editor.GetComponentInChildren<CustomAutoGenerateSudokuScript>()!;
+        host.Frame();
+        tool.dropdown!.value = (int)DifficultyType.EXTREME;
+        tool.masterValueSlider!.value = 4200;
+        Texture row = shots.Capture();
+        WindowCaptures.Save(row, "editor-generation-row-zh-CN-green", output);
+        foreach (SceneObject part in new[] { tool.dropdown.sceneObject, tool.masterValueText!.sceneObject, tool.generateBtn!.sceneObject })
+            Assert.True(WindowShots.InkIn(row, part, GlobalConstants.BACK_GROUND_COLOR) > 10, part.name);
+        Assert.Contains("4200", tool.masterValueText.text);
+        tool.dropdown.Show();
+        Texture open = shots.Capture();
+        WindowCaptures.Save(open, "editor-generation-levels-zh-CN-green", output);
+        Assert.True(tool.dropdown.IsExpanded);
+    }
+}
