@@ -45,6 +45,15 @@ public abstract class SingletonPattern<T> : Component where T : SingletonPattern
         }
     }
 
+    /// <summary>The live instance, shown or hidden, when there is one; unlike <see cref="Instance"/> it never builds one.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            lock (instanceLock) return IsRegistered() ? instance : null;
+        }
+    }
+
     private static bool IsRegistered() => instance != null && !instance.IsDestroyed && !instance.sceneObject.IsDestroyed && !instance.m_isForcefullyDestroyed;
 
     private static T FindOrCreate()

@@ -28,7 +28,7 @@ public sealed class DialogManager : IStoreDialogs
 
     // The welcome frame measures the section's distance down from the top; the dialog wants it as an offset.
     private static float PlaySection4Top() =>
-        Scene.Current.FindObjectOfType<ViewSudokuWelcomeFrame>() is { playingsection4trans: not null } welcome
+        ViewSudokuWelcomeFrame.Existing is { playingsection4trans: not null } welcome
             ? -welcome.getPlaySec4PosY()
             : -PlayButtonBlockTop;
 

@@ -97,7 +97,8 @@ public sealed class StyleSheetScript : Component
         if (SelectedImage != null) SelectedImage.color = dark ? new Color(1f, 1f, 1f, 1f) : new Color(0f, 0f, 0f, 1f);
         AndroidUtil.setStatusBarLight(dark ? 0 : 1);
         // The board's cells are no themed widgets: the main frame in view repaints them, before the widgets repaint.
-        Scene.Current.FindObjectOfType<ViewSudokuWelcomeFrame>()?.mainframScript?.repaint();
+        // The welcome frame is hidden while a main frame is shown, so it is not looked for among the live objects.
+        ViewSudokuWelcomeFrame.Existing?.mainframScript?.repaint();
     }
 
     private static void SetCurrent(SINGLE_COLOR_NAME role, Color color) =>

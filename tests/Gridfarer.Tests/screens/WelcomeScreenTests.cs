@@ -156,6 +156,23 @@ public sealed class WelcomeScreenTests
     }
 
     [Fact]
+    public void AThemeChangeRepaintsTheBoardOfTheGameInPlayAtOnce()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        Sudoku2 board = Stored("p", 3, 4);
+        game.Welcome.refreshToGame(board, board.difficultyLevel, evaluation: false);
+        game.Host.Step();
+        Assert.False(game.Welcome.sceneObject.activeSelf);
+
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
+
+        ViewSudokuCellItemContainer given = game.Board._sudokuCellItemList[0];
+        Assert.Equal(GlobalConstants.BLACK_FIX_VALUE_COLOR, given._viewSingleCell!._singleTextLabel!.color);
+        Assert.Equal(GlobalConstants.BLACK_NORMAL_COLOR, game.Board._sudokuCellItemList[3]._bgRawImage!.material!.color);
+    }
+
+    [Fact]
     public void TheHintDialogsFindTheBlockUnderTheBoard()
     {
         using var game = new GameScene();
