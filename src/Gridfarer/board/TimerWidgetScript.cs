@@ -65,10 +65,20 @@ public sealed class TimerWidgetScript : Component
 
     public void resumeAuto()
     {
-        if (timer != null) timer.currentCount = PuzzleSeconds;
+        LoadPuzzleSeconds();
         if (CoverShown) return;
         if (timer != null) timer.enabled = true;
         ShowState(PAUSE);
+    }
+
+    /// <summary>
+    /// The count starts from the puzzle's seconds, and the text shows them at once: the next tick is up to a
+    /// second away, and until then the text would still show the time of the game played before.
+    /// </summary>
+    private void LoadPuzzleSeconds()
+    {
+        if (timer != null) timer.currentCount = PuzzleSeconds;
+        if (timerTxt != null) timerTxt.text = Format(PuzzleSeconds);
     }
 
     public void stopStateManual()
@@ -80,7 +90,7 @@ public sealed class TimerWidgetScript : Component
 
     public void resumeStateManual()
     {
-        if (timer != null) timer.currentCount = PuzzleSeconds;
+        LoadPuzzleSeconds();
         _viewSudokuPanel?.repaint(false);
         timerPauseMaskCanvas?.SetActive(false);
         if (timer != null) timer.enabled = true;

@@ -129,6 +129,20 @@ public sealed class ClockTests : IDisposable
     }
 
     [Theory]
+    [InlineData(0, "00:00:00")]
+    [InlineData(125, "00:02:05")]
+    public void AResumedClockShowsItsPuzzlesTimeAtOnceNotTheLastGames(int stored, string text)
+    {
+        _clock.resumeAuto();
+        _f.Host.StepSeconds(37.01f);
+        _clock.stopAuto();
+
+        GlobalConstants.playingValidateSudoku2 = new Sudoku2 { timerCount = stored };
+        _clock.resumeAuto();
+        Assert.Equal(text, Shown);
+    }
+
+    [Theory]
     [InlineData(59, "00:00:59")]
     [InlineData(3600, "01:00:00")]
     [InlineData(25 * 3600, "1.01:00:00")]
