@@ -455,11 +455,11 @@ public sealed partial class PlayingGameState : SudokuGameState
         timerWidgetScript?.hide();
     }
 
-    /// <summary>The clock runs only while the app has focus.</summary>
+    /// <summary>The clock runs only while the app has focus, and never again once the puzzle is finished.</summary>
     public override void isFocusOn(bool focus)
     {
-        if (focus) timerWidgetScript?.resumeAuto();
-        else timerWidgetScript?.stopAuto();
+        if (!focus) timerWidgetScript?.stopAuto();
+        else if (getSudoku() is not { state: STATE_FINISHED }) timerWidgetScript?.resumeAuto();
     }
 
     // ---- back ----

@@ -399,6 +399,24 @@ public sealed class PlayingGameStateTests
     }
 
     [Fact]
+    public void AFinishedGamesClockStaysStoppedWhenTheAppComesBackToTheFront()
+    {
+        using var t = new PlayTable([80]);
+        t.Playing.timerCount = 95;
+        t.Enter(80, Model.Boards.Solved(80));
+        string shown = t.Clock.timerTxt!.text;
+
+        t.Game.Host.SetFocus(false);
+        t.Game.Host.SetFocus(true);
+        t.Game.Host.StepSeconds(3.01f);
+
+        Assert.False(t.Clock.timer!.enabled);
+        Assert.Equal(shown, t.Clock.timerTxt.text);
+        Assert.Equal(0L, PlayTable.Row()[UserLocalDataManager.timerCount]);
+        Assert.Equal(95L, PlayTable.Row()[UserLocalDataManager.usedtime]);
+    }
+
+    [Fact]
     public void TheFocusLossSavesTheGameInPlayAndLeavingTheFrameStopsTheClock()
     {
         using var t = new PlayTable([0, 1]);
