@@ -28,6 +28,9 @@ public sealed class ViewInferFunctionButton : ViewFunctionButton
         if (_touchContainer == null || _imageGO != null) return;
         _imageGO = Child(_touchContainer, SwitchName, SwitchPosition, new Vector2(SwitchSize, SwitchSize));
         _OnOffSwitch = _imageGO.AddComponent<Image>();
+        // The switch reaches past the button's own slot into the next button's touch area, which comes later in
+        // the row: a queue of its own keeps it drawn, and tapped, above that neighbour.
+        _OnOffSwitch.material = new Material { renderQueue = Material.DefaultUiQueue + 1 };
         // The switch follows the theme's entry colour, so it shows on the page in every theme.
         RoleColorScript.Paint(_OnOffSwitch, SINGLE_COLOR_NAME.CELL_VALUE_COLOR);
     }

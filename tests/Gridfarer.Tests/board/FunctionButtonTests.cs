@@ -170,6 +170,29 @@ public sealed class FunctionButtonTests
         Assert.True(new Controls(t, infer).Button<ViewInferFunctionButton>().sceneObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(GameMode.PLAYING)]
+    [InlineData(GameMode.INFERING)]
+    public void EverySwitchOfAFullRowIsOnTopOfItsNeighboursEndToEnd(GameMode mode)
+    {
+        using var t = new PlayTable([0, 1]);
+        switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+        EventDispatcher.DispatchEvent(UIEventType.CHANGE_STATE, [mode, false]);
+        t.Game.Host.Step(2);
+        SceneObject row = t.Game.Frame(mode).ViewFunctionButtonLists!;
+        SceneObject[] switches = row.GetComponentsInChildren<Image>()
+            .Select(i => i.sceneObject).Where(o => o.name == ViewInferFunctionButton.SwitchName).ToArray();
+        Assert.NotEmpty(switches);
+        foreach (SceneObject on in switches)
+        {
+            foreach (float dx in new[] { -24f, 0f, 24f })
+            {
+                SceneObject? hit = t.Game.Host.Scene.Events.Raycast(HeadlessHost.CentreOf(on) + new System.Numerics.Vector2(dx, 0));
+                Assert.True(hit == on, on.parent!.parent!.name + " at " + dx + " is under " + hit?.parent?.parent?.name + "/" + hit?.name);
+            }
+        }
+    }
+
     [Fact]
     public void TheInferenceButtonsLeadIntoTheInferenceFrameWithItsWidgetUpToDateAndBack()
     {
