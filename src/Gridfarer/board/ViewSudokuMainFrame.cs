@@ -10,7 +10,7 @@ namespace Gridfarer.Board;
 /// listens to the event bus only while it is the frame on screen, and forwards pointer input, digits,
 /// function buttons and dialog answers to its state. A hidden frame is moved far off to the right.
 /// </summary>
-public abstract class ViewSudokuMainFrame : Component,
+public abstract partial class ViewSudokuMainFrame : Component,
     IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
     public const float FarawayX = 100000f;

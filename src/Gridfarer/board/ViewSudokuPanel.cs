@@ -202,6 +202,44 @@ public sealed partial class ViewSudokuPanel : Component, IBoardPage
         return sudoku == null || _currentCellSelectedIndex < 0 ? 0 : sudoku.getValue(_currentCellSelectedIndex);
     }
 
+    // ---- the developer panel's drawing ----
+
+    /// <summary>
+    /// A board as the solver sees it: values (givens apart), the solver's candidates rather than the player's
+    /// pencil marks, and the singles waiting in its two queues marked on their cells.
+    /// </summary>
+    public void testUpdateSudoku2(Sudoku2 board)
+    {
+        if (_sudokuCellItemList.Length != Sudoku2.LENGTH) return;
+        clearPage();
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+        {
+            int v = board.getValue(i);
+            if (v != 0)
+            {
+                _sudokuCellItemList[i].setSingleNumber(v, board.isFixed(i) ? GlobalConstants.FIX_VALUE_COLOR : GlobalConstants.CELL_VALUE_COLOR);
+                continue;
+            }
+            foreach (int digit in board.getAllCandidates(i)) _sudokuCellItemList[i].setCandidateText(digit, GlobalConstants.CANDIDATE_COLOR);
+        }
+        MarkQueue(board.getHsQueue(), hidden: true);
+        MarkQueue(board.getNsQueue(), hidden: false);
+    }
+
+    private void MarkQueue(SudokuSinglesQueue queue, bool hidden)
+    {
+        for (int k = queue.getFirstIndex(); k != -1; k = queue.getNextIndex())
+        {
+            int cell = queue.getIndex(k), digit = queue.getValue(k);
+            if (cell is < 0 or >= Sudoku2.LENGTH || digit is < 1 or > 9) continue;
+            if (hidden) _sudokuCellItemList[cell].testSetSingleHiddenCandidateText(digit);
+            else _sudokuCellItemList[cell].testSetSingleNakedCandidateText(digit);
+        }
+    }
+
+    /// <summary>The generator's board of the search level it is working on.</summary>
+    public void testUpdatePanel(Solver.SudokuGenerator generator) => testUpdateSudoku2(generator.getStackCurrentSudoKu());
+
     public void undo()
     {
         if (currentGameState != null && currentGameState.undo()) repaint(false);

@@ -84,6 +84,7 @@ public static class StartScene
         PlayingGameState.bankOpener ??= BankBrowserOpener.Open;
         playing.sceneObject.AddComponent<PlayScreenScript>();
         DebugTools.Build(root, playing);
+        TestPanelBuilder.Build(playing);
 
         init.startGameMask = BuildStartMask(root);
         init.realNameVerifiedScript = Ads.RealNameVerifiedScript.Create(root);
