@@ -73,8 +73,9 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int width = (int)MathF.Round(Math.Max(height, 400) * Scene.DesignSize.X / Scene.DesignSize.Y);
-        // Opening the display can fail now and then when a signal interrupts the connection (the runtime's
-        // thread suspensions); a second try then succeeds.
+        // With a connection of ours held, the X server stays up between one window's close and the next's open;
+        // a display that still does not answer gets two more tries before the host gives up.
+        X11ServerHold.Ensure();
         for (int attempt = 1; ; attempt++)
         {
             Raylib.InitWindow(width, Math.Max(height, 400), title);
@@ -83,7 +84,6 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
             PlatformLog.Warning("the window did not open; trying again");
             Thread.Sleep(50);
         }
-        PinGraphicsLibraries();
         Raylib.SetWindowMinSize(150, 267);
         if (height <= FitToScreen) OpenAtMonitorShare();
         else FitToMonitor(height);
@@ -103,38 +103,6 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Audio.Device = _audio;
         // Raylib polls the buttons once a frame; the window system's own events bring back quick clicks.
         _rawButtons = X11RawButtons.TryOpen();
-    }
-
-    private static bool _graphicsPinned;
-
-    /// <summary>
-    /// Keeps the OpenGL libraries the first window loaded mapped for the rest of the process. Closing a window
-    /// unloads them, while the renderer's GL entry points stay those of the first load: a later window in the
-    /// same process (the window tests open many) could then call into unmapped code and crash.
-    /// </summary>
-    private static void PinGraphicsLibraries()
-    {
-        if (_graphicsPinned || !OperatingSystem.IsLinux()) return;
-        _graphicsPinned = true;
-        try
-        {
-            var seen = new HashSet<string>(StringComparer.Ordinal);
-            foreach (string line in File.ReadLines("/proc/self/maps"))
-            {
-                int slash = line.IndexOf('/');
-                if (slash < 0) continue;
-                string path = line[slash..];
-                string file = System.IO.Path.GetFileName(path);
-                bool graphics = file.StartsWith("libGL", StringComparison.Ordinal) || file.StartsWith("libEGL", StringComparison.Ordinal)
-                    || file.StartsWith("libglapi", StringComparison.Ordinal) || file.StartsWith("libgallium", StringComparison.Ordinal)
-                    || file.EndsWith("_dri.so", StringComparison.Ordinal);
-                if (graphics && seen.Add(path)) System.Runtime.InteropServices.NativeLibrary.TryLoad(path, out _);
-            }
-        }
-        catch (IOException e)
-        {
-            PlatformLog.Warning("graphics libraries not pinned: " + e.Message);
-        }
     }
 
     public Scene Scene { get; }
@@ -221,6 +189,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
 
     private void PollInput()
     {
+        X11ServerHold.Drain();
         InputState input = Scene.Input;
         Vector2 pos = MouseInDesign();
         if (pos != _lastMouse)

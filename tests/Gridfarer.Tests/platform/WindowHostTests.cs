@@ -68,6 +68,30 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void TheDisplayOutlivesAClosedWindowAndTheNextWindowDraws()
+    {
+        // An X server resets when its last client leaves (xvfb-run's does): a window opened during the reset
+        // could not connect, or lost its connection half-way, and the test host died. A mark on the root
+        // window lasts only as long as the server does not reset.
+        using (var first = new WindowHost("window test", height: 400, withAudio: false, vsync: false))
+        {
+            first.Frame();
+            XRootMark.Set();
+        }
+        Thread.Sleep(300);
+        Assert.True(XRootMark.TakeBack(), "the X server reset once the window closed");
+        using var next = new WindowHost("window test", height: 400, withAudio: false, vsync: false);
+        next.Scene.BackgroundColor = ButtonBlue;
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", next.Scene).AddComponent<FrameCatcher>();
+        next.Frame();
+        catcher.Arm(t => shot = t);
+        next.Frame();
+        Assert.NotNull(shot);
+        Assert.True(Near(shot!.GetPixel(shot.Width / 2, shot.Height / 2), ButtonBlue), "the next window's frame");
+    }
+
+    [WindowFact]
     public void APictureNoLongerDrawnOrReferencedLeavesTheGpu()
     {
         using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);

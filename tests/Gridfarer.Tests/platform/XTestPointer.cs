@@ -30,6 +30,8 @@ internal sealed class XTestPointer : IDisposable
     public static XTestPointer? TryOpen()
     {
         if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // Our connections come and go; the held one keeps the server from resetting in between.
+        X11ServerHold.Ensure();
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
