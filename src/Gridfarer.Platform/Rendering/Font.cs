@@ -4,29 +4,52 @@ using RlImage = Raylib_cs.Image;
 
 namespace Gridfarer.Platform;
 
-/// <summary>One glyph of a font, measured at <see cref="Font.BaseSize"/> pixels.</summary>
-public readonly record struct Glyph(int Codepoint, float Advance, float OffsetX, float OffsetY, float Width, float Height, RectF AtlasRect);
+/// <summary>One glyph of a font, measured in pixels of the size it was rasterised at; its bitmap is
+/// <paramref name="AtlasRect"/> of the font's atlas page <paramref name="Page"/>.</summary>
+public readonly record struct Glyph(int Codepoint, float Advance, float OffsetX, float OffsetY, float Width, float Height, RectF AtlasRect,
+    int Page = 0);
 
 /// <summary>
-/// A TrueType font whose glyphs are rasterised on first use into one atlas texture, so any text (Chinese
-/// included) can be measured and drawn without listing its characters beforehand. Measuring needs no window.
-/// An optional second face serves the wide scripts (from U+2E80 on: CJK, full-width forms), because the CJK
-/// face carries no Latin letters or digits.
+/// A TrueType font whose glyphs are rasterised on first use, so any text (Chinese included) can be measured
+/// and drawn without listing its characters beforehand. Layout measures at <see cref="BaseSize"/>; drawing
+/// takes the glyphs rasterised at the pixel size they show at (<see cref="AtPixelSize"/>), so large text stays
+/// as sharp as small. Measuring needs no window. An optional second face serves the wide scripts (from U+2E80
+/// on: CJK, full-width forms), because the CJK face carries no Latin letters or digits.
 /// </summary>
 public sealed class Font : IDisposable
 {
-    /// <summary>Pixel size glyphs are rasterised at; drawing scales from it.</summary>
+    /// <summary>Pixel size the layout measures at.</summary>
     public const int BaseSize = 48;
+
+    /// <summary>
+    /// The pixel sizes glyphs are rasterised at: every whole size up to <see cref="BaseSize"/>, then 3% apart. A
+    /// text is drawn from the smallest one at least as large as it shows, so it is never enlarged and shrunk
+    /// by at most that; sizes in between (a text being scaled) share one, so an animation rasterises a few
+    /// sizes, not one per frame.
+    /// </summary>
+    internal static readonly int[] PixelSizes = MakePixelSizes();
+
+    private static int[] MakePixelSizes()
+    {
+        var sizes = new List<int>();
+        for (int s = 8; s <= BaseSize; s++) sizes.Add(s);
+        while (sizes[^1] < 320) sizes.Add((int)MathF.Ceiling(sizes[^1] * 1.03f));
+        return sizes.ToArray();
+    }
+
+    private const int PageSize = 1024;
     private const int Padding = 2;
-    private const int AtlasWidth = 2048;
 
     private static Font? _default;
 
     private readonly Dictionary<int, int> _index = new();
     private readonly List<Glyph> _glyphs = new();
-    private readonly int[] _one = new int[1];
     private readonly Face _narrow, _wide;
-    private int _shelfX = Padding, _shelfY = Padding, _shelfHeight;
+    private readonly GlyphSheet _base;
+    private readonly GlyphSheet?[] _sheets = new GlyphSheet?[PixelSizes.Length];
+    private readonly List<Texture> _pages = new();
+    /// <summary>Rows of glyphs on each page: top, height, how far along they are filled.</summary>
+    private readonly List<List<(int Y, int Height, int X)>> _shelves = new();
 
     /// <summary>Codepoints from here on are drawn with the wide face.</summary>
     public const int FirstWideCodepoint = 0x2E80;
@@ -52,21 +75,16 @@ public sealed class Font : IDisposable
         Name = name;
         _narrow = new Face(narrow);
         _wide = wide == null ? _narrow : new Face(wide);
-        Atlas = WhiteClear("font-atlas:" + name, 1024);
-    }
-
-    // White under zero alpha, so filtering at glyph edges blends towards the text colour, not black.
-    private static Texture WhiteClear(string name, int height)
-    {
-        var t = new Texture(name, AtlasWidth, height);
-        byte[] p = t.Pixels;
-        for (int i = 0; i < p.Length; i += 4) p[i] = p[i + 1] = p[i + 2] = 255;
-        return t;
+        _base = new GlyphSheet(this, BaseSize);
+        _sheets[Array.IndexOf(PixelSizes, BaseSize)] = _base;
     }
 
     public string Name { get; }
-    /// <summary>The atlas the glyph rectangles point into; replaced by a taller one when full.</summary>
-    public Texture Atlas { get; private set; }
+    /// <summary>The atlas page a glyph's bitmap is on (white, with the coverage as alpha); a new page is added when one fills.</summary>
+    public Texture Page(int page) => _pages[page];
+
+    /// <summary>How many atlas pages there are.</summary>
+    public int PageCount => _pages.Count;
     public int GlyphCount => _glyphs.Count;
 
     /// <summary>The game's font (the packaged Latin and CJK faces), loaded on first use.</summary>
@@ -107,101 +125,139 @@ public sealed class Font : IDisposable
         }
     }
 
+    /// <summary>A glyph measured at <see cref="BaseSize"/>, by its index.</summary>
     public Glyph this[int index] => _glyphs[index];
 
     /// <summary>The glyph index of a codepoint, rasterising it first when it is new.</summary>
     public int GlyphIndex(int codepoint)
     {
         if (_index.TryGetValue(codepoint, out int i)) return i;
-        _one[0] = codepoint;
-        Rasterise(_one);
-        return _index[codepoint];
+        i = _glyphs.Count;
+        _glyphs.Add(_base.Get(codepoint));
+        _index[codepoint] = i;
+        return i;
     }
 
     /// <summary>Advance of a codepoint at the given pixel size.</summary>
     public float Advance(int codepoint, float size) => _glyphs[GlyphIndex(codepoint)].Advance * size / BaseSize;
 
-    private unsafe void Rasterise(int[] codepoints)
+    /// <summary>The glyphs rasterised for text shown <paramref name="pixels"/> pixels high (the font size on screen).</summary>
+    public GlyphSheet AtPixelSize(float pixels)
     {
-        Face face = codepoints[0] >= FirstWideCodepoint ? _wide : _narrow;
-        if (!face.Loaded)
+        // A hair over a size still takes that size: layout arithmetic should not cost a sharper sheet.
+        int k = Array.BinarySearch(PixelSizes, (int)MathF.Ceiling(pixels * 0.99f));
+        if (k < 0) k = Math.Min(~k, PixelSizes.Length - 1);
+        return _sheets[k] ??= new GlyphSheet(this, PixelSizes[k]);
+    }
+
+    /// <summary>The glyphs of the font at one pixel size, rasterised on first use into the font's atlas pages.</summary>
+    public sealed class GlyphSheet
+    {
+        private readonly Font _font;
+        private readonly Dictionary<int, Glyph> _glyphs = new();
+        private readonly int[] _one = new int[1];
+
+        internal GlyphSheet(Font font, int pixelSize)
         {
-            foreach (int cp in codepoints) AddGlyph(new Glyph(cp, cp < 0x2E80 ? BaseSize * 0.55f : BaseSize, 0, 0, 0, 0, default));
-            return;
+            _font = font;
+            PixelSize = pixelSize;
         }
-        fixed (int* cps = codepoints)
+
+        public int PixelSize { get; }
+
+        /// <summary>A glyph measured in this sheet's pixels, rasterised first when it is new.</summary>
+        public Glyph Get(int codepoint)
         {
-            GlyphInfo* infos = Raylib.LoadFontData((byte*)face.Data, face.Size, BaseSize, cps, codepoints.Length, FontType.Default);
-            if (infos == null)
+            if (_glyphs.TryGetValue(codepoint, out Glyph g)) return g;
+            g = Rasterise(codepoint);
+            _glyphs[codepoint] = g;
+            return g;
+        }
+
+        private unsafe Glyph Rasterise(int codepoint)
+        {
+            Face face = codepoint >= FirstWideCodepoint ? _font._wide : _font._narrow;
+            if (!face.Loaded) return new Glyph(codepoint, codepoint < FirstWideCodepoint ? PixelSize * 0.55f : PixelSize, 0, 0, 0, 0, default);
+            _one[0] = codepoint;
+            fixed (int* cps = _one)
             {
-                foreach (int cp in codepoints) AddGlyph(new Glyph(cp, BaseSize * 0.5f, 0, 0, 0, 0, default));
-                return;
-            }
-            try
-            {
-                for (int k = 0; k < codepoints.Length; k++)
+                GlyphInfo* infos = Raylib.LoadFontData((byte*)face.Data, face.Size, PixelSize, cps, 1, FontType.Default);
+                if (infos == null) return new Glyph(codepoint, PixelSize * 0.5f, 0, 0, 0, 0, default);
+                try
                 {
-                    GlyphInfo gi = infos[k];
+                    GlyphInfo gi = infos[0];
                     int w = gi.Image.Width, h = gi.Image.Height;
-                    RectF place = default;
-                    bool visible = w > 0 && h > 0 && gi.Image.Data != null && !IsBlank(gi.Image, w, h);
-                    if (visible) place = Place(w, h, (byte*)gi.Image.Data);
-                    AddGlyph(new Glyph(codepoints[k], gi.AdvanceX, gi.OffsetX, gi.OffsetY, visible ? w : 0, visible ? h : 0, place));
+                    if (w <= 0 || h <= 0 || gi.Image.Data == null || IsBlank((byte*)gi.Image.Data, w * h))
+                        return new Glyph(codepoint, gi.AdvanceX, gi.OffsetX, gi.OffsetY, 0, 0, default);
+                    (int page, RectF place) = _font.Place(w, h, (byte*)gi.Image.Data);
+                    return new Glyph(codepoint, gi.AdvanceX, gi.OffsetX, gi.OffsetY, w, h, place, page);
+                }
+                finally
+                {
+                    Raylib.UnloadFontData(infos, 1);
                 }
             }
-            finally
-            {
-                Raylib.UnloadFontData(infos, codepoints.Length);
-            }
         }
-    }
 
-    private static unsafe bool IsBlank(RlImage img, int w, int h)
-    {
-        byte* p = (byte*)img.Data;
-        for (int i = 0; i < w * h; i++) if (p[i] != 0) return false;
-        return true;
-    }
-
-    private void AddGlyph(Glyph g)
-    {
-        _index[g.Codepoint] = _glyphs.Count;
-        _glyphs.Add(g);
-    }
-
-    /// <summary>Copies a grey glyph bitmap into the atlas as white with alpha and answers its rectangle.</summary>
-    private unsafe RectF Place(int w, int h, byte* gray)
-    {
-        if (_shelfX + w + Padding > AtlasWidth)
+        private static unsafe bool IsBlank(byte* p, int n)
         {
-            _shelfX = Padding;
-            _shelfY += _shelfHeight + Padding;
-            _shelfHeight = 0;
+            for (int i = 0; i < n; i++) if (p[i] != 0) return false;
+            return true;
         }
-        while (_shelfY + h + Padding > Atlas.Height) Grow();
-        int x0 = _shelfX, y0 = _shelfY;
-        byte[] px = Atlas.Pixels;
-        for (int y = 0; y < h; y++)
-        {
-            int row = ((y0 + y) * AtlasWidth + x0) * 4;
-            for (int x = 0; x < w; x++)
-            {
-                int i = row + x * 4;
-                px[i] = px[i + 1] = px[i + 2] = 255;
-                px[i + 3] = gray[y * w + x];
-            }
-        }
-        _shelfX += w + Padding;
-        _shelfHeight = Math.Max(_shelfHeight, h);
-        Atlas.MarkChanged(y0, y0 + h);
-        return new RectF(x0, y0, w, h);
     }
 
-    private void Grow()
+    /// <summary>
+    /// Copies a grey glyph bitmap onto an atlas page as white with alpha and answers where. Glyphs go on a row
+    /// of about their own height, so glyphs of many sizes share the pages without much waste.
+    /// </summary>
+    private unsafe (int Page, RectF Place) Place(int w, int h, byte* gray)
     {
-        Texture bigger = WhiteClear(Atlas.Name, Atlas.Height * 2);
-        Atlas.Pixels.CopyTo(bigger.Pixels, 0);
-        Atlas = bigger;
+        int stride = w;
+        w = Math.Min(w, PageSize - 2 * Padding);
+        h = Math.Min(h, PageSize - 2 * Padding);
+        for (int page = 0; ; page++)
+        {
+            if (page == _pages.Count)
+            {
+                _pages.Add(WhiteClear("font-atlas:" + Name + ":" + page, PageSize, PageSize));
+                _shelves.Add(new List<(int, int, int)>());
+            }
+            List<(int Y, int Height, int X)> shelves = _shelves[page];
+            int chosen = -1;
+            for (int i = 0; i < shelves.Count; i++)
+            {
+                var s = shelves[i];
+                if (s.Height >= h && s.Height <= h + h / 4 + 2 && s.X + w + Padding <= PageSize) { chosen = i; break; }
+            }
+            if (chosen < 0)
+            {
+                int top = shelves.Count == 0 ? Padding : shelves[^1].Y + shelves[^1].Height + Padding;
+                if (top + h + Padding > PageSize) continue;
+                shelves.Add((top, h + h / 8, Padding));
+                chosen = shelves.Count - 1;
+            }
+            var shelf = shelves[chosen];
+            int x0 = shelf.X, y0 = shelf.Y;
+            shelves[chosen] = (shelf.Y, shelf.Height, shelf.X + w + Padding);
+            Texture atlas = _pages[page];
+            byte[] px = atlas.Pixels;
+            for (int y = 0; y < h; y++)
+            {
+                int row = ((y0 + y) * PageSize + x0) * 4;
+                for (int x = 0; x < w; x++) px[row + x * 4 + 3] = gray[y * stride + x];
+            }
+            atlas.MarkChanged(y0, y0 + h);
+            return (page, new RectF(x0, y0, w, h));
+        }
+    }
+
+    // White under zero alpha, so filtering at glyph edges blends towards the text colour, not black.
+    private static Texture WhiteClear(string name, int width, int height)
+    {
+        var t = new Texture(name, width, height);
+        byte[] p = t.Pixels;
+        for (int i = 0; i < p.Length; i += 4) p[i] = p[i + 1] = p[i + 2] = 255;
+        return t;
     }
 
     public void Dispose()

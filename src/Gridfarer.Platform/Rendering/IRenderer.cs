@@ -27,8 +27,14 @@ public readonly struct DrawContext
 public readonly record struct TexturedQuad(RectF Local, RectF UV);
 
 /// <summary>One placed glyph of a laid-out text, in the text's own space.</summary>
-/// <remarks>A glyph without <paramref name="HasColor"/> takes the text's colour; one inside a colour tag keeps its own.</remarks>
-public readonly record struct GlyphPlacement(int GlyphIndex, RectF Local, Color Color, bool HasColor, bool Bold);
+/// <remarks>
+/// A glyph without <paramref name="HasColor"/> takes the text's colour; one inside a colour tag keeps its own.
+/// <paramref name="Local"/> is the glyph's box as measured at the font's base size; <paramref name="Origin"/>
+/// (the pen at the top of the line box) and <paramref name="Size"/> (its font size) let a renderer place the
+/// glyph rasterised at another size.
+/// </remarks>
+public readonly record struct GlyphPlacement(int GlyphIndex, RectF Local, Color Color, bool HasColor, bool Bold,
+    System.Numerics.Vector2 Origin = default, float Size = 0);
 
 /// <summary>
 /// Draws the frame's graphics, already in draw order. The window renderer turns them into triangles; the

@@ -179,20 +179,59 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         if (glyphs.Length == 0) return;
         SetClip(ctx.HasClip, ctx.Clip);
-        Texture atlas = font.Atlas;
-        uint id = TextureId(atlas);
-        Rlgl.SetTexture(id);
-        float aw = atlas.Width, ah = atlas.Height;
+        // Pixels per unit of the text's own space: its glyphs come from the sheet rasterised at the size they show at.
+        Matrix3x2 w = ctx.World;
+        float pixelsPerUnit = _scale * MathF.Sqrt(MathF.Abs(w.M11 * w.M22 - w.M12 * w.M21));
+        // An upright text puts each glyph's bitmap on whole pixels, so a glyph drawn at its own size stays as sharp as rasterised.
+        bool upright = w.M12 == 0 && w.M21 == 0 && w.M11 > 0 && w.M22 > 0;
         float bold = source.DrawnFontSize * 0.035f;
+        float sheetFor = float.NaN;
+        Font.GlyphSheet? sheet = null;
+        Texture? bound = null;
         for (int i = 0; i < glyphs.Length; i++)
         {
             ref readonly GlyphPlacement g = ref glyphs[i];
-            RectF a = font[g.GlyphIndex].AtlasRect;
+            Glyph glyph;
+            RectF local;
+            if (g.Size > 0 && pixelsPerUnit > 0)
+            {
+                if (g.Size != sheetFor)
+                {
+                    sheetFor = g.Size;
+                    sheet = font.AtPixelSize(g.Size * pixelsPerUnit);
+                }
+                glyph = sheet!.Get(font[g.GlyphIndex].Codepoint);
+                if (glyph.Width <= 0) continue;
+                float k = g.Size / sheet.PixelSize;
+                float left = g.Origin.X + glyph.OffsetX * k, top = g.Origin.Y - glyph.OffsetY * k;
+                if (upright)
+                {
+                    Vector2 corner = ToPixels(Vector2.Transform(new Vector2(left, top), w));
+                    left += (MathF.Round(corner.X) - corner.X) / (_scale * w.M11);
+                    top -= (MathF.Round(corner.Y) - corner.Y) / (_scale * w.M22);
+                }
+                local = new RectF(left, top - glyph.Height * k, glyph.Width * k, glyph.Height * k);
+            }
+            else
+            {
+                glyph = font[g.GlyphIndex];
+                local = g.Local;
+            }
+            // Rasterising a glyph may have opened a new page: bind the one it is on.
+            Texture atlas = font.Page(glyph.Page);
+            uint id = TextureId(atlas);
+            if (!ReferenceEquals(atlas, bound))
+            {
+                Rlgl.SetTexture(id);
+                bound = atlas;
+            }
+            RectF a = glyph.AtlasRect;
+            float aw = atlas.Width, ah = atlas.Height;
             var uv = new RectF(a.x / aw, a.y / ah, a.width / aw, a.height / ah);
             Color gc = g.HasColor ? g.Color.WithAlpha(g.Color.a * color.a) : color;
             RlColor c = ToRl(gc);
-            LocalRect(g.Local, ctx.World, uv, c);
-            if (g.Bold) LocalRect(new RectF(g.Local.x + bold, g.Local.y, g.Local.width, g.Local.height), ctx.World, uv, c);
+            LocalRect(local, w, uv, c);
+            if (g.Bold) LocalRect(new RectF(local.x + bold, local.y, local.width, local.height), w, uv, c);
         }
         Rlgl.SetTexture(0);
     }

@@ -321,7 +321,8 @@ public class Text : Graphic
                         float gx = x + g.OffsetX * s, gy = boxTop - g.OffsetY * s;
                         if (_glyphCount == _glyphs.Length) Array.Resize(ref _glyphs, _glyphs.Length * 2);
                         _glyphs[_glyphCount++] = new GlyphPlacement(it.Glyph,
-                            new RectF(gx, gy - g.Height * s, g.Width * s, g.Height * s), it.Color, it.HasColor, it.Bold);
+                            new RectF(gx, gy - g.Height * s, g.Width * s, g.Height * s), it.Color, it.HasColor, it.Bold,
+                            new Vector2(x, boxTop), it.Size);
                     }
                 }
                 x += it.Advance;

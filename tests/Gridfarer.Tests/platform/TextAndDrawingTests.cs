@@ -20,6 +20,26 @@ public sealed class TextAndDrawingTests : IDisposable
         return t;
     }
 
+    [Theory]
+    [InlineData(9.5f)]
+    [InlineData(37.5f)]
+    [InlineData(113f)]
+    [InlineData(250f)]
+    public void TextOnScreenIsDrawnFromGlyphsRasterisedAtItsSizeOrJustAbove(float pixels)
+    {
+        Font font = Font.Default;
+        Font.GlyphSheet sheet = font.AtPixelSize(pixels);
+        Assert.InRange(sheet.PixelSize, pixels * 0.99f, pixels * 1.04f + 1);
+        // A text being scaled passes through sizes a hair apart: they share the glyphs rasterised once.
+        Assert.Same(sheet, font.AtPixelSize(pixels * 1.001f));
+        foreach (int cp in new[] { 'M', '8', '数' })
+        {
+            Glyph big = sheet.Get(cp), measured = font[font.GlyphIndex(cp)];
+            Assert.InRange(big.Advance / sheet.PixelSize, measured.Advance / Font.BaseSize * 0.9f, measured.Advance / Font.BaseSize * 1.1f);
+            Assert.True(big.Width > 0 && big.Height > 0, "glyph " + cp + " has a bitmap");
+        }
+    }
+
     [Fact]
     public void ColourTagsColourTheirGlyphsAndVanishFromTheText()
     {

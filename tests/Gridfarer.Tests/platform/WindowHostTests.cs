@@ -91,6 +91,43 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(Near(shot!.GetPixel(shot.Width / 2, shot.Height / 2), ButtonBlue), "the next window's frame");
     }
 
+    [WindowTheory]
+    [InlineData("H", 120, 2f)]
+    [InlineData("田", 120, 2f)]
+    [InlineData("8", 75, 1f)]
+    public void TextIsAsSharpLargeAsSmall(string glyph, int fontSize, float scale)
+    {
+        // Glyphs used to be rasterised at one size and enlarged: a large one's edges spread over several pixels.
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Color.white;
+        Text text = Label(glyph, Vector2.Zero);
+        text.fontSize = fontSize;
+        text.color = Color.black;
+        text.sceneObject.SetSize(600, 300);
+        text.sceneObject.localScale = new Vector3(scale, scale, 1);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        WindowCaptures.Save(shot!, $"sharp-{fontSize}-x{scale}-{(int)glyph[0]:x}", output);
+        RectF b = text.DrawnBounds();
+        int solid = 0, edge = 0;
+        int x0 = (int)(shot!.Width / 2f + b.xMin * shot.Width / 750f) - 2, x1 = (int)(shot.Width / 2f + b.xMax * shot.Width / 750f) + 2;
+        int y0 = (int)(shot.Height / 2f - b.yMax * shot.Height / 1334f) - 2, y1 = (int)(shot.Height / 2f - b.yMin * shot.Height / 1334f) + 2;
+        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y1); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x1); x++)
+            {
+                int v = shot.GetPixel(x, y).R8;
+                if (v < 40) solid++;
+                else if (v < 215) edge++;
+            }
+        // A crisp edge is a pixel or so wide whatever the size; only small text has more edge than ink.
+        output.WriteLine($"ink {solid}, edge {edge}");
+        Assert.True(solid > 0, "the glyph is drawn");
+        Assert.True(edge < solid * (fontSize * scale >= 100 ? 0.35f : 1.5f), $"edge pixels {edge} for {solid} of ink");
+    }
+
     [WindowFact]
     public void APictureNoLongerDrawnOrReferencedLeavesTheGpu()
     {
