@@ -37,10 +37,12 @@ public static class Program
                 return StartupBench.Run(args);
             case "browser":
                 return BrowserBench.Run(args);
+            case "gameframe":
+                return GameFrameBench.Run(args);
             case "fuzz":
                 return FuzzBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + BrowserBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }

@@ -149,8 +149,10 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
             _appliedFrameRate = Application.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
         }
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         PollInput();
         Scene.Update();
+        long updated = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(LetterboxColor.R8, LetterboxColor.G8, LetterboxColor.B8, (byte)255));
         _renderer.SetTarget(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
@@ -160,7 +162,22 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Screen.pixelHeight = (int)vp.height;
         // End-of-frame work (a screenshot) reads the back buffer before it is shown.
         Scene.EndFrame();
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.EndDrawing();
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(Ms(start, updated), Ms(updated, drawn), Ms(drawn, end));
+    }
+
+    private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
+
+    /// <summary>How long the last frame's parts took (the bench reads them).</summary>
+    internal FrameTimes LastFrameTimes { get; private set; }
+
+    /// <summary>One frame, and how long its parts took.</summary>
+    internal FrameTimes TimedFrame()
+    {
+        Frame();
+        return LastFrameTimes;
     }
 
     private Vector2 MouseInDesign()
@@ -308,3 +325,6 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Raylib.CloseWindow();
     }
 }
+
+/// <summary>Milliseconds of one window frame: input and the scene's update, the drawing calls, then Raylib's flush and swap.</summary>
+internal readonly record struct FrameTimes(double Update, double Draw, double End);
