@@ -42,6 +42,12 @@ public readonly record struct GlyphPlacement(int GlyphIndex, RectF Local, Color 
 /// </summary>
 public interface IRenderer
 {
+    /// <summary>
+    /// Whether graphics wholly under an opaque full-screen one may be left out of the frame. The window's
+    /// renderer pays for every pixel it fills and says yes; the recording renderer keeps everything.
+    /// </summary>
+    bool SkipsCoveredGraphics => false;
+
     void BeginFrame(Color clearColor, RectF screen);
     void EndFrame();
 

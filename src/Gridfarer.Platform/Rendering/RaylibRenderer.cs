@@ -31,6 +31,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RectF _scissorRect;
     private int _targetWidth, _targetHeight;
 
+    public bool SkipsCoveredGraphics => true;
+
     /// <summary>Pixel size of what is drawn into (the window or an off-screen target).</summary>
     public void SetTarget(int width, int height)
     {

@@ -125,10 +125,33 @@ internal sealed class DrawList
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
-    public void Draw(IRenderer renderer)
+    /// <summary>
+    /// The index of the last graphic that paints the whole screen opaquely (a frame's plain background), or -1:
+    /// nothing before it can show, so a renderer that pays for every pixel starts there.
+    /// </summary>
+    public int LastScreenCover()
     {
         RectF screen = _scene.ScreenRect;
-        for (int i = 0; i < _count; i++)
+        for (int i = _count - 1; i >= 0; i--)
+        {
+            ref Item it = ref _items[i];
+            if (it.Alpha < 1f || it.Graphic is not Image image) continue;
+            if (it.HasClip && !Contains(it.Clip, screen)) continue;
+            if (it.World.M12 != 0 || it.World.M21 != 0) continue;
+            if (!Contains(WorldBox(it.Rect, it.World), screen)) continue;
+            if (image.PaintsOpaquely(new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i))) return i;
+        }
+        return -1;
+    }
+
+    private static bool Contains(in RectF outer, in RectF inner) =>
+        outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
+
+    /// <summary>Draws the graphics in order, from <paramref name="first"/> on.</summary>
+    public void Draw(IRenderer renderer, int first = 0)
+    {
+        RectF screen = _scene.ScreenRect;
+        for (int i = Math.Max(0, first); i < _count; i++)
         {
             ref Item it = ref _items[i];
             if (it.Alpha <= 0f) continue;

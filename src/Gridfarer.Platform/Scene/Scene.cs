@@ -91,8 +91,10 @@ public sealed class Scene
     public void Render(IRenderer renderer)
     {
         DrawList.Build();
-        renderer.BeginFrame(BackgroundColor, ScreenRect);
-        DrawList.Draw(renderer);
+        // Whatever lies under an opaque full-screen background cannot show; the window's renderer skips it.
+        int cover = renderer.SkipsCoveredGraphics ? DrawList.LastScreenCover() : -1;
+        renderer.BeginFrame(cover >= 0 ? Color.clear : BackgroundColor, ScreenRect);
+        DrawList.Draw(renderer, Math.Max(0, cover));
         renderer.EndFrame();
     }
 

@@ -52,6 +52,18 @@ public class Image : Graphic
         renderer.DrawImage(this, ctx, tex, _quads.AsSpan(0, n), c);
     }
 
+    /// <summary>
+    /// Whether the image fills its whole rectangle with opaque colour: a plain colour (a picture may have
+    /// clear pixels), neither cut down nor see-through.
+    /// </summary>
+    internal bool PaintsOpaquely(in DrawContext ctx)
+    {
+        // A kind of image of its own may draw otherwise.
+        if (GetType() != typeof(Image) || sprite != null || material?.mainTexture != null) return false;
+        if (type == ImageType.Filled && fillAmount < 1f) return false;
+        return EffectiveColor(ctx, color).a >= 1f;
+    }
+
     private static RectF Fit(RectF r, Vector2 native)
     {
         if (native.X <= 0 || native.Y <= 0) return r;
