@@ -69,7 +69,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     {
         if (!DisplayAvailable) throw new InvalidOperationException("no display to open a window on");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        ConfigFlags flags = ConfigFlags.Msaa4xHint | ConfigFlags.ResizableWindow;
+        ConfigFlags flags = ConfigFlags.ResizableWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         Raylib.SetConfigFlags(flags);
         int width = (int)MathF.Round(Math.Max(height, 400) * Scene.DesignSize.X / Scene.DesignSize.Y);

@@ -145,15 +145,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
     }
 
-    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c)
+    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c) =>
+        Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c, c, c, c);
+
+    /// <summary>A quad whose corners each have their own colour.</summary>
+    private static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
+        RlColor c0, RlColor c1, RlColor c2, RlColor c3)
     {
         Rlgl.CheckRenderBatchLimit(4);
         Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
+        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
+        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
+        Rlgl.Color4ub(c2.R, c2.G, c2.B, c2.A); Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
+        Rlgl.Color4ub(c3.R, c3.G, c3.B, c3.A); Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
         Rlgl.End();
     }
 
@@ -268,7 +272,20 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 p2 = ToPixels(Vector2.Transform(b2 - normal * (w1 / 2), ctx.World));
             Vector2 p3 = ToPixels(Vector2.Transform(b2 + normal * (w1 / 2), ctx.World));
             float u0 = t0 * repeat, u1 = t1 * repeat;
-            Quad(p0, p1, p2, p3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), ToRl(cm));
+            RlColor rc = ToRl(cm);
+            Vector2 across = p0 - p1;
+            if (MathF.Abs(across.X) < 0.01f || MathF.Abs(across.Y) < 0.01f)
+            {
+                Quad(p0, p1, p2, p3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), rc);
+                continue;
+            }
+            // A slanted segment gets edges that fade out over a pixel, or its sides would show stairs.
+            Vector2 half = Vector2.Normalize(across) * MathF.Min(0.5f, across.Length() / 2);
+            RlColor clear = rc with { A = 0 };
+            Vector2 i0 = p0 - half, i1 = p1 + half, i2 = p2 + half, i3 = p3 - half;
+            Quad(i0, i1, i2, i3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), rc);
+            Quad(p0 + half, i0, i3, p3 + half, new Vector2(u0, 0), new Vector2(u0, 0), new Vector2(u1, 0), new Vector2(u1, 0), clear, rc, rc, clear);
+            Quad(i1, p1 - half, p2 - half, i2, new Vector2(u0, 1), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 1), rc, clear, clear, rc);
         }
         Rlgl.SetTexture(0);
     }

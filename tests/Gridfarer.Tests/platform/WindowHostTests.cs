@@ -68,6 +68,48 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void ASlantedLineHasSmoothEdgesAndAStraightOneCrispEdges()
+    {
+        // The window draws without multisampling: a slanted edge shows stairs unless the line fades it out.
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        var slanted = new SceneObject("slanted", host.Scene).AddComponent<LineRenderer>();
+        slanted.startWidth = slanted.endWidth = 20;
+        slanted.startColor = slanted.endColor = LineRed;
+        slanted.SetPositions([new Vector3(-300, 0, 0), new Vector3(300, 200, 0)]);
+        var straight = new SceneObject("straight", host.Scene).AddComponent<LineRenderer>();
+        straight.startWidth = straight.endWidth = 20;
+        straight.startColor = straight.endColor = LineRed;
+        straight.SetPositions([new Vector3(-300, -300, 0), new Vector3(300, -300, 0)]);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Assert.NotNull(shot);
+
+        // Down each column the slanted line crosses: pixels part way between the page and the line's red.
+        int x0 = shot!.Width / 2 - 100, partial = 0, columns = 0;
+        for (int x = x0; x < x0 + 200; x += 5, columns++)
+        {
+            for (int y = 0; y < shot.Height / 2; y++)
+            {
+                int g = shot.GetPixel(x, y).G8;
+                if (g > LineRed.G8 + 40 && g < Page.G8 - 40) { partial++; break; }
+            }
+        }
+        Assert.True(partial >= columns * 3 / 4, $"{partial} of {columns} columns with a blended edge pixel");
+        // The straight line stays sharp: its rows are the page or the red, nothing between, off its ends.
+        int mid = shot.Width / 2, blended = 0;
+        for (int y = shot.Height / 2; y < shot.Height; y++)
+        {
+            int g = shot.GetPixel(mid, y).G8;
+            if (g > LineRed.G8 + 40 && g < Page.G8 - 40) blended++;
+        }
+        Assert.True(blended <= 2, blended + " blended rows across the straight line");
+    }
+
+    [WindowFact]
     public void TheDisplayOutlivesAClosedWindowAndTheNextWindowDraws()
     {
         // An X server resets when its last client leaves (xvfb-run's does): a window opened during the reset
