@@ -26,6 +26,12 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         (KeyboardKey.F3, KeyCode.F3), (KeyboardKey.F4, KeyCode.F4),
     ];
 
+    private static readonly Dictionary<KeyboardKey, KeyCode> GameKeys = Keys.ToDictionary(k => k.Raylib, k => k.Game);
+    private static readonly Dictionary<KeyCode, KeyboardKey> RaylibKeys = Keys.ToDictionary(k => k.Game, k => k.Raylib);
+    private static readonly Func<KeyCode, bool> IsKeyDown = k => Raylib.IsKeyDown(RaylibKeys[k]);
+
+    private readonly KeyPresses _keyPresses = new();
+    private readonly List<(KeyCode Key, bool Down)> _keyEvents = new();
     private readonly RaylibRenderer _renderer = new();
     private readonly IAudioDevice _audio;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
@@ -221,10 +227,17 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         foreach (PointerKind kind in _buttonKinds) input.Pointer(new PointerInput(kind, pos));
         float wheel = Raylib.GetMouseWheelMove();
         if (wheel != 0) input.Pointer(new PointerInput(PointerKind.Scroll, pos, 0, wheel));
-        foreach (var (rl, game) in Keys)
+        // Presses come from the window library's queue, so quick typing loses none.
+        Span<KeyCode> pressed = stackalloc KeyCode[32];
+        int count = 0;
+        for (int k = Raylib.GetKeyPressed(); k != 0; k = Raylib.GetKeyPressed())
+            if (count < pressed.Length && GameKeys.TryGetValue((KeyboardKey)k, out KeyCode game)) pressed[count++] = game;
+        _keyEvents.Clear();
+        _keyPresses.Frame(pressed[..count], IsKeyDown, _keyEvents);
+        foreach ((KeyCode key, bool down) in _keyEvents)
         {
-            if (Raylib.IsKeyPressed(rl)) input.KeyDown(game);
-            if (Raylib.IsKeyReleased(rl)) input.KeyUp(game);
+            if (down) input.KeyDown(key);
+            else input.KeyUp(key);
         }
         for (int ch = Raylib.GetCharPressed(); ch > 0; ch = Raylib.GetCharPressed())
             input.TypeText(char.ConvertFromUtf32(ch));

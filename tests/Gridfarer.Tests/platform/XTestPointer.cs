@@ -80,6 +80,22 @@ internal sealed class XTestPointer : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>
+    /// Presses and lets go of each key in turn, all at once (quicker than a frame): <paramref name="keys"/> are
+    /// characters whose key symbol is their own code, digits and lower-case letters.
+    /// </summary>
+    public void TapKeys(string keys)
+    {
+        foreach (char c in keys)
+        {
+            byte code = XKeysymToKeycode(_display, (IntPtr)c);
+            // A millisecond apart: a release and a press at the same moment read as the key repeating.
+            XTestFakeKeyEvent(_display, code, 1, 1);
+            XTestFakeKeyEvent(_display, code, 0, 1);
+        }
+        XSync(_display, 0);
+    }
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;
@@ -94,4 +110,6 @@ internal sealed class XTestPointer : IDisposable
     [DllImport(Xtst)] private static extern int XTestQueryExtension(IntPtr display, out int ev, out int err, out int major, out int minor);
     [DllImport(Xtst)] private static extern int XTestFakeMotionEvent(IntPtr display, int screen, int x, int y, ulong delay);
     [DllImport(Xtst)] private static extern int XTestFakeButtonEvent(IntPtr display, uint button, int isPress, ulong delay);
+    [DllImport(Xtst)] private static extern int XTestFakeKeyEvent(IntPtr display, uint keycode, int isPress, ulong delay);
+    [DllImport(X11)] private static extern byte XKeysymToKeycode(IntPtr display, IntPtr keysym);
 }
