@@ -113,7 +113,9 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         UpdateCaret();
         if (!isFocused || readOnly) return;
         InputState input = scene.Input;
-        bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl);
+        // Held, or tapped together with the other key within one frame.
+        bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)
+            || input.GetKeyDown(KeyCode.LeftControl) || input.GetKeyDown(KeyCode.RightControl);
         if (ctrl && input.GetKeyDown(KeyCode.V)) Insert(Clipboard.Text);
         string typed = input.TypedText;
         if (typed.Length > 0 && !ctrl) Insert(typed);

@@ -142,6 +142,35 @@ public sealed class WidgetTests : IDisposable
         Assert.Equal("123", field.text);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void CtrlVPastesTheClipboardWhetherControlIsHeldOrTappedWithVInOneFrame(bool controlHeld)
+    {
+        SceneObject o = Node("input", new Vector2(600, 80));
+        var label = new SceneObject("label", o);
+        label.Stretch();
+        InputField field = o.AddComponent<InputField>();
+        field.textComponent = label.AddComponent<Text>();
+        _host.Step();
+        _host.Tap(o);
+        Clipboard.Text = "pasted";
+        _host.PressKey(KeyCode.V);
+        Assert.Equal("", field.text);
+        if (controlHeld)
+        {
+            _host.Scene.Input.KeyDown(KeyCode.LeftControl);
+            _host.Step();
+            _host.PressKey(KeyCode.V);
+        }
+        else
+        {
+            _host.Scene.Input.KeyPress(KeyCode.LeftControl);
+            _host.PressKey(KeyCode.V);
+        }
+        Assert.Equal("pasted", field.text);
+    }
+
     [Fact]
     public void AFocusedInputFieldBlinksItsCaretWithoutAllocating()
     {
