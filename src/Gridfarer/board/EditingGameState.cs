@@ -38,6 +38,9 @@ public sealed class EditingGameState : SudokuGameState
     private static bool IsFinished => GlobalConstants.editingValidateSudoku2 is { isFinishEdited: true };
 
     private int SelectedCell => viewSudokuPanel?.getCurrentCellSelectedIndex() ?? NO_CELL;
+    /// <summary>A repeat stays red after undo, redo, a theme change or a return to the editor too.</summary>
+    public override bool alwaysShowsValueConflict => true;
+
 
     private void Repaint() => viewSudokuPanel?.repaint(true);
 

@@ -35,6 +35,9 @@ public abstract class SudokuGameState : Component
     public int _numberBeginKey = NO_CELL;
     public ViewNumberButtonListWithBtn? viewNumberButtonListWithBtn;
 
+    /// <summary>True where a repeated digit shows red on every repaint, whoever asks for the repaint.</summary>
+    public virtual bool alwaysShowsValueConflict => false;
+
     public abstract void OnPointerClick(int cellIndex);
     public abstract void setSelectedCellNumber(int digit);
     public abstract void eraseCell();

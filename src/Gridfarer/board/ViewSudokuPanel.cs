@@ -83,7 +83,7 @@ public sealed partial class ViewSudokuPanel : Component, IBoardPage
     public void repaint(bool drawValueConflict)
     {
         if (currentGameState == null) return;
-        drawPage(currentGameState.getSudoku(), drawValueConflict);
+        drawPage(currentGameState.getSudoku(), drawValueConflict || currentGameState.alwaysShowsValueConflict);
         currentGameState.checkFinished();
         currentGameState.hideUsedNumber();
     }

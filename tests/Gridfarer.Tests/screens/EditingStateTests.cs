@@ -168,10 +168,11 @@ public sealed class EditingStateTests
     }
 
     [Fact]
-    public void BackKeepsTheEditedPuzzleForTheNextVisit()
+    public void BackKeepsTheEditedPuzzleForTheNextVisitWithItsRepeatsStillRed()
     {
         using var e = new EditorScene();
         e.Enter(10, 6);
+        e.Enter(12, 6);
         e.Frame.returnToWelcomeClick();
         e.Host.Step();
         Assert.True(e.Game.Welcome.sceneObject.activeSelf);
@@ -180,5 +181,7 @@ public sealed class EditingStateTests
         e.Host.Step();
         Assert.Equal(6, e.Edited.getValue(10));
         Assert.Equal("6", e.Value(10).text);
+        Assert.Equal(EditorScene.WrongColour, e.Value(10).color);
+        Assert.Equal(EditorScene.WrongColour, e.Value(12).color);
     }
 }
