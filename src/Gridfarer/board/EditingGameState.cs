@@ -31,16 +31,19 @@ public sealed class EditingGameState : SudokuGameState
     public SceneObject? customInput;
     public SceneObject? editGameHelpBtn;
 
+    /// <summary>The puzzle whose name the store button's field was last given.</summary>
+    private Sudoku2? _namedPuzzle;
+
     public EditingGameState() => gameMode = GameMode.EDITING;
 
     public override Sudoku2? getSudoku() => GlobalConstants.editingValidateSudoku2;
 
-    private static bool IsFinished => GlobalConstants.editingValidateSudoku2 is { isFinishEdited: true };
-
-    private int SelectedCell => viewSudokuPanel?.getCurrentCellSelectedIndex() ?? NO_CELL;
     /// <summary>A repeat stays red after undo, redo, a theme change or a return to the editor too.</summary>
     public override bool alwaysShowsValueConflict => true;
 
+    private static bool IsFinished => GlobalConstants.editingValidateSudoku2 is { isFinishEdited: true };
+
+    private int SelectedCell => viewSudokuPanel?.getCurrentCellSelectedIndex() ?? NO_CELL;
 
     private void Repaint() => viewSudokuPanel?.repaint(true);
 
@@ -363,11 +366,24 @@ public sealed class EditingGameState : SudokuGameState
             viewRedoFunctionButton?.SetActive(GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH]);
             return;
         }
+        ShowName(sudoku!);
         if (difficultyTxt == null) return;
         difficultyTxt.text = "";
         if (sudoku!.score <= 0) return;
         string format = Language.getInstance().GetValue(Language.difficultTextTip).Replace("\\n", "\n", StringComparison.Ordinal);
         difficultyTxt.text = string.Format(CultureInfo.InvariantCulture, format, LevelName(sudoku), sudoku.score);
+    }
+
+    /// <summary>
+    /// The store button's name field holds the name of the puzzle it stores: blank for a new one, never the
+    /// name typed for the puzzle before. A name typed and not yet stored stays while the puzzle does.
+    /// </summary>
+    private void ShowName(Sudoku2 sudoku)
+    {
+        if (ReferenceEquals(sudoku, _namedPuzzle)) return;
+        _namedPuzzle = sudoku;
+        InputField? field = customInputResultButton?.GetComponentInChildren<InputStorageBtnScript>(includeInactive: true)?.inputSudokuNameInputField;
+        if (field != null) field.text = sudoku.sudokuname ?? "";
     }
 
     private static void SetWithParent(SceneObject? node, bool active)

@@ -169,6 +169,32 @@ public sealed class UserBankTests
     }
 
     [Fact]
+    public void TheNameFieldKeepsTheNameTypedForThisPuzzleAndStartsBlankForTheNext()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha");
+        InputField field = e.Frame.GetComponentInChildren<InputStorageBtnScript>(includeInactive: true)!.inputSudokuNameInputField!;
+        e.State.setInputNumbers(PuzzleBoards.Givens);
+        e.Function(FUN.FINISH);
+        e.Dialog.HideDialog();
+        field.text = "Sunday";
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+        e.Host.Step();
+        Assert.Equal("Sunday", field.text);
+        e.Edited.sudokuname = "Sunday";
+        Assert.Equal(BankStorage.Outcome.Stored, BankStorage.putIntoBank(banks[0], "Alpha"));
+        Assert.Equal("Sunday", field.text);
+
+        e.Function(FUN.RENEW);
+        EventDispatcher.DispatchEvent(UIEventType.ALERTPANEL_CONFIRM, [DialogPanelBase.ALERTPANEL_EDIT_RENEW_CONFIRM]);
+        e.State.setInputNumbers(PuzzleBoards.Empty(PuzzleBoards.Givens, [1, 2]));
+        e.Function(FUN.FINISH);
+        e.Dialog.HideDialog();
+        Assert.Equal("", field.text);
+    }
+
+    [Fact]
     public void AFullBankRefusesTheNextPuzzleAndKeepsTheStoreScreenOpen()
     {
         using var e = new EditorScene();
