@@ -3,6 +3,10 @@ namespace Gridfarer.Framework;
 // The text keys of the puzzle editor, the custom input and generation, and the user banks.
 public sealed partial class Language
 {
+    /// <summary>A label and its value; a Latin colon ending the label is set apart from the value by a space.</summary>
+    public static string Labelled(string label, string value) =>
+        label.EndsWith(':') && value.Length > 0 ? label + " " + value : label + value;
+
     public const string importDigitsInvalid = "importDigitsInvalid";
     public const string delBankFailTip = "delBankFailTip";
     public const string delBankItemFailTip = "delBankItemFailTip";

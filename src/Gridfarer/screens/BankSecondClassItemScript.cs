@@ -102,7 +102,7 @@ public class BankSecondClassItemScript : Component
 
         long last = RowValues.Long(row, UserLocalDataManager.lasttime);
         string lastText = last > 0 ? RowValues.DateTimeText(last) : "";
-        if (lastText.Length > 0) lastText = language.GetValueByEnum(LanguageEnum.secondBankstatelastprogress) + lastText;
+        if (lastText.Length > 0) lastText = Language.Labelled(language.GetValueByEnum(LanguageEnum.secondBankstatelastprogress), lastText);
 
         string? finishedText = null, usedText = null;
         long finished = RowValues.Long(row, UserLocalDataManager.finishedtime);
@@ -111,7 +111,7 @@ public class BankSecondClassItemScript : Component
             string format = language.GetValueByEnum(LanguageEnum.secondBankstatelastfinish).Replace("\\n", "\n", StringComparison.Ordinal);
             finishedText = string.Format(CultureInfo.CurrentCulture, format, RowValues.DateTimeText(finished));
             long used = RowValues.Long(row, UserLocalDataManager.usedtime);
-            if (used > 0) usedText = language.GetValueByEnum(LanguageEnum.bankusedTimeText) + RowValues.Duration(used);
+            if (used > 0) usedText = Language.Labelled(language.GetValueByEnum(LanguageEnum.bankusedTimeText), RowValues.Duration(used));
         }
         return new Texts(big, levelAndScore, lastText, finishedText, usedText);
     }

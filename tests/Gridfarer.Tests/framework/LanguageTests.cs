@@ -168,4 +168,11 @@ public class LanguageLoadingTests
         Assert.Equal("k=中文", Language.readString(path));
         Assert.Equal("", Language.readString(Path.Combine(folder.Path, "missing.txt")));
     }
+
+    [Theory]
+    [InlineData("Deleted bank:", "Sunday", "Deleted bank: Sunday")]
+    [InlineData("删除题库：", "周末", "删除题库：周末")]
+    [InlineData("Time:", "", "Time:")]
+    public void ALabelKeepsItsValueApartOnlyAfterALatinColon(string label, string value, string shown) =>
+        Assert.Equal(shown, Language.Labelled(label, value));
 }

@@ -233,6 +233,9 @@ public sealed class UserBankScreensTests
         e.Host.Step();
         dialog.inputField!.ActivateInputField();
         e.Host.Step();
+        // The field starts from the current name.
+        Assert.Equal("Two", dialog.inputField.text);
+        for (int i = 0; i < 3; i++) e.Host.PressKey(KeyCode.Backspace);
         e.Host.TypeText("  Deux  ");
         e.Host.Tap(dialog.confirmBtn!.sceneObject);
         e.Host.Step(2);

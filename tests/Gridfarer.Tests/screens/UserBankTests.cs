@@ -306,7 +306,7 @@ public sealed class UserBankTests
         Assert.Equal(1, reloads);
         Assert.Null(GlobalConstants.playingValidateSudoku2);
         string prefix = Text(LanguageEnum.delBankItemSussTip);
-        Assert.Equal([prefix + "puzzle 0", prefix + "puzzle 2", prefix + "puzzle 3"], Toasts());
+        Assert.Equal([Language.Labelled(prefix, "puzzle 0"), Language.Labelled(prefix, "puzzle 2"), Language.Labelled(prefix, "puzzle 3")], Toasts());
 
         // Nothing ticked: nothing deleted, no reload.
         e.Game.Init.StartRoutine(BankEditing.deleteItemsRoutine(LocalSaveDataHelper.getInstance().getStaticTableDataArr(banks[0], true, true), () => reloads++));
@@ -337,7 +337,7 @@ public sealed class UserBankTests
         Assert.Contains(UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE, file.Tables());
         Assert.Equal(["Alpha", "Ghost"], file.BankNames());
         Assert.Same(playing, GlobalConstants.playingValidateSudoku2);
-        Assert.Equal([Text(LanguageEnum.delBankSussTip) + "Beta", Language.getInstance().GetValue(Language.delBankFailTip) + "Ghost"], Toasts());
+        Assert.Equal([Language.Labelled(Text(LanguageEnum.delBankSussTip), "Beta"), Language.Labelled(Language.getInstance().GetValue(Language.delBankFailTip), "Ghost")], Toasts());
 
         rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
         playing.keyBankName = banks[0];
@@ -361,7 +361,7 @@ public sealed class UserBankTests
         ];
         e.Game.Init.StartRoutine(BankEditing.deleteItemsRoutine(rows, () => { }));
         e.Host.Step(2);
-        Assert.Equal([Language.getInstance().GetValue(Language.delBankItemFailTip) + "odd"], Toasts());
+        Assert.Equal([Language.Labelled(Language.getInstance().GetValue(Language.delBankItemFailTip), "odd")], Toasts());
         Assert.Equal(before, file.Snapshot());
         Assert.NotNull(GlobalConstants.playingValidateSudoku2);
     }

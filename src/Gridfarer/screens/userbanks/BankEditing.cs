@@ -161,7 +161,7 @@ public static class BankEditing
         }
     }
 
-    private static void Tip(string prefix, string name) => DialogManager.getInstance().ShowFlowingTips(prefix + name);
+    private static void Tip(string prefix, string name) => DialogManager.getInstance().ShowFlowingTips(Language.Labelled(prefix, name));
 
     private static string Text(IReadOnlyDictionary<string, object?> row, string column) =>
         Convert.ToString(row.GetValueOrDefault(column), CultureInfo.InvariantCulture) ?? "";

@@ -61,15 +61,18 @@ public sealed class InputNameDialogCanvasScript : SingletonPattern<InputNameDial
         cancelBtn?.onClick.AddListener(cancelClick);
     }
 
-    /// <summary>Opens the dialog, empty, under the title of the given text key (the new-bank title by default).</summary>
-    public void Show(string titleKey = nameof(LanguageEnum.addbankTitle))
+    /// <summary>
+    /// Opens the dialog under the title of the given text key (the new-bank title by default), holding the
+    /// given text (empty by default; a rename starts from the current name).
+    /// </summary>
+    public void Show(string titleKey = nameof(LanguageEnum.addbankTitle), string text = "")
     {
         sceneObject.SetActive(true);
         sceneObject.SetAsLastSibling();
         if (titleText != null) titleText.text = Language.getInstance().GetValue(titleKey);
         if (inputField != null)
         {
-            inputField.text = "";
+            inputField.text = text;
             inputField.ActivateInputField();
         }
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Gridfarer.Framework;
 using Gridfarer.Model;
@@ -228,7 +229,8 @@ public class ReNameButtonScript : Component
     {
         InputNameDialogCanvasScript? dialog = InputNameDialogCanvasScript.Instance;
         if (dialog == null) return;
-        dialog.Show(Language.renameText);
+        string current = getItemDic() is { } row ? Convert.ToString(row.GetValueOrDefault(getShowName()), CultureInfo.InvariantCulture) ?? "" : "";
+        dialog.Show(Language.renameText, current);
         dialog.actionCallBack = reNameAction;
     }
 
