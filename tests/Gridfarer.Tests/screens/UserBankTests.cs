@@ -341,10 +341,16 @@ public sealed class UserBankTests
 
         rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
         playing.keyBankName = banks[0];
+        playing.metaTableName = Meta;
+        Text label = e.Game.Welcome.sudokubankAndnameInWelcomScript!.nameTxt!;
+        e.Game.Welcome.updateContinue();
+        Assert.StartsWith("Alpha", label.text);
         rows[0][BankConstants.editBankToggle] = true;
         e.Game.Init.StartRoutine(BankEditing.deleteBanksRoutine(rows, () => reloads++));
         e.Host.Step(2);
         Assert.Null(GlobalConstants.playingValidateSudoku2);
+        // The home screen under the editor no longer names the game.
+        Assert.Equal("", label.text);
     }
 
     [Fact]

@@ -118,7 +118,7 @@ public static class BankEditing
             string name = Text(row, UserLocalDataManager.BANKSHOWNAME);
             bool dropped = UserLocalDataManager.getInstance().DropUserSudokuTable(table);
             Tip(dropped ? Language.getInstance().GetValueByEnum(LanguageEnum.delBankSussTip) : Language.getInstance().GetValue(Language.delBankFailTip), name);
-            if (dropped && GlobalConstants.playingValidateSudoku2?.keyBankName == table) GlobalConstants.playingValidateSudoku2 = null;
+            if (dropped && GlobalConstants.playingValidateSudoku2?.keyBankName == table) ForgetTheGameInPlay();
             yield return null;
         }
         reload();
@@ -140,7 +140,7 @@ public static class BankEditing
                 Text(row, UserLocalDataManager.sudokuname));
             Sudoku2? playing = GlobalConstants.playingValidateSudoku2;
             if (deleted && playing != null && playing.bankIndex == key && playing.keyBankName == table)
-                GlobalConstants.playingValidateSudoku2 = null;
+                ForgetTheGameInPlay();
             yield return null;
         }
         if (any) reload();
@@ -159,6 +159,13 @@ public static class BankEditing
             DebugEx.LogError("the puzzle was not deleted: " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>The game in play went with its row: no continue button, and the home screen's line names no game.</summary>
+    private static void ForgetTheGameInPlay()
+    {
+        GlobalConstants.playingValidateSudoku2 = null;
+        ViewSudokuWelcomeFrame.Instance?.sudokubankAndnameInWelcomScript?.refresh();
     }
 
     private static void Tip(string prefix, string name) => DialogManager.getInstance().ShowFlowingTips(Language.Labelled(prefix, name));
