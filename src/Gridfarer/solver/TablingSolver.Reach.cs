@@ -40,6 +40,9 @@ public sealed partial class TablingSolver
     // Per part the nodes it reaches in one link or more (its own among them when it is a cycle).
     private ulong[] partReach = [];
     private ulong[] tableReach = [];
+    // Per digit the nodes of its on tables (strong nodes), so the ends an AIC needs are found among the
+    // nodes reached instead of by trying every cell.
+    private ulong[] strongNodes = [];
 
     /// <summary>Expands every table not expanded yet.</summary>
     private void expandAll()
@@ -101,6 +104,13 @@ public sealed partial class TablingSolver
             nodeOfTable[id] = nodeCount++;
         }
         words = (nodeCount + 63) >> 6;
+        if (strongNodes.Length < 10 * words) strongNodes = new ulong[Math.Max(10 * words, 2 * strongNodes.Length)];
+        Array.Clear(strongNodes, 0, 10 * words);
+        for (int node = 0; node < nodeCount; node++)
+        {
+            int id = tableOfNode[node];
+            if (id < CellDigit.COUNT) strongNodes[id % 10 * words + (node >> 6)] |= 1UL << node;
+        }
         if (poolTargets.Length < directUsed) poolTargets = new int[Math.Max(directUsed, 2 * poolTargets.Length)];
         for (int p = 0; p < directUsed; p++)
         {
@@ -241,54 +251,67 @@ public sealed partial class TablingSolver
             ReadOnlySpan<ulong> further = partReach.AsSpan(partOf[next] * words, words);
             for (int w = 0; w < words; w++) reach[w] |= further[w];
         }
-        TableEntry table = off ? offTable[id - CellDigit.COUNT] : onTable[id];
-        int s = table.getCellIndex(0);
-        int c = table.getCandidate(0);
+        // Only what lies further out counts: not the premise, not a plain node of its own consequences (a
+        // plain node's node is its own table's, so the table is read no more).
+        reach[node >> 6] &= ~(1UL << node);
+        for (int slot = directStart[id]; slot < end; slot++)
+        {
+            int next = poolTargets[slot];
+            if (next >= 0 && Chain.getSNodeType((int)directPool[slot]) == Chain.NORMAL_NODE) reach[next >> 6] &= ~(1UL << next);
+        }
+        int premise = off ? id - CellDigit.COUNT : id;
+        int s = premise / 10;
+        int c = premise % 10;
         // A node of the premise's cell: a loop.
         foreach (int d in sudoku.getAllCandidates(s))
         {
-            if (reachesFar(reach, table, s, d, true) || reachesFar(reach, table, s, d, false)) return true;
+            if (reaches(reach, s, d, true) || reaches(reach, s, d, false)) return true;
         }
         if (!off) return false;
         // A strong node of another cell: an AIC, with the conditions the AIC check puts on its end. The same
         // digit needs two cells of it that see both ends; another digit an end that sees the premise.
+        // Each is looked for among the strong nodes reached, of the digit in question.
         ulong candsM1 = candidates[c].getMask1();
         ulong candsM2 = candidates[c].getMask2();
         ulong sBuddiesM1 = Sudoku2.buddiesM1[s];
         ulong sBuddiesM2 = Sudoku2.buddiesM2[s];
-        for (int half = 0; half < 2; half++)
+        ReadOnlySpan<ulong> sameDigit = strongNodes.AsSpan(c * words, words);
+        for (int w = 0; w < words; w++)
         {
-            for (ulong bits = half == 0 ? candsM1 : candsM2; bits != 0; bits &= bits - 1)
+            for (ulong bits = reach[w] & sameDigit[w]; bits != 0; bits &= bits - 1)
             {
-                int t = half * 64 + BitOperations.TrailingZeroCount(bits);
-                if (t == s || !reachesFar(reach, table, t, c, true)) continue;
+                int t = tableOfNode[w * 64 + BitOperations.TrailingZeroCount(bits)] / 10;
+                if (t == s || !inMask(candsM1, candsM2, t)) continue;
                 int common = BitOperations.PopCount(sBuddiesM1 & Sudoku2.buddiesM1[t] & candsM1)
                     + BitOperations.PopCount(sBuddiesM2 & Sudoku2.buddiesM2[t] & candsM2);
                 if (common >= 2) return true;
             }
         }
-        short sMask = sudoku.getCell(s);
-        for (int half = 0; half < 2; half++)
+        ulong nearM1 = sBuddiesM1 & candsM1;
+        ulong nearM2 = sBuddiesM2 & candsM2;
+        foreach (int e in Sudoku2.POSSIBLE_VALUES[sudoku.getCell(s)])
         {
-            for (ulong bits = half == 0 ? sBuddiesM1 & candsM1 : sBuddiesM2 & candsM2; bits != 0; bits &= bits - 1)
+            if (e == c) continue;
+            ReadOnlySpan<ulong> other = strongNodes.AsSpan(e * words, words);
+            for (int w = 0; w < words; w++)
             {
-                int t = half * 64 + BitOperations.TrailingZeroCount(bits);
-                foreach (int e in Sudoku2.POSSIBLE_VALUES[sMask & sudoku.getCell(t)])
+                for (ulong bits = reach[w] & other[w]; bits != 0; bits &= bits - 1)
                 {
-                    if (e != c && reachesFar(reach, table, t, e, true)) return true;
+                    int t = tableOfNode[w * 64 + BitOperations.TrailingZeroCount(bits)] / 10;
+                    if (inMask(nearM1, nearM2, t) && (sudoku.getCell(t) & Sudoku2.MASKS[e]) != 0) return true;
                 }
             }
         }
         return false;
     }
 
-    /// <summary>Whether the node is in the reach and is neither the premise nor one of its own consequences.</summary>
-    private bool reachesFar(Span<ulong> reach, TableEntry table, int cell, int digit, bool strong)
+    private static bool inMask(ulong m1, ulong m2, int cell) =>
+        cell < 64 ? (m1 & (1UL << cell)) != 0 : (m2 & (1UL << (cell - 64))) != 0;
+
+    /// <summary>Whether the plain node's table is in the reach.</summary>
+    private bool reaches(Span<ulong> reach, int cell, int digit, bool strong)
     {
-        int id = CellDigit.index(cell, digit) + (strong ? 0 : CellDigit.COUNT);
-        int node = nodeOfTable[id];
-        if (node < 0 || (reach[node >> 6] & (1UL << node)) == 0) return false;
-        int entry = Chain.makeSEntry(cell, digit, strong);
-        return entry != table.entries[0] && !table.holdsPlainNode(entry);
+        int node = nodeOfTable[CellDigit.index(cell, digit) + (strong ? 0 : CellDigit.COUNT)];
+        return node >= 0 && (reach[node >> 6] & (1UL << node)) != 0;
     }
 }
