@@ -39,6 +39,7 @@ public sealed class AlertManager
             return;
         }
         alertCanvas.SetActive(true);
+        panel.CountShowing();
         alertCanvas.SetAsLastSibling();
         this.dialogType = dialogType;
         panel.setActionCallBack(null);

@@ -92,6 +92,7 @@ public sealed class DialogManager : IStoreDialogs
             return;
         }
         dialogCanvas.SetActive(true);
+        panel.CountShowing();
         dialogCanvas.SetAsLastSibling();
         this.dialogType = dialogType;
         panel.advertiseAdImg?.sceneObject.SetActive(false);

@@ -181,11 +181,20 @@ public abstract class DialogPanelBase : Component
         if (ContentText != null) ContentText.color = ink;
     }
 
-    /// <summary>Calls a callback when there is one, then hides the panel's canvas.</summary>
+    private int _shows;
+
+    /// <summary>Counts the panel's showings: its manager calls this each time it shows the panel.</summary>
+    internal void CountShowing() => _shows++;
+
+    /// <summary>
+    /// Calls a callback when there is one, then hides the panel's canvas, unless the callback showed the next
+    /// dialog on this panel: that one stays.
+    /// </summary>
     protected void CallAndHide(Action? callback)
     {
+        int shows = _shows;
         callback?.Invoke();
-        HideOwner();
+        if (_shows == shows) HideOwner();
     }
 
     // ---- template ----

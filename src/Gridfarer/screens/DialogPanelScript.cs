@@ -26,10 +26,7 @@ public sealed class DialogPanelScript : DialogPanelBase
         {
             case DIALOG_TYPE.HINT_TIPS_TYPE: Confirm(ALERTPANEL_HINT_CONFIRM); break;
             case DIALOG_TYPE.HINT_APPLY_TYPE: Confirm(ALERTPANEM_HINT_APPLY); break;
-            case DIALOG_TYPE.NOTICE_TYPE:
-                Cancel(ALERTPANEL_CANCEL);
-                HideOwner();
-                break;
+            case DIALOG_TYPE.NOTICE_TYPE: CallAndHide(() => Cancel(ALERTPANEL_CANCEL)); break;
             case DIALOG_TYPE.EDIT_FINISH: Confirm(ALERTPANEL_EDIT_FINISH_CONFIRM); break;
             case DIALOG_TYPE.EDIT_RENEW: Confirm(ALERTPANEL_EDIT_RENEW_CONFIRM); break;
             case DIALOG_TYPE.YES_OR_CANCEl: CallAndHide(actionCallback); break;
@@ -43,10 +40,7 @@ public sealed class DialogPanelScript : DialogPanelBase
         {
             case DIALOG_TYPE.HINT_APPLY_TYPE: Cancel(ALERTPANEM_HINT_APPLY); break;
             case DIALOG_TYPE.YES_OR_CANCEl: CallAndHide(cancelCallback); break;
-            case DIALOG_TYPE.ERROR_OVER:
-                Cancel(ALERTPANEL_EDIT_ERROROVER_NEWGAME);
-                HideOwner();
-                break;
+            case DIALOG_TYPE.ERROR_OVER: CallAndHide(() => Cancel(ALERTPANEL_EDIT_ERROROVER_NEWGAME)); break;
             default: Cancel(ALERTPANEL_CANCEL); break;
         }
     }

@@ -176,6 +176,48 @@ public sealed class DialogTests : IDisposable
         Assert.Empty(_answers);
     }
 
+    public enum Answer { QuestionYes, QuestionNo, NoticeOk, ErrorOverNewGame, AlertYes, AlertNo }
+
+    [Theory]
+    [InlineData(Answer.QuestionYes)]
+    [InlineData(Answer.QuestionNo)]
+    [InlineData(Answer.NoticeOk)]
+    [InlineData(Answer.ErrorOverNewGame)]
+    [InlineData(Answer.AlertYes)]
+    [InlineData(Answer.AlertNo)]
+    public void ADialogShownFromAnAnswerStaysOnScreen(Answer answer)
+    {
+        // The answered dialog hides after its callback: it must not take the one the callback showed with it.
+        bool alert = answer is Answer.AlertYes or Answer.AlertNo;
+        void Next()
+        {
+            if (alert) AlertManager.getInstance().ShowDialog("next", "c", DIALOG_TYPE.YES_OR_CANCEl);
+            else Dialogs.ShowDialog("next", "c", DIALOG_TYPE.NOTICE_TYPE);
+        }
+        if (answer is Answer.NoticeOk or Answer.ErrorOverNewGame)
+        {
+            bool answered = false;
+            EventDispatcher.AddEventListener(UIEventType.ALERTPANEL_CANCEL, _ =>
+            {
+                if (!answered) Next();
+                answered = true;
+            });
+            Show(answer == Answer.NoticeOk ? DIALOG_TYPE.NOTICE_TYPE : DIALOG_TYPE.ERROR_OVER);
+        }
+        else if (alert) AlertManager.getInstance().ShowDialog("first", "c", DIALOG_TYPE.YES_OR_CANCEl, Next, Next);
+        else Dialogs.ShowDialog("first", "c", DIALOG_TYPE.YES_OR_CANCEl, Next, Next);
+        _f.Host.Step();
+
+        DialogPanelBase panel = alert ? AlertManager.getInstance().dialogPanelScript! : Panel;
+        Press(answer is Answer.QuestionNo or Answer.ErrorOverNewGame or Answer.AlertNo ? panel.cancelBtn : panel.confirmBtn);
+        _f.Host.Step();
+        Assert.True(alert ? AlertManager.getInstance().IsShowing : Dialogs.IsShowing, "the next dialog is on screen");
+        Assert.Equal("next", panel.titleText!.text);
+        // The next one answers and hides as any other.
+        Press(panel.confirmBtn);
+        Assert.False(alert ? AlertManager.getInstance().IsShowing : Dialogs.IsShowing);
+    }
+
     [Fact]
     public void AQuestionWithoutCallbacksStillHidesAndANewerDialogDropsTheOldCallbacks()
     {
