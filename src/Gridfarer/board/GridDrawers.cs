@@ -60,7 +60,7 @@ public sealed class Grid9Draw : GridLineDrawer
 
     protected override MY_RENDER_QUEUE Queue => MY_RENDER_QUEUE.GRIDLINE_9;
     protected override float Width => GlobalConstants.LINE_THICKNESS;
-    protected override Color LineColor => GlobalConstants.BOLD_COLOR;
+    protected override Color LineColor => BoldColorFor(GlobalConstants.colorStyle);
     protected override bool SetsPointCount => false;
 
     protected override Vector3[] BuildPoints()
@@ -75,8 +75,14 @@ public sealed class Grid9Draw : GridLineDrawer
 
     protected override void Start()
     {
+        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, setColor);
         SetUpRenderer();
         Draw9Grids();
+    }
+
+    public void setColor(object[] args)
+    {
+        if (!IsDestroyed) ApplyColor();
     }
 
     public void Draw9Grids() => ShowAllPoints();

@@ -94,9 +94,13 @@ public abstract class GridLineDrawer : Component
 
     protected static Vector3 P(float x, float y) => new(x, y, 0);
 
-    /// <summary>The thin colour for a theme: black on the black theme, grey on every other.</summary>
+    /// <summary>The thin colour for a theme: a dark grey on the black theme, a mid grey on every other.</summary>
     public static Color ThinColorFor(COLOR_SETTING_TYPE style) =>
         style == COLOR_SETTING_TYPE.BLACK ? GlobalConstants.BLACK_THIN_COLOR : GlobalConstants.NORMAL_THIN_COLOR;
+
+    /// <summary>The bold colour for a theme: a light grey on the black theme, black on every other.</summary>
+    public static Color BoldColorFor(COLOR_SETTING_TYPE style) =>
+        style == COLOR_SETTING_TYPE.BLACK ? GlobalConstants.BLACK_BOLD_COLOR : GlobalConstants.BOLD_COLOR;
 }
 
 /// <summary>A drawer of the animated grid: its routine reveals the line one point every 0.03 s.</summary>
@@ -151,5 +155,5 @@ public abstract class AnimatedBoldGridLineDrawer : AnimatedGridLineDrawer
 
     protected override MY_RENDER_QUEUE Queue => MY_RENDER_QUEUE.GRIDLINE_9;
     protected override float Width => GlobalConstants.LINE_THICKNESS;
-    protected override Color LineColor => GlobalConstants.BOLD_COLOR;
+    protected override Color LineColor => BoldColorFor(GlobalConstants.colorStyle);
 }

@@ -46,7 +46,9 @@ public static partial class GlobalConstants
     public static Color BOLD_COLOR = new(0f, 0f, 0f, 1f);
     /// <summary>Cell lines; the grid painters switch it between the black-theme and the normal value.</summary>
     public static Color THIN_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
-    public static Color BLACK_THIN_COLOR = new(0f, 0f, 0f, 1f);
+    // On the black theme's dark cells the lines are lighter than the cells, the bold ones more so.
+    public static Color BLACK_THIN_COLOR = new(0.3f, 0.3f, 0.32f, 1f);
+    public static Color BLACK_BOLD_COLOR = new(0.52f, 0.52f, 0.55f, 1f);
     public static Color NORMAL_THIN_COLOR = new(0.5f, 0.5f, 0.5f, 1f);
     public static Color RED_COLOR = new(1f, 0f, 0f, 1f);
     public static Color WHITE_COLOR = new(1f, 1f, 1f, 1f);

@@ -7,14 +7,14 @@ using Color = Gridfarer.Platform.Color;
 
 namespace Gridfarer.Hints;
 
-/// <summary>The help board's bold lines: the frame and the box lines in one 19-point line, drawn once in the bold colour.</summary>
+/// <summary>The help board's bold lines: the frame and the box lines in one 19-point line, in the theme's bold colour.</summary>
 public sealed class Grid9DrawHelp : GridLineDrawer
 {
     public Grid9DrawHelp() => _gridSize = 3 * GlobalConstants.CELL_SIZE;
 
     protected override MY_RENDER_QUEUE Queue => MY_RENDER_QUEUE.GRIDLINE_9_HELP;
     protected override float Width => GlobalConstants.LINE_THICKNESS;
-    protected override Color LineColor => GlobalConstants.BOLD_COLOR;
+    protected override Color LineColor => BoldColorFor(GlobalConstants.colorStyle);
 
     protected override Vector3[] BuildPoints()
     {
@@ -28,6 +28,10 @@ public sealed class Grid9DrawHelp : GridLineDrawer
 
     protected override void Start()
     {
+        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, _ =>
+        {
+            if (!IsDestroyed) ApplyColor();
+        });
         SetUpRenderer();
         lineRenderer!.sortingOrder = Grid81DrawHelp.SortingOrder;
         ShowAllPoints();

@@ -118,10 +118,12 @@ public sealed class GridLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData(COLOR_SETTING_TYPE.BLACK, true)]
-    [InlineData(COLOR_SETTING_TYPE.PINK, false)]
-    [InlineData(COLOR_SETTING_TYPE.GREEN, false)]
-    public void AThemeChangeShowsTheStaticGridWithThinLinesBlackOnlyInTheBlackTheme(COLOR_SETTING_TYPE theme, bool black)
+    [InlineData(COLOR_SETTING_TYPE.BLACK, "BLACK_")]
+    [InlineData(COLOR_SETTING_TYPE.PINK, "PINK_")]
+    [InlineData(COLOR_SETTING_TYPE.GREEN, "GREEN_")]
+    [InlineData(COLOR_SETTING_TYPE.BROWN, "BROWN_")]
+    [InlineData(COLOR_SETTING_TYPE.BLUE, "")]
+    public void AThemeChangeShowsTheStaticGridInLinesThatReadOnTheThemesCells(COLOR_SETTING_TYPE theme, string palette)
     {
         _grid.StartDraw(true);
         _host.Step(3);
@@ -129,10 +131,17 @@ public sealed class GridLineTests : IDisposable
         EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE_STAGE2, [theme]);
         Assert.False(_grid.sceneObject.activeSelf);
         Assert.True(_grid.existGrids!.activeSelf);
-        Color expected = black ? GlobalConstants.BLACK_THIN_COLOR : GlobalConstants.NORMAL_THIN_COLOR;
         LineRenderer thin = _grid.existGrids.GetComponentInChildren<Grid81Draw>()!.lineRenderer!;
-        Assert.Equal(expected, thin.startColor);
+        LineRenderer bold = _grid.existGrids.GetComponentInChildren<Grid9Draw>()!.lineRenderer!;
+        Assert.Equal(theme == COLOR_SETTING_TYPE.BLACK ? GlobalConstants.BLACK_THIN_COLOR : GlobalConstants.NORMAL_THIN_COLOR, thin.startColor);
+        Assert.Equal(GridLineDrawer.BoldColorFor(theme), bold.startColor);
         Assert.Equal(33, thin.positionCount);
-        Assert.Equal(GlobalConstants.BOLD_COLOR, _grid.existGrids.GetComponentInChildren<Grid9Draw>()!.lineRenderer!.startColor);
+        // On the theme's cells the thin lines show and the box lines stand out from them.
+        var cell = (Color)typeof(GlobalConstants).GetField(palette + "NORMAL_COLOR")!.GetValue(null)!;
+        float thinContrast = MathF.Abs(Luma(thin.startColor) - Luma(cell)), boldContrast = MathF.Abs(Luma(bold.startColor) - Luma(cell));
+        Assert.True(thinContrast >= 0.12f, $"thin lines {thin.startColor} on cells {cell}");
+        Assert.True(boldContrast >= thinContrast + 0.15f, $"box lines {bold.startColor} beside thin {thin.startColor} on cells {cell}");
     }
+
+    private static float Luma(Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
 }

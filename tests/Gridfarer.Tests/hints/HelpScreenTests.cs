@@ -155,14 +155,14 @@ public sealed class HelpScreenTests
         help.Page.GetComponentsInChildren<ViewInferFunctionButtonHelp>().Single(b => b.isOn == on).imageOnOffSwitch!.sprite!.name;
 
     [Fact]
-    public void AThemeChangeRepaintsTheCopiesAndSwitchesTheThinLinesButNotTheBoldOnes()
+    public void AThemeChangeRepaintsTheCopiesAndTheLines()
     {
         using var help = new OpenHelp();
-        Color bold = help.Copy<Grid9DrawHelp>().lineRenderer!.startColor;
+        Assert.Equal(GlobalConstants.BOLD_COLOR, help.Copy<Grid9DrawHelp>().lineRenderer!.startColor);
         EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
         help.Game.Host.Step();
         Assert.Equal(GlobalConstants.BLACK_THIN_COLOR, help.Copy<Grid81DrawHelp>().lineRenderer!.startColor);
-        Assert.Equal(bold, help.Copy<Grid9DrawHelp>().lineRenderer!.startColor);
+        Assert.Equal(GlobalConstants.BLACK_BOLD_COLOR, help.Copy<Grid9DrawHelp>().lineRenderer!.startColor);
         SudokuPanelHelp board = help.Copy<SudokuPanelHelp>();
         Assert.Equal(GlobalConstants.NORMAL_COLOR, board.cellImages[R(1, 1)].color);
         Assert.Equal(GlobalConstants.FIX_VALUE_COLOR, board.givens[0].color);
@@ -173,6 +173,7 @@ public sealed class HelpScreenTests
         EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.GREEN]);
         help.Game.Host.Step();
         Assert.Equal(GlobalConstants.NORMAL_THIN_COLOR, help.Copy<Grid81DrawHelp>().lineRenderer!.startColor);
+        Assert.Equal(GlobalConstants.BOLD_COLOR, help.Copy<Grid9DrawHelp>().lineRenderer!.startColor);
         Assert.Equal(ThemeColor.From(Options.ORANGE_COLOR), widget.visiableImg.color);
         Assert.Equal(GlobalConstants.NORMAL_COLOR, board.cellImages[R(1, 1)].color);
     }
