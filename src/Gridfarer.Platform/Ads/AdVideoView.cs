@@ -29,6 +29,7 @@ public sealed class AdVideoView : Component
     private double _duration;
     private double _skippableAfter;
     private bool _rewardSent, _completeSent;
+    private bool _covering;
     private Text? _seconds;
     private Image? _progress;
     private SceneObject? _countdown;
@@ -55,6 +56,9 @@ public sealed class AdVideoView : Component
         view._start = AdSdk.Now;
         view.Build();
         host.Video = view;
+        // The ad is an activity of its own over the app: the app loses the focus until it closes.
+        view._covering = true;
+        Application.Cover(root.scene, true);
         AdSdk.Post(() => reports.Shown?.Invoke());
         return view;
     }
@@ -154,6 +158,16 @@ public sealed class AdVideoView : Component
         if (Format == AdFormat.FullScreen && !_completeSent) AdSdk.Post(() => r.Skipped?.Invoke());
         AdSdk.Post(() => r.Closed?.Invoke());
         if (AdSdk.EnsureHost().Video == this) AdSdk.EnsureHost().Video = null;
+        Uncover();
         SceneObject.Destroy(sceneObject);
+    }
+
+    protected override void OnDestroy() => Uncover();
+
+    private void Uncover()
+    {
+        if (!_covering) return;
+        _covering = false;
+        Application.Cover(sceneObject.scene, false);
     }
 }

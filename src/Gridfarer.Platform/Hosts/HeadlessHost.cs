@@ -18,6 +18,7 @@ public sealed class HeadlessHost : IFrameSource, IDisposable
         Audio.Device = AudioDevice;
         Clipboard.UseMemory();
         Application.ResetQuit();
+        Application.ResetFocus();
         Application.UrlOpener = uri => OpenedUrls.Add(uri.AbsoluteUri);
     }
 
@@ -99,8 +100,7 @@ public sealed class HeadlessHost : IFrameSource, IDisposable
 
     public void SetFocus(bool focused)
     {
-        Application.isFocused = focused;
-        Scene.SendApplicationFocus(focused);
+        Application.SetWindowFocus(Scene, focused);
     }
 
     public void Quit() => Scene.SendApplicationQuit();

@@ -104,6 +104,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Scene.Current = Scene;
         ScreenCapture.Source = this;
         Application.ResetQuit();
+        Application.ResetFocus();
         Clipboard.UseWindow();
         _audio = withAudio ? RaylibAudioDevice.Open() : new SilentAudioDevice();
         Audio.Device = _audio;
@@ -245,8 +246,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         if (focused != _focused)
         {
             _focused = focused;
-            Application.isFocused = focused;
-            Scene.SendApplicationFocus(focused);
+            Application.SetWindowFocus(Scene, focused);
         }
     }
 

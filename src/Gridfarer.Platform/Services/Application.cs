@@ -11,6 +11,41 @@ public static class Application
     public static bool QuitRequested { get; private set; }
     public static int targetFrameRate { get; set; } = 60;
     public static bool isFocused { get; internal set; } = true;
+
+    private static bool _windowFocused = true;
+    private static int _covers;
+
+    /// <summary>
+    /// The host's word on its window's focus. The app has the focus while its window has it and nothing of
+    /// the system's own covers it; the scene is told either way.
+    /// </summary>
+    internal static void SetWindowFocus(Scene scene, bool focused)
+    {
+        _windowFocused = focused;
+        isFocused = focused && _covers == 0;
+        scene.SendApplicationFocus(isFocused);
+    }
+
+    /// <summary>
+    /// Something of the system's own over the whole app (a full-screen ad) takes the focus while it shows, as
+    /// another activity does on a phone, and gives it back when the last of them goes. The scene is told of
+    /// each change.
+    /// </summary>
+    internal static void Cover(Scene scene, bool covered)
+    {
+        bool before = isFocused;
+        _covers = Math.Max(0, _covers + (covered ? 1 : -1));
+        isFocused = _windowFocused && _covers == 0;
+        if (isFocused != before) scene.SendApplicationFocus(isFocused);
+    }
+
+    /// <summary>A new host starts focused and uncovered.</summary>
+    internal static void ResetFocus()
+    {
+        _windowFocused = true;
+        _covers = 0;
+        isFocused = true;
+    }
     public static bool runInBackground { get; set; } = true;
     public static string platform => "Desktop";
     public static string persistentDataPath => AppPaths.DataRoot;

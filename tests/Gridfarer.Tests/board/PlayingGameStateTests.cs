@@ -365,6 +365,33 @@ public sealed class PlayingGameStateTests
         Assert.False(t.Win.sceneObject.activeSelf);
     }
 
+    [Theory]
+    [InlineData(Gridfarer.Platform.Ads.AdFormat.Rewarded)]
+    [InlineData(Gridfarer.Platform.Ads.AdFormat.FullScreen)]
+    public void AFullScreenAdTakesTheFocusAndTheClockWaitsUntilItCloses(Gridfarer.Platform.Ads.AdFormat format)
+    {
+        using var t = new PlayTable([0]);
+        t.Playing.timerCount = 10;
+        t.Clock.resumeAuto();
+        t.Game.Host.StepSeconds(1.01f);
+        Assert.Equal(11, t.Playing.timerCount);
+
+        var ad = Gridfarer.Platform.Ads.AdVideoView.Open(format, duration: 15, skippableAfter: 0, new Gridfarer.Platform.Ads.AdVideoView.Reports());
+        Assert.False(Application.isFocused);
+        t.Game.Host.StepSeconds(5f);
+        Assert.Equal(11, t.Playing.timerCount);
+        // The window coming back into focus while the ad still shows does not start the clock.
+        t.Game.Host.SetFocus(false);
+        t.Game.Host.SetFocus(true);
+        t.Game.Host.StepSeconds(2f);
+        Assert.Equal(11, t.Playing.timerCount);
+
+        ad.Close();
+        Assert.True(Application.isFocused);
+        t.Game.Host.StepSeconds(2.01f);
+        Assert.Equal(13, t.Playing.timerCount);
+    }
+
     [Fact]
     public void FocusStopsAndResumesTheClockButNotThroughThePlayersPause()
     {
