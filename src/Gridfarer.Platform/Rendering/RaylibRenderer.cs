@@ -71,8 +71,21 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _offsetX = vp.x;
         _offsetY = vp.y;
         Rlgl.DisableBackfaceCulling();
-        if (clearColor.a > 0) Raylib.DrawRectangle((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height), ToRl(clearColor));
         _scissor = false;
+        if (clearColor.a <= 0) return;
+        if (clearColor.a < 1)
+        {
+            Raylib.DrawRectangle((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height), ToRl(clearColor));
+            return;
+        }
+        // An opaque background is a clear of the screen's pixels, far cheaper than a quad over them for a
+        // software rasteriser.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height));
+        RlColor c = ToRl(clearColor);
+        Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        Rlgl.ClearScreenBuffers();
+        Raylib.EndScissorMode();
     }
 
     public void EndFrame()

@@ -129,8 +129,12 @@ internal sealed class DrawList
     /// The index of the last graphic that paints the whole screen opaquely (a frame's plain background), or -1:
     /// nothing before it can show, so a renderer that pays for every pixel starts there.
     /// </summary>
-    public int LastScreenCover()
+    public int LastScreenCover() => LastScreenCover(out _);
+
+    /// <summary>The last screen cover, with the colour it paints.</summary>
+    public int LastScreenCover(out Color painted)
     {
+        painted = default;
         RectF screen = _scene.ScreenRect;
         for (int i = _count - 1; i >= 0; i--)
         {
@@ -139,7 +143,7 @@ internal sealed class DrawList
             if (it.HasClip && !Contains(it.Clip, screen)) continue;
             if (it.World.M12 != 0 || it.World.M21 != 0) continue;
             if (!Contains(WorldBox(it.Rect, it.World), screen)) continue;
-            if (image.PaintsOpaquely(new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i))) return i;
+            if (image.PaintsOpaquely(new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i), out painted)) return i;
         }
         return -1;
     }

@@ -91,10 +91,12 @@ public sealed class Scene
     public void Render(IRenderer renderer)
     {
         DrawList.Build();
-        // Whatever lies under an opaque full-screen background cannot show; the window's renderer skips it.
-        int cover = renderer.SkipsCoveredGraphics ? DrawList.LastScreenCover() : -1;
-        renderer.BeginFrame(cover >= 0 ? Color.clear : BackgroundColor, ScreenRect);
-        DrawList.Draw(renderer, Math.Max(0, cover));
+        // Whatever lies under an opaque full-screen background cannot show, and the background itself is a
+        // clear of the screen in its colour: the window's renderer starts after it.
+        Color painted = default;
+        int cover = renderer.SkipsCoveredGraphics ? DrawList.LastScreenCover(out painted) : -1;
+        renderer.BeginFrame(cover >= 0 ? painted : BackgroundColor, ScreenRect);
+        DrawList.Draw(renderer, cover + 1);
         renderer.EndFrame();
     }
 

@@ -56,12 +56,13 @@ public class Image : Graphic
     /// Whether the image fills its whole rectangle with opaque colour: a plain colour (a picture may have
     /// clear pixels), neither cut down nor see-through.
     /// </summary>
-    internal bool PaintsOpaquely(in DrawContext ctx)
+    internal bool PaintsOpaquely(in DrawContext ctx, out Color painted)
     {
+        painted = EffectiveColor(ctx, color);
         // A kind of image of its own may draw otherwise.
         if (GetType() != typeof(Image) || sprite != null || material?.mainTexture != null) return false;
         if (type == ImageType.Filled && fillAmount < 1f) return false;
-        return EffectiveColor(ctx, color).a >= 1f;
+        return painted.a >= 1f;
     }
 
     private static RectF Fit(RectF r, Vector2 native)

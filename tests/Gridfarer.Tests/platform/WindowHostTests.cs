@@ -68,6 +68,32 @@ public sealed class WindowHostTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void AnOpaqueFullScreenBackgroundShowsInItsColourWithWhatLiesOverItAndNothingUnder()
+    {
+        // The window starts its frame at such a background and clears the screen in its colour.
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        var under = new SceneObject("previous screen", host.Scene);
+        under.Stretch();
+        under.AddComponent<Image>().color = LineRed;
+        var frame = new SceneObject("frame", host.Scene);
+        frame.Stretch();
+        frame.AddComponent<Image>().color = ButtonBlue;
+        var card = new SceneObject("card", frame);
+        card.SetRect(new Vector2(0.5f, 0.5f), new Vector2(300, 300));
+        card.AddComponent<Image>().color = Ink;
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Assert.NotNull(shot);
+        Assert.True(Near(shot!.GetPixel(10, 10), ButtonBlue), "the background's colour in a corner: " + shot.GetPixel(10, 10));
+        Assert.True(Near(shot.GetPixel(shot.Width / 2, shot.Height / 2), Ink), "the card over it");
+        Assert.True(Near(shot.GetPixel(shot.Width - 3, shot.Height - 3), ButtonBlue), "the background's colour at the far corner");
+    }
+
+    [WindowFact]
     public void ASlantedLineHasSmoothEdgesAndAStraightOneCrispEdges()
     {
         // The window draws without multisampling: a slanted edge shows stairs unless the line fades it out.
