@@ -40,6 +40,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     private readonly IRawButtonSource? _rawButtons;
     private bool _focused = true;
     private int _appliedFrameRate;
+    private bool _fullScreen;
     private bool _disposed;
 
     /// <summary>Whether a window can be opened here (an X11 display that is up, or a Wayland display is set).</summary>
@@ -155,6 +156,12 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         {
             _appliedFrameRate = Application.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
+        }
+        if (Screen.fullScreen != _fullScreen)
+        {
+            // The design screen stays portrait and letterboxed on the monitor's shape.
+            _fullScreen = Screen.fullScreen;
+            Raylib.ToggleBorderlessWindowed();
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
         PollInput();

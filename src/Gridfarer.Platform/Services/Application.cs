@@ -127,6 +127,8 @@ public static class Screen
     public static RectF safeArea => new(0, 0, width, height);
     /// <summary>Accepted and ignored: a desktop does not dim the game.</summary>
     public static int sleepTimeout { get; set; }
+    /// <summary>Whether the window covers the whole monitor (borderless); the window applies it on its next frame.</summary>
+    public static bool fullScreen { get; set; }
 }
 
 /// <summary>Rendering quality switches the start-up sets; the window keeps one quality, vertical sync is a window flag.</summary>

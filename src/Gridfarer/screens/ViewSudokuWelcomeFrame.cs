@@ -115,6 +115,8 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         newGameStepMask?.SetActive(false);
         styleSheetScript?.setTranslateLanguage();
         EventDispatcher.AddEventListener(nameof(UIEventTypeEnum.ANDROID_NAVIGATE_CHANGE), androidNavigateChange);
+        // The stored switch holds from the start.
+        androidNavigateChange(null);
     }
 
     protected override void OnFirstFrame()
@@ -173,8 +175,9 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         showMainFrame(mode, clear);
     }
 
-    /// <summary>The desktop has no navigation bar to hide; the switch is kept for the phone build.</summary>
-    private void androidNavigateChange(object[] args) { }
+    /// <summary>On the desktop the switch that hides the phone's navigation bar puts the window in full screen.</summary>
+    private void androidNavigateChange(object[]? args) =>
+        Screen.fullScreen = GlobalConstants.switchDic.TryGetValue(SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH, out bool on) && on;
 
     // ---- the buttons of the home screen ----
 

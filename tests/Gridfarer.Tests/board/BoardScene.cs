@@ -94,6 +94,7 @@ internal static class GameState
         StatisticAutoCanvasSingleScript.ResetForTests();
         SysStatisticCanvasSingleScript.ResetForTests();
         GridAndLoop.tempTime = 0;
+        Screen.fullScreen = false;
         LocalizationService.ResetForTests();
         Tests.Screens.EditorScene.ResetScreens();
         ViewGameState.gameState = GlobalConstants.GAME_STATE.FILLING;

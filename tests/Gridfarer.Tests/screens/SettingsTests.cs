@@ -157,6 +157,26 @@ public sealed class SettingsTests
         Assert.False(Row(SWITCH_TYPE.TIMER).onback!.color.a > 0);
     }
 
+    [Fact]
+    public void TheNavigationBarSwitchPutsTheDesktopWindowInFullScreenAndKeepsItThere()
+    {
+        using var data = new TempFolder();
+        using (var first = new GameScene(data.Path))
+        {
+            OpenSettings(first);
+            Assert.False(Screen.fullScreen);
+            TapRow(first, SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH);
+            Assert.True(Screen.fullScreen);
+            first.Host.Quit();
+        }
+        Screen.fullScreen = false;
+        using var second = new GameScene(data.Path);
+        Assert.True(second.StepUntil(() => Screen.fullScreen, 200));
+        OpenSettings(second);
+        TapRow(second, SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH);
+        Assert.False(Screen.fullScreen);
+    }
+
     [Theory]
     [InlineData(0, true, true)]
     [InlineData(1, true, false)]
