@@ -206,5 +206,29 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(WindowShots.InkIn(settings, timer.sceneObject.GetChild(0), GlobalConstants.SELECTED_BUDDY_COLOR) > 20, "night settings label");
     }
 
+    [WindowFact]
+    public void TheFullScreenRowCoversTheMonitorAndGivesTheWindowBack()
+    {
+        Start("en-US");
+        Click(Find(WelcomeScreen.SettingName));
+        Vector2 list = WindowShots.Centre(Find(SettingCanvasSingleScript.ListName));
+        for (int i = 0; i < 40; i++) Wheel(list, -1);
+        SceneObject row = Find(SettingCanvasSingleScript.RowName(SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH));
+        Vector2 corner = _host.WindowPosition;
+        int height = _shots.Capture().Height;
+        Assert.NotEqual(Vector2.Zero, corner);
+
+        Click(row);
+        Assert.True(_shots.RunUntil(() => _host.WindowPosition == Vector2.Zero, 5), "borderless over the monitor");
+        Texture full = Save("settings-full-screen");
+        Assert.True(full.Height >= height, "the design screen fills the monitor's height");
+        Assert.True(WindowShots.InkIn(full, row.GetChild(0), GlobalConstants.SELECTED_BUDDY_COLOR) > 20, "the row's label");
+
+        Click(row);
+        Assert.True(_shots.RunUntil(() => _host.WindowPosition == corner, 5), "the window is back where it was");
+        Assert.Equal(height, _shots.Capture().Height);
+        Assert.False(GlobalConstants.switchDic[SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH]);
+    }
+
     private static SceneObject Find(string name, SceneObject under) => Find(under, name) ?? throw new InvalidOperationException("no " + name);
 }
