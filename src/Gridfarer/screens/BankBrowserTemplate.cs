@@ -52,7 +52,7 @@ public static class BankBrowserTemplate
         StatisticAutoBtnScript statisticButton = statistic.AddComponent<StatisticAutoBtnScript>();
 
         float top = ListLayout.TitleBarHeight + 10;
-        (ScrollRect scroll, SceneObject content) = ListScreen.ScrollArea(panel, FirstListName, top, ListLayout.Height);
+        (ScrollRect scroll, SceneObject content) = ListScreen.ScrollArea(panel, FirstListName, top, ListLayout.Bottom);
         GridAndLoop list = content.AddComponent<GridAndLoop>();
         list.cell_x = (int)ListLayout.Width;
         list.cell_y = (int)(ListLayout.BankRowHeight + ListLayout.CardGap);
@@ -60,7 +60,7 @@ public static class BankBrowserTemplate
         feeder.itemCassItem = BankRow;
 
         // The list ends above the button while it shows (the panel moves it), so the dock needs no page of its own.
-        SceneObject dock = UiBuild.Node(panel, CollectionToolsName).FromTop(0, ListLayout.Height - DockHeight, ListLayout.Width, DockHeight);
+        SceneObject dock = UiBuild.Node(panel, CollectionToolsName).FromTop(0, ListLayout.Bottom - DockHeight, ListLayout.Width, DockHeight);
         SceneObject repair = UiBuild.CaptionButton(dock, RepairButtonName, Language.getInstance().GetValue(Language.replaceDuplicateBtnText), 0, 0,
             ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
         repair.AddComponent<BtnBaseScrtipt>();
@@ -85,7 +85,7 @@ public static class BankBrowserTemplate
         BankToggleGroupScript toggles = BuildFilters(panel);
 
         float top = ListLayout.FilterBarTop + ListLayout.FilterBarHeight + 10;
-        (_, SceneObject content) = ListScreen.ScrollArea(panel, SecondListName, top, ListLayout.Height);
+        (_, SceneObject content) = ListScreen.ScrollArea(panel, SecondListName, top, ListLayout.Bottom);
         GridAndLoop list = content.AddComponent<GridAndLoop>();
         list.cell_x = (int)ListLayout.Width;
         list.cell_y = (int)(ListLayout.PuzzleRowHeight + ListLayout.CardGap);

@@ -42,6 +42,6 @@ public sealed class BankFirstClassPanelScript : Component
         bool docked = dockedButton is { activeInHierarchy: true };
         if (docked == _docked || listView == null) return;
         _docked = docked;
-        ListScreen.SetBand(listView, listTop, ListLayout.Height - (docked ? BankBrowserTemplate.DockHeight : 0));
+        ListScreen.SetBand(listView, listTop, ListLayout.Bottom - (docked ? BankBrowserTemplate.DockHeight : 0));
     }
 }

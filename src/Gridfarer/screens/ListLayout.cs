@@ -15,6 +15,9 @@ public static class ListLayout
     /// <summary>The seam between two rows of a group: the page shows through it as a hairline.</summary>
     public const float Seam = ScreenStyle.Hairline;
 
+    /// <summary>Where lists and docks end: the banner strip is drawn over the screen's foot.</summary>
+    public const float Bottom = Height - Platform.Ads.BannerAdView.StripHeight;
+
     /// <summary>One wheel notch moves a list this far, as a short drag would.</summary>
     public const float WheelStep = 120f;
 

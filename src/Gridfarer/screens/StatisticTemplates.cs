@@ -26,7 +26,7 @@ public static class StatisticTemplates
     {
         ListScreen.Page(root, CANVAS_SORTING_ORDER.SudokuBank_CANVAS_ORDER_1);
         (SceneObject back, _) = ListScreen.TitleBar(root, PerBankTitleKey);
-        (_, SceneObject content) = ListScreen.ScrollArea(root, ListName, ListLayout.TitleBarHeight + 10, ListLayout.Height);
+        (_, SceneObject content) = ListScreen.ScrollArea(root, ListName, ListLayout.TitleBarHeight + 10, ListLayout.Bottom);
         GridAndLoop list = content.AddComponent<GridAndLoop>();
         list.cell_x = (int)ListLayout.Width;
         list.cell_y = (int)(ListLayout.StatisticRowHeight + ListLayout.CardGap);

@@ -248,7 +248,7 @@ public sealed class CollectionRepairButtonTests
         SceneObject repair = banks.dockedButton!;
         Assert.True(repair.activeSelf);
         // The list ends above the docked button, so its last bank stays reachable.
-        Assert.Equal(ListLayout.Height - BankBrowserTemplate.DockHeight - banks.listTop, banks.listView!.size.Y, 1);
+        Assert.Equal(ListLayout.Bottom - BankBrowserTemplate.DockHeight - banks.listTop, banks.listView!.size.Y, 1);
 
         game.Host.Tap(repair);
         DialogPanelScript dialog = DialogManager.getInstance().dialogPanelScript!;
@@ -259,7 +259,7 @@ public sealed class CollectionRepairButtonTests
         Assert.True(banks.sceneObject.activeInHierarchy);
         Assert.Equal(UserLocalDataManager.QUONMOOR_ITEM_META_TABLE, d.Browser.FirstBankName);
         Assert.False(repair.activeSelf);
-        Assert.Equal(ListLayout.Height - banks.listTop, banks.listView.size.Y, 1);
+        Assert.Equal(ListLayout.Bottom - banks.listTop, banks.listView.size.Y, 1);
     }
 
     private static void Tap(GameScene game, string name, SceneObject under)
