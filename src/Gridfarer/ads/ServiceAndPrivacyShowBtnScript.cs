@@ -15,8 +15,11 @@ public sealed class ServiceAndPrivacyShowBtnScript : Component
     {
         privacyBtn ??= GetComponent<Button>();
         privacyBtn?.onClick.AddListener(privacyShowClick);
-        sceneObject.SetActive(AndroidUtil.iSShowPrivacyPolicy == 1 || AndroidUtil.iSShowIndependentPrivacyPolicy == 1);
+        sceneObject.SetActive(Shown);
     }
+
+    /// <summary>Whether the host wants the privacy entry shown.</summary>
+    public static bool Shown => AndroidUtil.iSShowPrivacyPolicy == 1 || AndroidUtil.iSShowIndependentPrivacyPolicy == 1;
 
     public void privacyShowClick()
     {

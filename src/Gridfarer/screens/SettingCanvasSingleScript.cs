@@ -6,7 +6,7 @@ namespace Gridfarer.Screens;
 
 /// <summary>
 /// The settings screen: the seventeen switches in four groups of rounded rows on a scrolling page, and the
-/// update-check and ranking buttons under them. Built under the top bars' layer on first use.
+/// help, update-check, privacy and ranking buttons under them. Built under the top bars' layer on first use.
 /// </summary>
 public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSingleScript>
 {
@@ -16,6 +16,7 @@ public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSi
     public const string HelpName = "HelpBtn";
     public const string UpdateCheckName = "UpdateCheckBtn";
     public const string RankingName = "RankingBtn";
+    public const string PrivacyName = "PrivacyBtn";
 
     /// <summary>A row's object name: "switch_" + the switch's name.</summary>
     public static string RowName(SWITCH_TYPE type) => "switch_" + type;
@@ -73,7 +74,7 @@ public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSi
         ListScreen.SetBand(panel, ListLayout.TitleBarHeight, ListLayout.Height);
         panel.AddComponent<Image>().raycastTarget = false;
         panel.AddComponent<SettingPanelStyleScript>();
-        (_, SceneObject content) = ListScreen.ScrollArea(root, ListName, ListLayout.TitleBarHeight, ListLayout.Height);
+        (_, SceneObject content) = ListScreen.ScrollArea(root, ListName, ListLayout.TitleBarHeight, ListLayout.Bottom);
 
         float y = 0;
         foreach ((string title, var rows) in Groups)
@@ -88,25 +89,76 @@ public sealed class SettingCanvasSingleScript : SingletonPattern<SettingCanvasSi
                 y += ListLayout.SwitchRowHeight + ListLayout.Seam;
             }
         }
-        y += ListLayout.Margin;
-        SceneObject help = UiBuild.CaptionButton(content, HelpName, "", 0, 0, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
-        help.CentredFromTop(y, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
-        help.AddComponent<Hints.HelpBtnScript>();
-        y += ScreenStyle.DialogButtonHeight + ScreenStyle.Spacing;
-        SceneObject update = UiBuild.CaptionButton(content, UpdateCheckName, Localised(Language.updateCheckText), 0, 0,
-            ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
-        update.CentredFromTop(y, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
-        update.AddComponent<UpdateCheckBtnScript>();
+        y = ActionCard(content, y + ListLayout.Margin);
         SceneObject ranking = UiBuild.CaptionButton(content, RankingName, Localised(Language.rankingText), 0, 0,
             ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
-        ranking.CentredFromTop(y + ScreenStyle.DialogButtonHeight + ScreenStyle.Spacing, ScreenStyle.MenuButtonWidth,
-            ScreenStyle.DialogButtonHeight);
+        ranking.CentredFromTop(y, ScreenStyle.MenuButtonWidth, ScreenStyle.DialogButtonHeight);
         ranking.AddComponent<RankingBtnScript>();
-        y += ScreenStyle.DialogButtonHeight + 2 * ListLayout.Margin;
+        y += 2 * ListLayout.Margin;
         content.SetSize(ListLayout.Width, y);
 
         SettingCanvasSingleScript screen = root.AddComponent<SettingCanvasSingleScript>();
         screen.closeBtn = back.GetComponent<Button>();
+    }
+
+    /// <summary>
+    /// The page's buttons as lines of one rounded card: help, then the update check and the privacy entry where
+    /// the build shows them (each also hides itself then), so no gap is left. Returns the y under the card.
+    /// </summary>
+    private static float ActionCard(SceneObject content, float y)
+    {
+        const float inset = 20f; // the card's corner radius: its rounded ends stay clear of the square lines
+        var lines = new List<SceneObject>();
+        SceneObject help = ActionLine(content, HelpName, "");
+        help.AddComponent<Hints.HelpBtnScript>();
+        lines.Add(help);
+        SceneObject update = ActionLine(content, UpdateCheckName, Localised(Language.updateCheckText));
+        update.AddComponent<UpdateCheckBtnScript>();
+        if (UpdateCheckBtnScript.Shown) lines.Add(update);
+        SceneObject privacy = ActionLine(content, PrivacyName, Localised(Language.privacyPolicyTitle));
+        privacy.AddComponent<Ads.ServiceAndPrivacyShowBtnScript>().privacyBtn = privacy.GetComponent<Button>();
+        // Not a themed button of its own: painted as the other lines are.
+        RoleColorScript.Paint(privacy.GetComponent<Image>()!, SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR);
+        RoleColorScript.Paint(privacy.GetComponentInChildren<Text>()!, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
+        if (Ads.ServiceAndPrivacyShowBtnScript.Shown) lines.Add(privacy);
+
+        float height = 2 * inset + lines.Count * ListLayout.SwitchRowHeight + (lines.Count - 1) * ListLayout.Seam;
+        SceneObject card = UiBuild.Node(content, "actionCard").FromTop(ListLayout.Margin, y, ListLayout.RowWidth, height);
+        card.SetAsFirstSibling();
+        Image cardImage = card.AddComponent<Image>();
+        UiBuild.SetSprite(cardImage, ScreenStyle.RoundRect);
+        cardImage.raycastTarget = false;
+        RoleColorScript.Paint(cardImage, SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR);
+        float top = y + inset;
+        for (int i = 0; i < lines.Count; i++)
+        {
+            if (i > 0)
+            {
+                // The seam between two lines in the page's colour, as between the switch rows.
+                SceneObject seam = UiBuild.Node(content, "seam").FromTop(ListLayout.Margin, top - ListLayout.Seam, ListLayout.RowWidth, ListLayout.Seam);
+                Image seamImage = seam.AddComponent<Image>();
+                seamImage.raycastTarget = false;
+                RoleColorScript.Paint(seamImage, SINGLE_COLOR_NAME.GRID_4_BGCOLOR);
+            }
+            lines[i].FromTop(ListLayout.Margin, top, ListLayout.RowWidth, ListLayout.SwitchRowHeight);
+            top += ListLayout.SwitchRowHeight + ListLayout.Seam;
+        }
+        return y + height + ListLayout.Margin;
+    }
+
+    /// <summary>One line of the button card: a square background, its caption on the left like a switch label, a chevron.</summary>
+    private const float ChevronSize = 44f;
+
+    private static SceneObject ActionLine(SceneObject content, string name, string caption)
+    {
+        SceneObject line = UiBuild.CaptionButton(content, name, caption, 0, 0, ListLayout.RowWidth, ListLayout.SwitchRowHeight,
+            ScreenStyle.BodySize, nameof(AtlasIconName.buttonRetangle));
+        Text label = line.GetComponentInChildren<Text>()!;
+        label.alignment = TextAnchor.MiddleLeft;
+        label.sceneObject.FromTop(ScreenStyle.Padding + 10, 0, ListLayout.RowWidth - 2 * (ScreenStyle.Padding + 10) - ChevronSize, ListLayout.SwitchRowHeight);
+        Image chevron = UiBuild.Picture(line, "chevron", "chevron", ListLayout.RowWidth / 2 - ScreenStyle.Padding - ChevronSize / 2, 0, ChevronSize, ChevronSize);
+        RoleColorScript.Paint(chevron, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.45f);
+        return line;
     }
 
     private static string Localised(string key) => Language.getInstance().GetValue(key);

@@ -12,12 +12,11 @@ public sealed class UpdateCheckBtnScript : BtnBaseScrtiptType2
     /// <summary>The distribution channel of a game store.</summary>
     public const int StoreChannelId = 1;
 
-    public override void OnStart()
-    {
-        bool storeChannel = AndroidUtil.getPlatformId == StoreChannelId;
-        bool noMirror = VersionCheck.Instance is not { resBaseUrls.Count: > 0 };
-        sceneObject.SetActive(!storeChannel && !noMirror);
-    }
+    /// <summary>Whether the button shows: off a store's channel and with a mirror to ask.</summary>
+    public static bool Shown =>
+        AndroidUtil.getPlatformId != StoreChannelId && VersionCheck.Instance is { resBaseUrls.Count: > 0 };
+
+    public override void OnStart() => sceneObject.SetActive(Shown);
 
     public override void ClickHandler() => VersionCheck.Instance?.startCheckVersion(true);
 }

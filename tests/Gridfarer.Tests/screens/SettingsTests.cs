@@ -178,24 +178,43 @@ public sealed class SettingsTests
     }
 
     [Theory]
-    [InlineData(0, true, true)]
-    [InlineData(1, true, false)]
-    [InlineData(0, false, false)]
-    public void TheUpdateCheckShowsWhereAMirrorCanBeAskedAndNotOnAStoreChannel(int platformId, bool mirror, bool shown)
+    [InlineData(0, true, 1, true, true)]
+    [InlineData(1, true, 0, false, false)]
+    [InlineData(0, false, 1, false, true)]
+    public void TheButtonCardShowsTheUpdateCheckAndThePrivacyEntryAsTheBuildSaysWithoutGaps(int platformId, bool mirror, int privacy,
+        bool updateShown, bool privacyShown)
     {
         using var game = new GameScene(start: false);
         Directory.CreateDirectory(Path.Combine(game.DataRoot, "config"));
-        File.WriteAllText(Path.Combine(game.DataRoot, "config", "platform.json"), "{ \"getPlatformId\": " + platformId + " }");
+        File.WriteAllText(Path.Combine(game.DataRoot, "config", "platform.json"),
+            $"{{ \"getPlatformId\": {platformId}, \"iSShowPrivacyPolicy\": {privacy}, \"iSShowIndependentPrivacyPolicy\": {privacy} }}");
         using var activity = AndroidUtil.UseActivity(new ConfigHostActivity());
         // Nothing answers on the discard port: the check starts and fails quietly.
         using var services = ServiceSettings.Use(new ServiceSettings { VersionMirrors = mirror ? ["https://127.0.0.1:9/"] : [] });
         game.Start();
         OpenSettings(game);
         game.Host.Step();
+        SceneObject help = game.Find(SettingCanvasSingleScript.HelpName)!;
         SceneObject button = game.Find(SettingCanvasSingleScript.UpdateCheckName)!;
-        Assert.Equal(shown, button.activeSelf);
+        SceneObject entry = game.Find(SettingCanvasSingleScript.PrivacyName)!;
+        Assert.Equal(updateShown, button.activeSelf);
+        Assert.Equal(privacyShown, entry.activeSelf);
         Assert.False(game.Find(SettingCanvasSingleScript.RankingName)!.activeSelf);
-        if (!shown) return;
+
+        // The lines shown follow each other in the card, a seam apart, and the card closes round them.
+        SceneObject[] lines = new[] { help, button, entry }.Where(l => l.activeSelf).ToArray();
+        for (int i = 1; i < lines.Length; i++)
+            Assert.Equal(ListLayout.SwitchRowHeight + ListLayout.Seam, HeadlessHost.CentreOf(lines[i - 1]).Y - HeadlessHost.CentreOf(lines[i]).Y, 1);
+        SceneObject card = game.Find("actionCard")!;
+        Assert.Equal((HeadlessHost.CentreOf(lines[0]).Y + HeadlessHost.CentreOf(lines[^1]).Y) / 2, HeadlessHost.CentreOf(card).Y, 1);
+        Assert.True(card.size.Y < (lines.Length + 1) * ListLayout.SwitchRowHeight, "no room kept for a hidden line");
+
+        if (privacyShown)
+        {
+            entry.GetComponent<Button>()!.onClick.Invoke();
+            Assert.True(game.Find(Gridfarer.Ads.PrivacyAgreementPanel.PolicyScreenName)!.activeSelf);
+        }
+        if (!updateShown) return;
         VersionCheck check = VersionCheck.Instance!;
         Assert.True(game.StepUntil(() => !check.isChecking, 600));
         button.GetComponent<Button>()!.onClick.Invoke();
