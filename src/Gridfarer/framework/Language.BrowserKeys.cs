@@ -17,6 +17,7 @@ public sealed partial class Language
     public const string NavigateSwitchTxt = "NavigateSwitchTxt";
     public const string updateCheckText = "updateCheckText";
     public const string rankingText = "rankingText";
+    public const string emptyPuzzleFilterText = "emptyPuzzleFilterText";
     public const string sysBankItemAMetaTable = "sysBankItemAMetaTable";
     public const string quonmoorBankItemAMetaTable = "quonmoorBankItemAMetaTable";
     public const string userBankItemAMetaTable = "userBankItemAMetaTable";

@@ -91,6 +91,9 @@ public static class BankBrowserTemplate
         list.cell_y = (int)(ListLayout.PuzzleRowHeight + ListLayout.CardGap);
         BankSecondGridAndLoopHeplerScript feeder = content.AddComponent<BankSecondGridAndLoopHeplerScript>();
         feeder.itemCassItem = PuzzleRow;
+        feeder.emptyText = ListScreen.Caption(panel, Language.emptyPuzzleFilterText, ScreenStyle.BodySize, TextAnchor.MiddleCenter,
+            ListLayout.Margin, top + 60, ListLayout.RowWidth, 120);
+        feeder.emptyText.enabled = false;
 
         BankSecondClassPanelScript script = panel.AddComponent<BankSecondClassPanelScript>();
         script.backToFirstBtn = back.GetComponent<Button>();

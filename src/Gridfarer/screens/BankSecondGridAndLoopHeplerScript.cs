@@ -23,6 +23,8 @@ public class BankSecondGridAndLoopHeplerScript : Component
     public string bankname = "";
     public bool refreshCache;
     public BANK_TOGGLE bankToggle = BANK_TOGGLE.ALL;
+    /// <summary>Shown over the list while the bank or filter has no puzzle, so an empty page is not taken for a fault.</summary>
+    public Text? emptyText;
     public readonly Dictionary<string, Dictionary<BANK_TOGGLE, float>> toggleEasePointDic = new();
 
     private double _toggleListenId;
@@ -79,6 +81,7 @@ public class BankSecondGridAndLoopHeplerScript : Component
     {
         Dictionary<string, object?>[] rows = BankRows.Read(bankname, refreshCache) ?? [];
         itemData = bankToggle == BANK_TOGGLE.ALL ? rows : Array.FindAll(rows, r => RowValues.Int(r, UserLocalDataManager.state) == StateOf(bankToggle));
+        if (emptyText != null) emptyText.enabled = itemData.Length == 0;
         if (gridAndLoop == null) return;
         gridAndLoop.dataNum = itemData.Length;
         if (!toggleEasePointDic.TryGetValue(bankname, out Dictionary<BANK_TOGGLE, float>? byFilter))

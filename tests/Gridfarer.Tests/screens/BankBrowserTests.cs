@@ -85,9 +85,10 @@ public sealed class BankBrowserTests : IDisposable
     }
 
     [Fact]
-    public void AFilterWithNothingInItShowsNothingAndAllComesBackWhereItWas()
+    public void AFilterWithNothingInItSaysSoAndAllComesBackWhereItWas()
     {
         OpenBank(0);
+        Assert.False(PuzzleFeeder.emptyText!.enabled);
         PuzzleList.mScroll!.MoveContent(new Vector2(0, 20 * PuzzleList.cell_y));
         _game.Host.Step();
         float atAll = PuzzleList.easeValue;
@@ -98,9 +99,11 @@ public sealed class BankBrowserTests : IDisposable
         Assert.Equal(BANK_TOGGLE.DOING, PuzzleFeeder.bankToggle);
         Assert.Equal(0, PuzzleList.dataNum);
         Assert.Empty(ShownPuzzles());
+        Assert.True(PuzzleFeeder.emptyText.enabled);
 
         Filter(BANK_TOGGLE.ALL);
         Assert.Equal(300, PuzzleList.dataNum);
+        Assert.False(PuzzleFeeder.emptyText.enabled);
         Assert.Equal(atAll, PuzzleList.easeValue, 4);
         Assert.Equal(20, _d.TopRow());
     }
