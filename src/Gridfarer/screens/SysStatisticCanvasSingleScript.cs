@@ -37,7 +37,8 @@ public sealed class SysStatisticCanvasSingleScript : SingletonPattern<SysStatist
     public void resetBtnClick()
     {
         Language language = Language.getInstance();
-        DialogManager.getInstance().ShowDialog(language.GetValue(Language.alertTitleTips), language.GetValueByEnum(LanguageEnum.resetAlertTxt),
+        string question = language.GetValueByEnum(LanguageEnum.resetAlertTxt).Replace("\\n", "\n", StringComparison.Ordinal);
+        DialogManager.getInstance().ShowDialog(language.GetValue(Language.alertTitleTips), question,
             DIALOG_TYPE.YES_OR_CANCEl, yesHandler, null, null, null, TextAnchor.MiddleCenter);
     }
 

@@ -148,7 +148,10 @@ public sealed class StatisticsTests : IDisposable
         _game.Host.Tap(_game.Find(StatisticTemplates.ResetName)!);
         DialogPanelScript dialog = DialogManager.getInstance().dialogPanelScript!;
         Assert.True(DialogManager.getInstance().IsShowing);
-        Assert.Equal(Language.getInstance().GetValueByEnum(LanguageEnum.resetAlertTxt), dialog.ContentText!.text);
+        // The question breaks after its question mark: the table's "\n" is a line break, never shown as typed.
+        Assert.Equal(Language.getInstance().GetValueByEnum(LanguageEnum.resetAlertTxt).Replace("\\n", "\n", StringComparison.Ordinal),
+            dialog.ContentText!.text);
+        Assert.Contains('\n', dialog.ContentText.text);
         dialog.cancelBtnClick();
         Assert.Equal("9", panels[4].titleCount!.text);
 
