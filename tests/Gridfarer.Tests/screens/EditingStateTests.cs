@@ -168,6 +168,28 @@ public sealed class EditingStateTests
     }
 
     [Fact]
+    public void AFinishedPuzzleHasTheRenewButtonInTheTopBarAndANewPuzzleStartsFromIt()
+    {
+        using var e = new EditorScene();
+        SceneObject renew = e.Frame.sceneObject.Find(EditorScreen.ResultName + "/" + EditorScreen.RenewIconName)!;
+        Assert.False(renew.activeInHierarchy);
+        e.State.setInputNumbers(PuzzleBoards.Givens);
+        e.Function(FUN.FINISH);
+        e.Dialog.HideDialog();
+        e.Host.Step();
+        Assert.True(renew.activeInHierarchy);
+
+        e.Host.Tap(renew);
+        Assert.Equal(DIALOG_TYPE.EDIT_RENEW, e.Dialog.dialogType);
+        EventDispatcher.DispatchEvent(UIEventType.ALERTPANEL_CONFIRM, [DialogPanelBase.ALERTPANEL_EDIT_RENEW_CONFIRM]);
+        e.Host.Step();
+        Assert.True(e.Edited.isAllEmtpy());
+        Assert.False(e.Edited.isFinishEdited);
+        Assert.False(renew.activeInHierarchy);
+        Assert.True(e.Frame.sceneObject.activeSelf);
+    }
+
+    [Fact]
     public void BackKeepsTheEditedPuzzleForTheNextVisitWithItsRepeatsStillRed()
     {
         using var e = new EditorScene();

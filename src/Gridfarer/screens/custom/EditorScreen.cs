@@ -25,6 +25,7 @@ public static class EditorScreen
     public const string StoreButtonName = "InputStorageBtn";
     public const string AnswerButtonName = "AnswerBtn";
     public const string ChallengeButtonName = "ChallengeBtn";
+    public const string RenewIconName = "EditRenewBtn";
 
     /// <summary>The generation row sits in the row under the top bar, which the editor has free.</summary>
     private const float RowTop = BoardLayout.InfoRowTop + 2, RowHeight = 56f;
@@ -118,6 +119,13 @@ public static class EditorScreen
     {
         SceneObject group = UiBuild.Full(root, ResultName);
         float left = BoardLayout.BoardMargin + 5;
+
+        // The frozen board hides the function row, and with it the way to a new puzzle: it waits in the
+        // top bar, left of the share button, where the playing frame has its restart button.
+        SceneObject renew = UiBuild.IconButton(group, RenewIconName, nameof(AtlasIconName.gameRenew), 0, 0)
+            .FromTop(ScreenStyle.DesignWidth / 2 + PlayScreenBar.ShareIconXWithRenew - ScreenStyle.TopIconSize / 2,
+                (ScreenStyle.TopBarHeight - ScreenStyle.TopIconSize) / 2, ScreenStyle.TopIconSize, ScreenStyle.TopIconSize);
+        renew.AddComponent<EditRenewIconScript>();
 
         InputField name = BankUi.Field(group, NameFieldName, Language.inputSudokuNamePlaceholder, NameFieldWidth, ResultButtonHeight);
         name.sceneObject.FromTop(left, ResultTop, NameFieldWidth, ResultButtonHeight);

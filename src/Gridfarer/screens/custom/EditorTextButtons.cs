@@ -1,3 +1,4 @@
+using Gridfarer.Framework;
 using Gridfarer.Board;
 using Gridfarer.Model;
 using Gridfarer.Platform;
@@ -45,4 +46,11 @@ public sealed class ConfirmBtn : EditorTextButton
         ViewSudokuMainFrame[]? frames = ViewSudokuWelcomeFrame.Instance?.MainframScripts;
         return frames is { Length: > (int)GameMode.EDITING } ? frames[(int)GameMode.EDITING]._viewSudokuPanel : null;
     }
+}
+
+/// <summary>Asks, as the function row's renew button does, whether to start a new puzzle in the editor.</summary>
+public sealed class EditRenewIconScript : IconBtnBaseScrtipt
+{
+    public override void ClickHandler() =>
+        EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [GlobalConstants.FUN_BUTTON_NAME.RENEW]);
 }
