@@ -178,6 +178,39 @@ public sealed class UserBankScreensTests
     }
 
     [Fact]
+    public void APuzzleRowLiftedByItsHandleIsDrawnOverEveryRowThumbnailsIncluded()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha");
+        AddPuzzles(new DatabaseFile(e.Game.DataRoot), banks[0], "One", "Two");
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.switchToSecondBank(banks[0], "Alpha");
+        e.Host.Step();
+        e.Host.Tap(browser.banksecondClassPanelScript!.editItemBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfDelAndMoveItemCanvasSingleScript editor = SelfDelAndMoveItemCanvasSingleScript.Instance!;
+        SceneObject content = editor.scrollArea!.GetComponent<ScrollRect>()!.content!;
+        Vector2 from = HeadlessHost.CentreOf(PuzzleRow(content, "Two").Find(BankEditorTemplate.DragName)!);
+        Vector2 to = new(from.X, HeadlessHost.CentreOf(PuzzleRow(content, "One")).Y);
+        e.Host.PointerDown(from);
+        e.Host.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            e.Host.PointerMove(Vector2.Lerp(from, to, i / 6f));
+            e.Host.Step();
+        }
+        SceneObject lifted = editor.dragItem!;
+        Assert.True(lifted.activeSelf);
+        List<DrawRecord> drawn = e.Host.Renderer.Records.ToList();
+        int lastOfTheRows = drawn.FindLastIndex(r => r.SceneObject.IsChildOf(content));
+        int firstOfTheLifted = drawn.FindIndex(r => r.SceneObject == lifted || r.SceneObject.IsChildOf(lifted));
+        Assert.InRange(lastOfTheRows, 0, firstOfTheLifted - 1);
+        e.Host.PointerUp(to);
+        e.Host.Step(2);
+    }
+
+    [Fact]
     public void TickedBanksGoOneAFrameAndTheListReloadsOnceWithoutThem()
     {
         using var e = new EditorScene();

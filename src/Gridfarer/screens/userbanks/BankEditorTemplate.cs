@@ -69,16 +69,18 @@ public static class BankEditorTemplate
         root.SetActive(false);
     }
 
-    /// <summary>The lifted copy of a row that follows the finger: over the list, see-through to the pointer, hidden until a drag.</summary>
+    /// <summary>The lifted copy of a row that follows the finger: over the list, outlined, no target for the pointer, hidden until a drag.</summary>
     private static SceneObject DragVisual(ScrollRect scroll, float height, Action<SceneObject> build)
     {
         var node = new SceneObject(DragItemName, scroll.sceneObject);
         build(node);
         node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(ListLayout.RowWidth, height));
         node.anchoredPosition = Vector2.Zero;
+        // A layer of its own over the list's: the rows' thumbnails draw in a later queue than the cards and
+        // would show through the lifted row otherwise.
+        node.AddComponent<Canvas>().sortingOrder = (int)CANVAS_SORTING_ORDER.SudokuBank_CANVAS_ORDER_2 + 1;
         CanvasGroup group = node.GetOrAddComponent<CanvasGroup>();
         group.blocksRaycasts = false;
-        group.alpha = 0.92f;
         SceneObject outline = UiBuild.Full(node, "dragOutline");
         Image line = outline.AddComponent<Image>();
         UiBuild.SetSprite(line, ScreenStyle.RoundRectLine);
