@@ -235,6 +235,27 @@ public sealed class InferGameState : SudokuGameState
 
     public override void onCancelAlertClick(object[] args) { }
 
+    // ---- cell colours on a dark board ----
+
+    /// <summary>
+    /// On a dark board the digits are light, and the cell colours are too: a coloured cell's value and pencil
+    /// marks take the board's own dark so they stay readable (a wrong value keeps its red).
+    /// </summary>
+    public override Platform.Color cellTextColorOf(int cellIndex, Platform.Color colour) =>
+        DarkBoard && Lightness(colour) >= 0.3f && getSudoku() is { } sudoku && sudoku.CurrentInferData.gridColorDic.ContainsKey(cellIndex)
+            ? GlobalConstants.NORMAL_COLOR
+            : colour;
+
+    private static bool DarkBoard => Lightness(GlobalConstants.NORMAL_COLOR) < 0.5f;
+
+    private static float Lightness(Platform.Color c) => 0.2126f * c.r + 0.7152f * c.g + 0.0722f * c.b;
+
+    /// <summary>Draws the board's digits again after the cell colours changed, where that changes their colour.</summary>
+    public void repaintTintedCells()
+    {
+        if (DarkBoard) viewSudokuPanel?.drawPage(getSudoku(), false);
+    }
+
     // ---- board coordinates: origin on the board's top-left corner, y negative downwards ----
 
     /// <summary>The centre of a candidate's spot: 13, 39 or 65 units into its cell on each axis.</summary>

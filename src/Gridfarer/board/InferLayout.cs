@@ -34,9 +34,9 @@ public static class InferLayout
     public const float RowWidth = SideMargin + ColumnWidth - RowLeft;
 
     /// <summary>The tool chooser under the row: three tools, then the two kinds of link.</summary>
-    public const float ChooserTop = RowTop + RowHeight + 10;
-    public const float ToggleHeight = 64f;
-    public const float ToggleGap = 9f;
+    public const float ChooserTop = RowTop + RowHeight + 4;
+    public const float ToggleHeight = 58f;
+    public const float ToggleGap = 8f;
     public const float ToggleWidth = (ColumnWidth - 2 * ToggleGap) / 3;
     public const float WideToggleWidth = (ColumnWidth - ToggleGap) / 2;
     public const float ToggleIconSize = 28f;

@@ -107,6 +107,7 @@ public sealed class InferStateManager
     {
         if (GlobalConstants.playingValidateSudoku2 is { } sudoku)
             DrawStepPanelScript.Instance?.drawInferData(sudoku.CurrentInferData, 0, normalHintDrawStepPanel);
+        currentSubState?.inferGameState?.repaintTintedCells();
     }
 
     public void clearDraw() => DrawStepPanelScript.Instance?.drawClear();

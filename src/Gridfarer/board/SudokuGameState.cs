@@ -112,6 +112,9 @@ public abstract class SudokuGameState : Component
     public abstract void clearStacks();
 
     public virtual void setNumberCandidatePoint(int cellIndex) { }
+
+    /// <summary>The colour the board draws a cell's value or pencil marks in; a state may change it for what it lays under them.</summary>
+    public virtual Platform.Color cellTextColorOf(int cellIndex, Platform.Color colour) => colour;
     public virtual void OnInitializePotentialDrag(int cellIndex) { }
 
     /// <summary>Every open cell takes its solution digit.</summary>

@@ -103,12 +103,14 @@ public sealed partial class ViewSudokuPanel : Component, IBoardPage
             if (sudoku.isFixed(i)) colour = GlobalConstants.FIX_VALUE_COLOR;
             if (drawValueConflict && !sudoku.isValidValue(i, v)) colour = WrongValueColor;
             if (errorCount && sudoku.isWrongValue(i)) colour = WrongValueColor;
+            if (currentGameState != null) colour = currentGameState.cellTextColorOf(i, colour);
             _sudokuCellItemList[i].setSingleNumber(v, colour);
         }
         for (int i = 0; i < Sudoku2.LENGTH; i++)
         {
+            Color marks = currentGameState?.cellTextColorOf(i, GlobalConstants.CANDIDATE_COLOR) ?? GlobalConstants.CANDIDATE_COLOR;
             foreach (int digit in Sudoku2.POSSIBLE_VALUES[sudoku.getUserCell(i)])
-                _sudokuCellItemList[i].setCandidateText(digit, GlobalConstants.CANDIDATE_COLOR);
+                _sudokuCellItemList[i].setCandidateText(digit, marks);
         }
         if (_currentCellSelectedIndex >= 0)
         {

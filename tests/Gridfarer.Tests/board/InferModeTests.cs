@@ -8,6 +8,8 @@ using Gridfarer.Store;
 using Gridfarer.Tests.Hints;
 using Gridfarer.Tests.Screens;
 
+using PColor = Gridfarer.Platform.Color;
+
 namespace Gridfarer.Tests.Board;
 
 /// <summary>The inference state and its four tools, driven with the pointer on the real inference frame.</summary>
@@ -96,6 +98,36 @@ public sealed class InferModeTests
         t.TapCell(20);
         Assert.Empty(t.Data.gridColorDic);
         Assert.Empty(t.DrawPanel.GetComponentsInChildren<RectangleGridObjectScript>());
+    }
+
+    [Theory]
+    [InlineData(COLOR_SETTING_TYPE.BLACK, true)]
+    [InlineData(COLOR_SETTING_TYPE.GREEN, false)]
+    public void OnTheNightBoardTheDigitsOfAColouredCellTakeTheBoardsDark(COLOR_SETTING_TYPE theme, bool darkened)
+    {
+        using var t = new InferTable();
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        t.Host.Step();
+        PColor Value(int cell) => t.Board._sudokuCellItemList[cell]._viewSingleCell!._singleTextLabel!.color;
+        PColor Mark(int cell, int digit) => t.Board._sudokuCellItemList[cell]._viewCandidateCell!._candidateLabelList![digit - 1].color;
+        PColor given = GlobalConstants.FIX_VALUE_COLOR, marks = GlobalConstants.CANDIDATE_COLOR;
+
+        t.Choose(t.Radio.toggleGridColor!);
+        t.TapCell(21);
+        t.TapCell(20);
+        Assert.Equal(darkened ? GlobalConstants.NORMAL_COLOR : given, Value(21));
+        Assert.Equal(darkened ? GlobalConstants.NORMAL_COLOR : marks, Mark(20, 3));
+        Assert.Equal(given, Value(23));
+        Assert.Equal(marks, Mark(22, 3));
+
+        // A repaint keeps them so, and taking the colour back gives the cell its own colours again.
+        t.Frame.repaint();
+        Assert.Equal(darkened ? GlobalConstants.NORMAL_COLOR : given, Value(21));
+        t.Tab(GlobalConstants.FUN_BUTTON_NAME.UNDO);
+        t.TapCell(21);
+        Assert.Empty(t.Data.gridColorDic);
+        Assert.Equal(given, Value(21));
+        Assert.Equal(marks, Mark(20, 3));
     }
 
     [Theory]
