@@ -22,19 +22,22 @@ public static class InferLayout
     /// <summary>The colour pickers stand right of the function-button row and the tool chooser, in a column of their own.</summary>
     public const float PickerScale = 0.8f;
     public const float PickerSide = 3 * InferColorBlocksScript.PITCH;
-    public const float PickerLeft = BoardLayout.ScreenWidth - SideMargin - PickerSide * PickerScale;
+    /// <summary>Their right edge is the board's.</summary>
+    public const float PickerLeft = BoardLayout.ScreenWidth - BoardLayout.BoardMargin - PickerSide * PickerScale;
+    /// <summary>Room between the row and the pickers for the inference button's switch, which reaches past the row's end.</summary>
+    public const float PickerGap = 34f;
     public const float PickerTop = RowTop + 6;
 
     /// <summary>The function-button row keeps its height and height place and gives the pickers the right side.</summary>
     public const float RowTop = BoardLayout.ControlsTop + BoardLayout.FunctionRowCentre - RowHeight / 2;
     public const float RowHeight = 120f;
-    public const float ColumnWidth = PickerLeft - 20 - SideMargin;
+    public const float ColumnWidth = PickerLeft - PickerGap - SideMargin;
     /// <summary>The row starts at the board's left edge, as in the other frames, and ends with the column.</summary>
     public const float RowLeft = BoardLayout.BoardMargin;
     public const float RowWidth = SideMargin + ColumnWidth - RowLeft;
 
     /// <summary>The tool chooser under the row: three tools, then the two kinds of link.</summary>
-    public const float ChooserTop = RowTop + RowHeight + 4;
+    public const float ChooserTop = RowTop + RowHeight + 12;
     public const float ToggleHeight = 58f;
     public const float ToggleGap = 8f;
     public const float ToggleWidth = (ColumnWidth - 2 * ToggleGap) / 3;

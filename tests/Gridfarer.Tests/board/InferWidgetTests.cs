@@ -212,6 +212,57 @@ public sealed class InferWidgetTests
         Assert.False(radio.colorGridBlock.sceneObject.activeSelf);
     }
 
+    /// <summary>The box a widget covers on the screen.</summary>
+    private static (Vector2 Min, Vector2 Max) Box(SceneObject o)
+    {
+        Vector2 a = o.TransformPoint(o.rect.min), b = o.TransformPoint(o.rect.max);
+        return (Vector2.Min(a, b), Vector2.Max(a, b));
+    }
+
+    [Fact]
+    public void TheFullButtonRowThePickersAndTheChooserKeepClearOfEachOtherTheBoardAndTheBanner()
+    {
+        using var t = new InferTable();
+        GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+        EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+        t.Host.Step();
+        SceneObject row = t.Frame.ViewFunctionButtonLists!;
+        SceneObject[] buttons = Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).ToArray();
+        Assert.Equal(5, buttons.Length);
+        SceneObject toggleSwitch = row.GetComponentsInChildren<Image>().Select(i => i.sceneObject).Single(o => o.name == ViewInferFunctionButton.SwitchName);
+        InferRadioGroupScript radio = t.Radio;
+        SceneObject[][] groups =
+        [
+            [.. buttons, toggleSwitch],
+            [radio.circleColorBlock!.sceneObject, radio.colorGridBlock!.sceneObject],
+            [.. new[] { radio.toggleCircle, radio.toggleElimate, radio.toggleGridColor, radio.toggleStrongLine, radio.toggleWeakLine }.Select(g => g!.sceneObject)],
+            [t.Board.sceneObject],
+            [t.Frame.missCandWidgetScript!.sceneObject],
+        ];
+        const float room = 6f;
+        for (int g = 0; g < groups.Length; g++)
+        {
+            for (int h = g + 1; h < groups.Length; h++)
+            {
+                // The row and the widget above it sit as in the other frames.
+                if (g == 0 && h == 4) continue;
+                foreach (SceneObject a in groups[g])
+                {
+                    foreach (SceneObject b in groups[h])
+                    {
+                        (Vector2 Min, Vector2 Max) p = Box(a), q = Box(b);
+                        bool apart = p.Max.X + room <= q.Min.X || q.Max.X + room <= p.Min.X || p.Max.Y + room <= q.Min.Y || q.Max.Y + room <= p.Min.Y;
+                        Assert.True(apart, a.name + " " + p + " touches " + b.name + " " + q);
+                    }
+                }
+            }
+        }
+
+        // The banner takes the screen's lowest 100 units.
+        float screenBottom = Box(t.Frame.sceneObject).Min.Y;
+        Assert.All(groups[2], toggle => Assert.True(Box(toggle).Min.Y >= screenBottom + 100 + room, toggle.name + " reaches the banner"));
+    }
+
     [Fact]
     public void TheRubberLineRunsFromItsStartToThePointerAsAStrongOrWeakStrip()
     {
