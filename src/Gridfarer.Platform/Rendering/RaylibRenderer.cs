@@ -265,7 +265,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < segments; i++) total += Vector2.Distance(points[i], points[(i + 1) % n]);
         if (total <= 0) return;
         bool textured = texture != null;
-        Rlgl.SetTexture(TextureId(texture, repeat: true));
+        // A plain line needs no repeat: switching the shared white picture's wrap would cut the batch.
+        Rlgl.SetTexture(TextureId(texture, repeat: textured));
         float run = 0;
         for (int i = 0; i < segments; i++)
         {
