@@ -14,8 +14,16 @@ public sealed class ViewFunctionButtonLists : Component
     public SceneObject? redoFuncitonBtn;
     public SceneObject? inferFuncitonBtn;
 
+    /// <summary>Clear space kept between two labels, and between a label and a switch beside it.</summary>
+    public const float LabelGap = 12f;
+    /// <summary>The smallest size a label shrinks to when its text is longer than the room it has.</summary>
+    public const int LabelMinSize = 14;
+
     private readonly List<SceneObject> _shown = new();
     private long _laidOut = -1;
+    private readonly List<Text> _labels = new();
+    private readonly Dictionary<Text, (float x, float width, bool bestFit, int min, int max)> _designed = new();
+    private readonly List<string> _fittedTexts = new();
 
     protected override void Start()
     {
@@ -52,7 +60,11 @@ public sealed class ViewFunctionButtonLists : Component
         }
     }
 
-    protected override void LateUpdate() => Layout();
+    protected override void LateUpdate()
+    {
+        Layout();
+        if (LabelsChanged()) FitLabels();
+    }
 
     /// <summary>Spreads the shown buttons evenly over the row's width; only when the set of shown buttons changed.</summary>
     private void Layout()
@@ -75,5 +87,96 @@ public sealed class ViewFunctionButtonLists : Component
             SceneObject button = _shown[i];
             button.anchoredPosition = new Vector2(-sceneObject.size.X / 2f + slot * (i + 0.5f), button.anchoredPosition.Y);
         }
+        FitLabels();
     }
+
+    private bool LabelsChanged()
+    {
+        if (_labels.Count != _fittedTexts.Count) return true;
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            if (!ReferenceEquals(_labels[i].text, _fittedTexts[i])) return true;
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// Keeps the labels of the shown buttons clear of each other and of the switches beside them: a label with
+    /// room keeps its designed place and size; a longer one (the English texts of a full row) moves within the
+    /// room it has and shrinks to fit it.
+    /// </summary>
+    private void FitLabels()
+    {
+        _labels.Clear();
+        _fittedTexts.Clear();
+        var switches = new List<(float left, float right)>();
+        foreach (SceneObject button in _shown)
+        {
+            Text? label = button.GetComponent<ViewFunctionButton>()?.label ?? button.GetComponent<ViewFunctionButtonInNumBtn>()?.label;
+            if (label == null) continue;
+            if (!_designed.ContainsKey(label))
+                _designed[label] = (label.sceneObject.anchoredPosition.X, label.sceneObject.sizeDelta.X, label.resizeTextForBestFit,
+                    label.resizeTextMinSize, label.resizeTextMaxSize);
+            Restore(label);
+            _labels.Add(label);
+        }
+        if (_labels.Count == 0) return;
+        float bandY = CentreOf(_labels[0].sceneObject).Y;
+        foreach (SceneObject button in _shown)
+        {
+            if (button.GetComponent<ViewSwitchFunctionButton>()?._imageGO is not SceneObject sw || !sw.activeInHierarchy) continue;
+            Vector2 c = CentreOf(sw);
+            if (MathF.Abs(c.Y - bandY) < (sw.size.Y + _labels[0].fontSize) / 2f) switches.Add((c.X - sw.size.X / 2f, c.X + sw.size.X / 2f));
+        }
+
+        float rowHalf = sceneObject.size.X / 2f, rowX = CentreOf(sceneObject).X;
+        float edge = rowX - rowHalf;
+        for (int i = 0; i < _labels.Count; i++)
+        {
+            Text label = _labels[i];
+            float want = CentreOf(label.sceneObject).X, width = Natural(label);
+            float left = edge, right = rowX + rowHalf;
+            foreach ((float l, float r) in switches)
+            {
+                if ((l + r) / 2f < want) left = MathF.Max(left, r + LabelGap);
+                else right = MathF.Min(right, l - LabelGap);
+            }
+            if (i + 1 < _labels.Count)
+            {
+                float next = CentreOf(_labels[i + 1].sceneObject).X;
+                right = MathF.Min(right, next - MathF.Min(Natural(_labels[i + 1]) / 2f, (next - want) / 2f) - LabelGap);
+            }
+            if (right - left < width)
+            {
+                width = MathF.Max(0f, right - left);
+                label.resizeTextForBestFit = true;
+                label.resizeTextMaxSize = label.fontSize;
+                label.resizeTextMinSize = LabelMinSize;
+                label.sceneObject.sizeDelta = new Vector2(width, label.sceneObject.sizeDelta.Y);
+            }
+            float centre = Math.Clamp(want, left + width / 2f, MathF.Max(left + width / 2f, right - width / 2f));
+            label.sceneObject.anchoredPosition += new Vector2(centre - want, 0f);
+            edge = centre + width / 2f + LabelGap;
+            _fittedTexts.Add(label.text);
+        }
+    }
+
+    private void Restore(Text label)
+    {
+        (float x, float width, bool bestFit, int min, int max) = _designed[label];
+        label.sceneObject.anchoredPosition = new Vector2(x, label.sceneObject.anchoredPosition.Y);
+        label.sceneObject.sizeDelta = new Vector2(width, label.sceneObject.sizeDelta.Y);
+        label.resizeTextForBestFit = bestFit;
+        label.resizeTextMinSize = min;
+        label.resizeTextMaxSize = max;
+    }
+
+    /// <summary>The width the label takes at its own size (a best-fit label no more than its box).</summary>
+    private static float Natural(Text label)
+    {
+        float w = label.text.Length == 0 ? 0f : label.preferredWidth;
+        return label.resizeTextForBestFit ? MathF.Min(w, label.sceneObject.sizeDelta.X) : w;
+    }
+
+    private static Vector2 CentreOf(SceneObject node) => node.TransformPoint(node.rect.center);
 }

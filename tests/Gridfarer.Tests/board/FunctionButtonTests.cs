@@ -193,6 +193,54 @@ public sealed class FunctionButtonTests
         }
     }
 
+    public static TheoryData<string, GameMode> FullRows => new()
+    {
+        { "en-GB", GameMode.PLAYING },
+        { "en-GB", GameMode.INFERING },
+        { "en-GB", GameMode.EDITING },
+        { "zh-CN", GameMode.PLAYING },
+        { "zh-TW", GameMode.INFERING },
+    };
+
+    [Theory]
+    [MemberData(nameof(FullRows))]
+    public void TheLabelsOfAFullRowKeepClearOfEachOtherAndOfTheSwitchesAtALegibleSize(string language, GameMode mode)
+    {
+        Func<string> previous = Language.DeviceLanguage;
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        try
+        {
+            using var t = new PlayTable([0, 1]);
+            switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+            EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+            EventDispatcher.DispatchEvent(UIEventType.CHANGE_STATE, [mode, false]);
+            t.Game.Host.Step(3);
+            SceneObject row = t.Game.Frame(mode).ViewFunctionButtonLists!;
+            DrawRecord[] drawn = t.Game.Host.Renderer.Under(row).ToArray();
+            DrawRecord[] labels = drawn.Where(r => r.Kind == DrawKind.Text && r.SceneObject.name == ViewFunctionButton.LabelName).ToArray();
+            Assert.True(labels.Length >= 5, labels.Length + " labels drawn");
+            RectF[] switches = drawn.Where(r => r.Kind == DrawKind.Image && r.SceneObject.name == ViewSwitchFunctionButton.SwitchName)
+                .Select(r => r.Bounds).ToArray();
+            // Two labels closer than about a space and a half read as one: "InferenceLock".
+            static RectF Spaced(RectF r) => new(r.xMin - 5f, r.yMin, r.width + 10f, r.height);
+            foreach (DrawRecord label in labels)
+            {
+                Assert.True(((Text)label.Source).DrawnFontSize >= ViewFunctionButtonLists.LabelMinSize, label.Text + " drawn too small");
+                foreach (DrawRecord other in labels.Where(o => o.Source != label.Source))
+                    Assert.False(Spaced(label.Bounds).Overlaps(other.Bounds), label.Text + " runs into " + other.Text);
+                foreach (RectF sw in switches)
+                    Assert.False(Spaced(label.Bounds).Overlaps(sw), label.Text + " runs into a switch");
+            }
+        }
+        finally
+        {
+            Language.DeviceLanguage = previous;
+            Language.ResetForTests();
+            Language.getInstance();
+        }
+    }
+
     [Fact]
     public void TheInferenceButtonsLeadIntoTheInferenceFrameWithItsWidgetUpToDateAndBack()
     {
