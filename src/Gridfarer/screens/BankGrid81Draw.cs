@@ -70,7 +70,7 @@ public sealed class BankGrid81Draw : Component
     }
 }
 
-/// <summary>The frame and the four box lines of a puzzle thumbnail as one polyline of 19 points.</summary>
+/// <summary>The frame and the four box lines of a puzzle thumbnail as one polyline of 19 points, in the theme's bold colour.</summary>
 public sealed class BankGrid9Draw : Component
 {
     public const int BoldQueue = 3120;
@@ -80,6 +80,8 @@ public sealed class BankGrid9Draw : Component
     public float gridSize = 90;
     public LineRenderer? lineRenderer;
     public Vector3[] points = [];
+
+    private double _listenId;
 
     protected override void Awake() => lineRenderer = BankGridLines.Renderer(this, BoldQueue);
 
@@ -91,7 +93,17 @@ public sealed class BankGrid9Draw : Component
             P(-h, a), P(-h, h), P(-a, h), P(-a, -h), P(a, -h), P(a, h), P(-a, h), P(h, h), P(h, a), P(-h, a),
             P(-h, -a), P(h, -a), P(h, a), P(h, -h), P(-h, -h), P(-h, -a), P(-h, h), P(h, h), P(h, -h),
         ];
-        if (lineRenderer != null) BankGridLines.Show(lineRenderer, points, GlobalConstants.BOLD_COLOR, GlobalConstants.LINE_THICKNESS);
+        _listenId = EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, setColor);
+        setColor([]);
+    }
+
+    protected override void OnDestroy() => EventDispatcher.RemoveEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, _listenId);
+
+    /// <summary>The box lines in the theme's bold colour, as the board draws them (light on the black theme).</summary>
+    public void setColor(object[] args)
+    {
+        COLOR_SETTING_TYPE style = args.Length > 0 && args[0] is COLOR_SETTING_TYPE t ? t : GlobalConstants.colorStyle;
+        if (lineRenderer != null) BankGridLines.Show(lineRenderer, points, GridLineDrawer.BoldColorFor(style), GlobalConstants.LINE_THICKNESS);
     }
 
     private static Vector3 P(float x, float y) => new(x, y, 0);

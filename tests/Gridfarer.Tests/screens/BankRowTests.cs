@@ -136,5 +136,11 @@ public sealed class BankRowTests : IDisposable
         Assert.Equal(GlobalConstants.LINE_THICKNESS * 0.5f, thin.startWidth);
         Assert.Equal(3100, thin.RenderQueue);
         Assert.Equal(3120, bold.RenderQueue);
+        Assert.Equal(GlobalConstants.BOLD_COLOR, bold.startColor);
+
+        // On the black theme's dark cells both are lighter than the cells and the box lines more so, as on the board.
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE_STAGE2, [COLOR_SETTING_TYPE.BLACK]);
+        Assert.Equal(GlobalConstants.BLACK_THIN_COLOR, thin.startColor);
+        Assert.Equal(GlobalConstants.BLACK_BOLD_COLOR, bold.startColor);
     }
 }
