@@ -50,6 +50,28 @@ public sealed class BankBrowserTests : IDisposable
         Assert.False(first.collectionTools!.activeSelf);
     }
 
+    [Theory]
+    [InlineData(UserLocalDataManager.SYS_BANK_ITEM_META_TABLE, 12)]
+    [InlineData(UserLocalDataManager.QUONMOOR_ITEM_META_TABLE, 20)]
+    public void EveryShippedBankOpensWithItsThreeHundredPuzzlesDrawn(string meta, int banks)
+    {
+        OpenSystemBanks();
+        Browser.show(meta);
+        _game.Host.Step(2);
+        BankFirstGridAndLoopHeplerScript feeder = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
+        Assert.Equal(banks, feeder.itemData!.Length);
+        foreach (Dictionary<string, object?> bank in feeder.itemData)
+        {
+            string table = RowValues.Text(bank, UserLocalDataManager.KEY_NAME);
+            Browser.switchToSecondBank(table, table);
+            _game.Host.Step(2);
+            Assert.Equal(300, PuzzleList.dataNum);
+            BankSecondClassItemScript top = ShownPuzzles()[0].Row;
+            Assert.Equal(table, RowValues.Text(top.itemDic!, UserLocalDataManager.BANKNAME));
+            Assert.InRange(top.bankSudokuValuesScript!.candidateLabelList.Count(l => l.text.Length > 0), 17, 80);
+        }
+    }
+
     [Fact]
     public void ABankOpensItsThreeHundredPuzzlesNumberedFromTheirKeys()
     {
