@@ -178,6 +178,30 @@ public sealed class UserBankScreensTests
     }
 
     [Fact]
+    public void AnEmptyBankSaysSoInItsListAndInItsEditorAndNoLongerOnceItHoldsAPuzzle()
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha");
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.switchToSecondBank(banks[0], "Alpha");
+        e.Host.Step();
+        Text listLine = browser.banksecondClassPanelScript!.bankSecondGridAndLoopHeplerScript!.emptyText!;
+        Assert.True(listLine.enabled && listLine.sceneObject.activeInHierarchy);
+        Assert.Equal(Language.getInstance().GetValue(Language.emptyPuzzleFilterText), listLine.text);
+        e.Host.Tap(browser.banksecondClassPanelScript.editItemBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfDelAndMoveItemCanvasSingleScript editor = SelfDelAndMoveItemCanvasSingleScript.Instance!;
+        Text editorLine = editor.selfDelAndMoveItemGridAndLoopHeplerScript!.emptyText!;
+        Assert.True(editorLine.enabled && editorLine.sceneObject.activeInHierarchy);
+
+        AddPuzzles(new DatabaseFile(e.Game.DataRoot), banks[0], "One");
+        editor.selfDelAndMoveItemGridAndLoopHeplerScript.updateItemData(banks[0], true, BANK_TOGGLE.ALL);
+        e.Host.Step();
+        Assert.False(editorLine.enabled);
+    }
+
+    [Fact]
     public void APuzzleRowLiftedByItsHandleIsDrawnOverEveryRowThumbnailsIncluded()
     {
         using var e = new EditorScene();

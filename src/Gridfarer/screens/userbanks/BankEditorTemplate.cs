@@ -57,6 +57,7 @@ public static class BankEditorTemplate
         list.cell_y = (int)(ListLayout.PuzzleRowHeight + ListLayout.CardGap);
         SelfDelAndMoveItemGridAndLoopHeplerScript feeder = content.AddComponent<SelfDelAndMoveItemGridAndLoopHeplerScript>();
         feeder.itemCassItem = ItemRow;
+        feeder.emptyText = SelfBankTemplate.EmptyPuzzlesText(panel, SelfBankTemplate.ListTop);
         SceneObject drag = DragVisual(scroll, ListLayout.PuzzleRowHeight, BuildItemRow);
         feeder.delSelectBtn = DeleteButton(panel, scroll);
 

@@ -102,6 +102,7 @@ public static class SelfBankTemplate
         list.cell_y = (int)(ListLayout.PuzzleRowHeight + ListLayout.CardGap);
         SelfBankSecondGridAndLoopHeplerScript feeder = content.AddComponent<SelfBankSecondGridAndLoopHeplerScript>();
         feeder.itemCassItem = PuzzleRow;
+        feeder.emptyText = EmptyPuzzlesText(panel, top);
 
         SelfBankSecondClassPanelScript script = panel.AddComponent<SelfBankSecondClassPanelScript>();
         script.backToFirstBtn = back.GetComponent<Button>();
@@ -194,6 +195,15 @@ public static class SelfBankTemplate
     {
         BannerRoom room = panel.AddComponent<BannerRoom>();
         (room.dock, room.list, room.listTop, room.listBottom) = (dock, list, top, ListLayout.Height - DockHeight);
+    }
+
+    /// <summary>The line shown while a bank, or its filter, holds no puzzle (a new bank, or all deleted).</summary>
+    public static Text EmptyPuzzlesText(SceneObject panel, float top)
+    {
+        Text empty = ListScreen.Caption(panel, Language.emptyPuzzleFilterText, ScreenStyle.BodySize, TextAnchor.MiddleCenter,
+            ListLayout.Margin, top + 60, ListLayout.RowWidth, 120);
+        empty.enabled = false;
+        return empty;
     }
 
     /// <summary>The line shown in place of an empty list of banks.</summary>
