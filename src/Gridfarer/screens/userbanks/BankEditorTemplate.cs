@@ -173,7 +173,8 @@ public static class BankEditorTemplate
         text.resizeTextForBestFit = true;
         text.resizeTextMaxSize = text.fontSize;
         text.resizeTextMinSize = ScreenStyle.SmallSize - 6;
-        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        // One line, made smaller until it fits: a long name is not broken in the middle of a word.
+        text.horizontalOverflow = HorizontalWrapMode.Overflow;
         text.verticalOverflow = VerticalWrapMode.Truncate;
     }
 }
