@@ -219,8 +219,27 @@ public sealed class InferWidgetTests
         return (Vector2.Min(a, b), Vector2.Max(a, b));
     }
 
-    [Fact]
-    public void TheFullButtonRowThePickersAndTheChooserKeepClearOfEachOtherTheBoardAndTheBanner()
+    [Theory]
+    [InlineData("zh-CN")]
+    [InlineData("zh-TW")]
+    [InlineData("en-GB")]
+    public void TheFullButtonRowThePickersAndTheChooserKeepClearOfEachOtherTheBoardAndTheBanner(string language)
+    {
+        Func<string> device = Language.DeviceLanguage;
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        try
+        {
+            FullRowKeepsClear();
+        }
+        finally
+        {
+            Language.DeviceLanguage = device;
+            Language.ResetForTests();
+        }
+    }
+
+    private static void FullRowKeepsClear()
     {
         using var t = new InferTable();
         GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
@@ -256,6 +275,16 @@ public sealed class InferWidgetTests
                     }
                 }
             }
+        }
+
+        // The captions under the buttons do not run into each other.
+        Text[] captions = buttons.Select(b => b.GetComponentsInChildren<Text>().Where(l => l.text.Length > 0).MinBy(l => HeadlessHost.CentreOf(l.sceneObject).Y)!).ToArray();
+        Assert.Equal(5, captions.Length);
+        for (int i = 1; i < captions.Length; i++)
+        {
+            float left = HeadlessHost.CentreOf(captions[i - 1].sceneObject).X + captions[i - 1].preferredWidth / 2;
+            float right = HeadlessHost.CentreOf(captions[i].sceneObject).X - captions[i].preferredWidth / 2;
+            Assert.True(left + 4 <= right, "\"" + captions[i - 1].text + "\" runs into \"" + captions[i].text + "\"");
         }
 
         // The banner takes the screen's lowest 100 units.
