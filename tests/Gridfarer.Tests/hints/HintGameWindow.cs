@@ -30,6 +30,7 @@ internal sealed class HintGameWindow : IDisposable
         Language.DeviceLanguage = () => language;
         Language.ResetForTests();
         Language.getInstance();
+        ReloadStepNames();
         Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
         Host = new WindowHost("hint window test", height: WindowShots.Height, withAudio: false, vsync: false);
         Shots = new WindowShots(Host);
@@ -70,12 +71,23 @@ internal sealed class HintGameWindow : IDisposable
         Host.Frame();
     }
 
+    /// <summary>
+    /// The step names are read once per run, in the language of the moment; a test that switches the language
+    /// reads them again, or its hint titles stay in the language of an earlier test.
+    /// </summary>
+    private static void ReloadStepNames()
+    {
+        foreach (var row in SolutionTypeClass.Rows)
+            SolutionTypeClass.SolutionTypeDic[row.type].setStepName(Language.getSolutionStepName(row.key));
+    }
+
     public void Dispose()
     {
         Host.Dispose();
         GameState.Reset();
         Language.DeviceLanguage = _language;
         Language.ResetForTests();
+        ReloadStepNames();
         AppPaths.OverrideDataRoot(_previous);
         FileUtilNew.ResetForTests();
         _data.Dispose();

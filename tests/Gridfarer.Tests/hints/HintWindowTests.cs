@@ -113,7 +113,9 @@ public sealed class HintWindowTests(ITestOutputHelper output)
         SceneObject panel = DrawStepPanelScript.Instance!.CachedSceneObject;
         px.AssertDrawn(panel, withChains: true);
         DialogPanelScript dialog = DialogManager.getInstance().dialogPanelScript!;
-        Assert.Equal(step.getStepName(), dialog.titleText!.text);
+        // The step's name in the game's language, as its table gives it now.
+        string key = SolutionTypeClass.Rows.First(r => r.type == step.type).key;
+        Assert.Equal(Language.getSolutionStepName(key), dialog.titleText!.text);
         Assert.Equal(step.toString(), dialog.ContentText!.text);
         AssertUnderTheBoard(DialogCard);
         Assert.True(WindowShots.InkIn(shot, dialog.ContentText.sceneObject, ThemeColor.Of(SINGLE_COLOR_NAME.NORMAL_COLOR)) > 100, "the step's text is drawn");
