@@ -49,6 +49,7 @@ public sealed class HintDialogManager
         dialogCanvas.SetActive(true);
         dialogCanvas.SetAsLastSibling();
         dialogType = type;
+        panel.fitCaptions([]);
         panel.setActionCallBack(null);
         panel.setDialogState(DIALOG_TYPE.NONE);
         panel.contentAlign(alignment);
@@ -62,6 +63,7 @@ public sealed class HintDialogManager
             panel.hintTipeState();
         }
         panel.setTitle(title);
+        UnderBoardShade.Set(dialogCanvas, type == DIALOG_TYPE.HINT_APPLY_TYPE);
     }
 
     /// <summary>Hides the dialog and takes every overlay of the hint off the board.</summary>
@@ -72,6 +74,9 @@ public sealed class HintDialogManager
     }
 
     public void setContent(string text) => dialogPanelScript?.setContent(text);
+
+    /// <summary>Sizes the card once for every caption of the hint, so it keeps its size while the player pages.</summary>
+    public void fitCaptions(IReadOnlyList<string> captions) => dialogPanelScript?.fitCaptions(captions);
 
     public void resetBtnState() => dialogPanelScript?.resetBtnState();
 

@@ -44,6 +44,8 @@ public sealed class HintDialogPanelScript : Component
     private Image? _card;
     private double _colorListenId = -1;
     private float _anchorY;
+    // The height of the tallest caption of the hint shown, so the card keeps one size from page to page.
+    private float _captionFloor;
 
     protected override void Awake()
     {
@@ -168,6 +170,25 @@ public sealed class HintDialogPanelScript : Component
         Relayout();
     }
 
+    /// <summary>
+    /// Makes room for the tallest of the hint's captions, so paging neither grows nor shrinks the card under
+    /// the player's finger; the caption shown stays as it was. An empty list forgets the room.
+    /// </summary>
+    public void fitCaptions(IReadOnlyList<string> captions)
+    {
+        _captionFloor = 0f;
+        if (ContentText == null) return;
+        string shown = ContentText.text;
+        ContentText.sceneObject.CentredFromTop(0f, ContentWidth, ContentMin);
+        foreach (string caption in captions)
+        {
+            ContentText.text = caption;
+            _captionFloor = MathF.Max(_captionFloor, ContentText.preferredHeight);
+        }
+        ContentText.text = shown;
+        Relayout();
+    }
+
     public void contentAlign(TextAnchor alignment)
     {
         if (ContentText != null) ContentText.alignment = alignment;
@@ -203,7 +224,7 @@ public sealed class HintDialogPanelScript : Component
         float title = MathF.Max(TitleMin, titleText?.preferredHeight ?? 0f);
         float contentTop = TopPad + title + TitleGap;
         ContentText?.sceneObject.CentredFromTop(contentTop, ContentWidth, ContentMin);
-        float content = MathF.Max(ContentMin, ContentText?.preferredHeight ?? 0f);
+        float content = MathF.Max(MathF.Max(ContentMin, _captionFloor), ContentText?.preferredHeight ?? 0f);
         float height = contentTop + content + ContentGap + ButtonHeight + BottomPad;
         sceneObject.SetSize(Width, height);
         titleText?.sceneObject.CentredFromTop(TopPad, TitleWidth, title);

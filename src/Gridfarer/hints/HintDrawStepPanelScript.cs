@@ -48,6 +48,7 @@ public sealed class HintDrawStepPanelScript : SingletonPattern<HintDrawStepPanel
                 objects.Add(overlay);
             }
         }
+        HintDialogManager.getInstance().fitCaptions(hintActionSequenceList.Select(page => page.hintStr).ToList());
         if (currentStep < maxStep - 1)
         {
             currentStep = 0;

@@ -109,11 +109,12 @@ public sealed class DialogManager : IStoreDialogs
         ShowBoardClearly(panel, overBoard);
     }
 
-    /// <summary>A hint-apply dialog leaves the board undimmed, so the step drawn on it reads clearly; its card gets an edge.</summary>
+    /// <summary>A hint-apply dialog leaves the board undimmed, so the step drawn on it reads clearly; its card gets an edge and the controls under the board are dimmed.</summary>
     private void ShowBoardClearly(DialogPanelScript panel, bool clear)
     {
         if (dialogCanvas?.Find(MaskName)?.GetComponent<Image>() is { } mask) mask.color = mask.color.WithAlpha(clear ? 0f : ScreenStyle.DimAlpha);
         panel.sceneObject.Find(DialogPanelBase.OutlineName)?.SetActive(clear);
+        UnderBoardShade.Set(dialogCanvas, clear);
     }
 
     private static void Configure(DialogPanelScript panel, DIALOG_TYPE type, Action? yes, Action? no, string? yesStr, string? noStr)

@@ -148,6 +148,7 @@ public sealed class HintRequestTests
         Assert.Equal(Text(Language.alertTitleTips), t.Dialog.dialogPanelScript!.titleText!.text);
         Assert.Equal(Text(text), t.Dialog.dialogPanelScript.ContentText!.text);
         Assert.Equal(alignment, t.Dialog.dialogPanelScript.ContentText.alignment);
+        Assert.False(t.Dialog.dialogCanvas!.Find(UnderBoardShade.ShadeName) is { activeSelf: true }, "a tips dialog dims the whole screen alone");
         Assert.False(Paged.IsShowing);
         Assert.Null(((PlayingGameState)t.State).currentHintStep);
     }
@@ -209,6 +210,7 @@ public sealed class HintRequestTests
         Assert.Equal(step.getStepName(), t.Dialog.dialogPanelScript!.titleText!.text);
         Assert.Equal(step.toString(), t.Dialog.dialogPanelScript.ContentText!.text);
         Assert.NotEmpty(DrawStepPanelScript.Instance!.sceneObject.GetComponentsInChildren<CircleObjectScript>());
+        Assert.True(t.Dialog.dialogCanvas!.Find(UnderBoardShade.ShadeName)!.activeSelf, "the controls under the board are dimmed");
         // No pencil marks were written: every empty cell was filled, and its digits show in the fill colour.
         int open = Enumerable.Range(0, 81).First(i => t.Playing.getValue(i) == 0);
         Assert.Equal(t.Playing.returnHintCandidates(open), t.Playing.getUserCell(open));

@@ -324,4 +324,33 @@ public sealed class HintPlayerTests
         Assert.True(card.size.Y > 1334f / 2 + boardBottom);
         Assert.Equal(-1334f / 2 + DialogManager.BoardGap, card.anchoredPosition.Y - card.size.Y / 2, 3);
     }
+
+    [Fact]
+    public void PagingKeepsTheCardStillOverTheDimmedControlsWhileTheBoardStaysBright()
+    {
+        using var s = new PlayerScene();
+        InPlay((9, 1), (18, 2), (54, 3), (63, 4), (72, 6), (37, 5));
+        s.Show(Build(Single(SolutionType.HIDDEN_SINGLE_COL, 0, 5)));
+        SceneObject card = s.Card.sceneObject;
+        var seen = new HashSet<(float Y, float Height)>();
+        for (int page = 0; page < 3; page++)
+        {
+            seen.Add((card.anchoredPosition.Y, card.size.Y));
+            s.Card.doNextBtn();
+        }
+        s.Card.doPreBtn();
+        seen.Add((card.anchoredPosition.Y, card.size.Y));
+        // Page 0's caption is one line, the others two: the card is sized for the tallest from the start.
+        Assert.Single(seen);
+
+        SceneObject shade = s.Dialog.dialogCanvas!.Find(UnderBoardShade.ShadeName)!;
+        Assert.True(shade.activeInHierarchy);
+        Assert.Equal(1334f / 2 - 890f, shade.localPosition.Y + shade.size.Y, 3);
+        Assert.True(shade.GetSiblingIndex() < card.GetSiblingIndex(), "the shade lies under the card");
+        Assert.Equal(0f, s.Dialog.dialogCanvas.Find(HintIntuitiveDialogCanvasScript.MaskName)!.GetComponent<Image>()!.color.a);
+
+        // The next hint is sized for its own captions.
+        s.Show(Hint([Action(HintActionType.Flashing, HintActionDataType.Cell, 0, 0)]));
+        Assert.True(card.size.Y < seen.Single().Height, "a hint of one short caption gets a smaller card");
+    }
 }

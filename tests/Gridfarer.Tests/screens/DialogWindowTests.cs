@@ -58,10 +58,12 @@ public sealed class DialogWindowTests(ITestOutputHelper output) : IDisposable
         Vector2 card = WindowShots.Centre(panel.sceneObject);
         Vector2 cardSize = panel.sceneObject.size;
         Assert.True(WindowShots.Near(WindowShots.At(shot, card + new Vector2(-cardSize.X / 2 + 10, 0)), GlobalConstants.NORMAL_COLOR), "card colour");
-        // The page behind is dimmed, darker than the page colour; a hint-apply dialog leaves the board as bright as it is.
+        // The page behind is dimmed, darker than the page colour; a hint-apply dialog leaves the board as bright as it
+        // is and dims only what lies under the board.
         Gridfarer.Platform.Color behind = WindowShots.At(shot, new Vector2(-350, -640));
-        if (type == DIALOG_TYPE.HINT_APPLY_TYPE) Assert.True(WindowShots.Near(behind, GlobalConstants.BACK_GROUND_COLOR, 6), "no dim layer");
-        else Assert.True(behind.R8 + behind.G8 + behind.B8 < GlobalConstants.BACK_GROUND_COLOR.R8 + GlobalConstants.BACK_GROUND_COLOR.G8 + GlobalConstants.BACK_GROUND_COLOR.B8
+        if (type == DIALOG_TYPE.HINT_APPLY_TYPE)
+            Assert.True(WindowShots.Near(WindowShots.At(shot, new Vector2(-350, 300)), GlobalConstants.BACK_GROUND_COLOR, 6), "no dim layer over the board");
+        Assert.True(behind.R8 + behind.G8 + behind.B8 < GlobalConstants.BACK_GROUND_COLOR.R8 + GlobalConstants.BACK_GROUND_COLOR.G8 + GlobalConstants.BACK_GROUND_COLOR.B8
             || GlobalConstants.BACK_GROUND_COLOR.R8 < 10, "dim layer");
         Assert.Equal(type == DIALOG_TYPE.HINT_APPLY_TYPE, panel.sceneObject.Find(DialogPanelBase.OutlineName)!.activeSelf);
         Assert.True(WindowShots.InkIn(shot, panel.titleText!.sceneObject, GlobalConstants.NORMAL_COLOR) > 20, "title ink");
