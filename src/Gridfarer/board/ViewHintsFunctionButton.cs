@@ -39,6 +39,9 @@ public sealed class ViewHintsFunctionButton : ViewFunctionButton
         _circleBack.raycastTarget = false;
         hintNumber = BadgeText(CountName, new Vector2(2f, 0f), AdText, 20, Color.white, FontStyle.Normal);
         adAddNumber = BadgeText(AdAddName, new Vector2(35f, 0f), AdAddText, 25, GlobalConstants.ORANGE_COLOR, FontStyle.Bold);
+        // The "+2" reaches past the button's edge: over the next button's background, not under it.
+        Material overNeighbours = new() { renderQueue = Material.DefaultUiQueue + 1 };
+        _circleBack.material = hintNumber.material = adAddNumber.material = overNeighbours;
         setHintNumber(GlobalConstants.AdCountHints);
     }
 

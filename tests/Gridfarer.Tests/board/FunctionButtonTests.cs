@@ -1,3 +1,4 @@
+using System.Numerics;
 using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Model;
@@ -78,6 +79,24 @@ public sealed class FunctionButtonTests
         if (DialogManager.getInstance().IsShowing) t.Game.Host.Tap(DialogManager.getInstance().dialogPanelScript!.cancelBtn!.sceneObject);
         t.Game.Host.Step(2);
         Assert.False(Gridfarer.Hints.HintDialogManager.getInstance().IsShowing || DialogManager.getInstance().IsShowing, "the hint is closed");
+    }
+
+    [Fact]
+    public void TheHintBadgeIsDrawnOverTheNextButtonItReachesInto()
+    {
+        using var t = new PlayTable([0, 1]);
+        var controls = new Controls(t);
+        ViewHintsFunctionButton hint = controls.Button<ViewHintsFunctionButton>();
+        hint.setHintNumber(0);
+        t.Game.Host.Step();
+        DrawList list = t.Game.Host.Scene.DrawList;
+        int Index(Graphic g) => Enumerable.Range(0, list.Count).Single(i => list.At(i).Graphic == g);
+        Vector2 plusTwo = HeadlessHost.CentreOf(hint.adAddNumber!.sceneObject) + new Vector2(hint.adAddNumber.preferredWidth / 2, 0);
+        ViewFunctionButton next = t.Frame.sceneObject.GetComponentsInChildren<ViewFunctionButton>()
+            .Single(b => b != hint && b.bgimage != null && Math.Abs(HeadlessHost.CentreOf(b.bgimage.sceneObject).X - plusTwo.X) < b.bgimage.sceneObject.size.X / 2
+                && Math.Abs(HeadlessHost.CentreOf(b.bgimage.sceneObject).Y - plusTwo.Y) < b.bgimage.sceneObject.size.Y / 2);
+        Assert.True(Index(hint.adAddNumber) > Index(next.bgimage!), "the \"+2\" is drawn after " + next.sceneObject.name);
+        Assert.True(Index(hint._circleBack!) > Index(next.bgimage!));
     }
 
     [Fact]
