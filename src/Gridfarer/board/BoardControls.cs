@@ -157,7 +157,8 @@ public static class BoardControls
             (textLeft + textRight) / 2f, 0, textRight - textLeft, h);
         widget.MissCandQuataImg = UiBuild.Picture(fill, "MissCandQuataImg", ScreenStyle.RingLine, badgeX, 0, 44, 44);
         widget.MissCandImage = UiBuild.Picture(fill, "MissCandImage", ScreenStyle.PillLine, badgeX, 0, 64, 40);
-        Text plus = UiBuild.Label(widget.MissCandImage.sceneObject, "adAddText", "+2", 18, TextAnchor.MiddleLeft, 44f, 16f, 40, 24);
+        // "+2" stands just left of the ad sign, inside the pill: beside the sign's corner it crossed both outlines.
+        Text plus = UiBuild.Label(widget.MissCandImage.sceneObject, "adAddText", "+2", 18, TextAnchor.MiddleRight, -32f - 6f - 20f, 0f, 40, 24);
         plus.fontStyle = FontStyle.Bold;
         widget.MissCandImage.sceneObject.SetActive(false);
         widget.MissCandQuataText = UiBuild.Label(fill, "MissCandQuataText", "", 22, TextAnchor.MiddleCenter, badgeX, 0, 60, h);

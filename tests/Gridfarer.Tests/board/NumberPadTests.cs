@@ -140,6 +140,13 @@ public sealed class NumberPadTests
         Assert.True(widget.MissCandImage!.sceneObject.activeSelf);
         Assert.False(widget.MissCandQuataImg!.sceneObject.activeSelf);
         Assert.Equal("+2", widget.adAddText!.text);
+        // The "+2" reads beside the sign, clear of its outline and of the pill's.
+        t.Game.Host.Step();
+        RectF Drawn(Graphic g) => t.Game.Host.Renderer.Records.Last(r => r.Source == g).Bounds;
+        RectF plus = Drawn(widget.adAddText), sign = Drawn(widget.MissCandImage), pill = Drawn(widget.showAllCandBtnImg!);
+        Assert.False(plus.Overlaps(sign), "+2 over the ad sign");
+        Assert.True(plus.xMin > pill.xMin && plus.xMax < pill.xMax - pill.height / 2 && plus.yMin > pill.yMin + 4 && plus.yMax < pill.yMax - 4,
+            "+2 over the pill's outline");
 
         // Nothing is missing now, yet with no free fill left the press asks for the ad; the reward fills nothing.
         t.Playing.clearAllUserCandidates();
