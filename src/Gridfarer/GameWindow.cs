@@ -1,4 +1,5 @@
 using Gridfarer.Framework;
+using System.Runtime.InteropServices;
 using Gridfarer.Platform;
 
 namespace Gridfarer;
@@ -14,8 +15,21 @@ public static class GameWindow
         RouteEngineLog();
         using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), WindowHost.FitToScreen);
         BuildStartScene(host.Scene);
+        // A terminal's Ctrl+C, a closed terminal or the session's end quits as the window's close does, so the
+        // game in play and the settings are saved.
+        using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
+        using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
+        using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
         host.Run();
         return 0;
+    }
+
+    private static void QuitOnSignal(PosixSignalContext context)
+    {
+        // A second signal while the first is still being handled ends the process the usual way.
+        if (Application.QuitRequested) return;
+        context.Cancel = true;
+        Application.Quit();
     }
 
     public static void RouteEngineLog()

@@ -8,7 +8,9 @@ public static class Application
     /// <summary>How a checked web address is handed to the desktop; hosts and tests may swap it.</summary>
     public static Action<Uri> UrlOpener { get; set; } = OpenWithDesktop;
 
-    public static bool QuitRequested { get; private set; }
+    // Set from a signal handler's thread too, and read by the frame loop.
+    private static volatile bool _quitRequested;
+    public static bool QuitRequested => _quitRequested;
     public static int targetFrameRate { get; set; } = 60;
     public static bool isFocused { get; internal set; } = true;
 
@@ -57,9 +59,9 @@ public static class Application
     public static Func<NetworkReachability> ReachabilityProbe { get; set; } = ProbeInterfaces;
 
     /// <summary>Asks the host to end the run after this frame.</summary>
-    public static void Quit() => QuitRequested = true;
+    public static void Quit() => _quitRequested = true;
 
-    internal static void ResetQuit() => QuitRequested = false;
+    internal static void ResetQuit() => _quitRequested = false;
 
     /// <summary>
     /// Opens an http or https address in the desktop's browser; anything else is refused (false). The address
