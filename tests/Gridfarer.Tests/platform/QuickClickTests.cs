@@ -23,6 +23,11 @@ public sealed class MouseButtonEdgesTests
     [InlineData("Pd:0/0 R:0/0 -:0/0 Pd:0/0 d:0/0 R:0/0 -:0/0", "DUDU")]
     // A press the window never saw is forgotten and does not hide the next quick click.
     [InlineData("-:1/0 -:0/0 -:0/0 -:1/1 -:0/0 -:0/0", "DU")]
+    // The window system's events two frames after the polled click: still one click, not a replayed second.
+    [InlineData("Pd:0/0 R:0/0 -:0/0 -:1/1 -:0/0 -:0/0", "DU")]
+    [InlineData("Pd:0/0 d:0/0 R:0/0 -:1/0 -:0/0 -:0/1 -:0/0 -:0/0", "DU")]
+    // Polled edges the window system never reports are forgotten and do not swallow the next quick click.
+    [InlineData("Pd:0/0 R:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:0/0 -:1/1 -:0/0 -:0/0", "DUDU")]
     public void QuickClicksComeBackAsADownAndAnUpAndNothingIsSentTwice(string frames, string expected)
     {
         var edges = new MouseButtonEdges();
