@@ -4,6 +4,7 @@ using Gridfarer.Ads;
 using Gridfarer.Hints;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
+using Gridfarer.Store;
 
 namespace Gridfarer.Framework;
 
@@ -139,6 +140,8 @@ public sealed class InitConfig : Component
         yield return new WaitForSeconds(HelpDelay);
         HelperCanvasSingleScript.Instance?.show();
         GlobalConstants.firstOpen = false;
+        // Saved now, not only at quit: a run that ends without that save must not show the help again.
+        UserLocalDataManager.getInstance().SerializeFlashData();
     }
 
     /// <summary>A player who has started the game before (the compliance chain counts starts).</summary>

@@ -40,8 +40,11 @@ public sealed class HelpScreenTests
 
     private static SceneObject? HelpPage() => HelperCanvasSingleScript.Instance?.helpPanelScript?.helperCanvas;
 
-    [Fact]
-    public void TheHelpOpensOneSecondAfterTheFirstStartAndNeverAgain()
+    /// <param name="quit">Whether the first run ends by quitting; otherwise it stops dead, as in a crash.</param>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void TheHelpOpensOneSecondAfterTheFirstStartAndNeverAgain(bool quit)
     {
         using var folder = new TempFolder();
         try
@@ -54,7 +57,7 @@ public sealed class HelpScreenTests
                 first.Host.StepSeconds(0.2f);
                 Assert.True(HelpPage()!.activeInHierarchy);
                 Assert.False(GlobalConstants.firstOpen);
-                first.Host.Quit();
+                if (quit) first.Host.Quit();
             }
             using GameScene second = FirstOpenGame(folder.Path);
             second.Host.StepSeconds(3f);
