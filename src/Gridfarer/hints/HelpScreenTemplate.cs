@@ -30,6 +30,8 @@ public static class HelpScreenTemplate
 
     private const float Board = 720f, Margin = 30f, TextWidth = ScreenStyle.DesignWidth - 2 * Margin;
     private const int TextSize = ScreenStyle.LabelSize;
+    /// <summary>How far an on/off switch sticks out right of its button; how high the banner strip is.</summary>
+    private const float SwitchOverhang = 40f, BannerStrip = 110f;
 
     public static void Build(SceneObject root)
     {
@@ -71,7 +73,8 @@ public static class HelpScreenTemplate
         var sampleCells = new HashSet<int> { 31, 38, 41, 47, 48 };
         SceneObject inferBoard = HelpBoard(content, InferBoardName, y, new Sudoku2(), -1, -1, (cell, _) => sampleCells.Contains(cell));
         Drawing(inferBoard, InferPanelName).AddComponent<DrawStepPanelInferHelp>();
-        y += Board + 40;
+        // The banner strip lies over the page's foot once it shows: the last board must scroll clear of it.
+        y += Board + 40 + BannerStrip;
         content.SetSize(ScreenStyle.DesignWidth, y);
         root.SetActive(true);
         canvas.SetActive(false);
@@ -140,6 +143,7 @@ public static class HelpScreenTemplate
         return panel;
     }
 
+
     private static float FunctionRow(SceneObject content, float y, bool infer)
     {
         const float Height = 120f;
@@ -160,7 +164,8 @@ public static class HelpScreenTemplate
                 n => n.AddComponent<ViewEraseFunctionButtonHelp>(), n => n.AddComponent<ViewPenFunctionButtonHelp>(),
                 n => n.AddComponent<ViewHintsFunctionButtonHelp>(), n => n.AddComponent<ViewInferFunctionButtonHelp>(),
             ];
-        float pitch = Board / buttons.Count;
+        // The last button's on/off switch sticks out to the right of its icon: leave it room inside the page.
+        float pitch = (Board - SwitchOverhang) / buttons.Count;
         for (int i = 0; i < buttons.Count; i++)
         {
             SceneObject node = UiBuild.Node(row, "helpButton" + i, -Board / 2 + pitch * (i + 0.5f), 0, Math.Min(pitch, 110), Height);

@@ -10,6 +10,7 @@ namespace Gridfarer.Hints;
 /// </summary>
 public class ViewFunctionButtonHelp : Component
 {
+    public const float LabelGap = 12f;
     public string iconName = "";
     public string labelName = "";
     public SceneObject? touchContainer;
@@ -60,9 +61,9 @@ public class ViewFunctionButtonHelp : Component
         touchContainer.anchoredPosition = Vector2.Zero;
         imageGO = Child(touchContainer, "imageGO", 0, 20).AddComponent<Image>();
         imageGO.raycastTarget = false;
-        // As wide as the button: a label in its best-fit size stays legible.
+        // As wide as the button less a gap: a label in its best-fit size stays legible and clear of the next one.
         txtGo = Child(sceneObject, "txtGo", 0, -34).AddComponent<Text>();
-        txtGo.sceneObject.SetSize(Math.Max(64, sceneObject.size.X), 40);
+        txtGo.sceneObject.SetSize(Math.Max(64, sceneObject.size.X - LabelGap), 40);
         txtGo.text = "9";
         txtGo.fontSize = 30;
         txtGo.color = Color.black;

@@ -152,6 +152,68 @@ public sealed class HelpScreenTests
         Assert.Equal("on", ViewInferFunctionButtonHelpSprite(help, on: true));
     }
 
+    /// <summary>Left and right edge of an object on the design screen.</summary>
+    private static (float Left, float Right) Span(SceneObject node)
+    {
+        Span<Vector2> corners = stackalloc Vector2[4];
+        node.GetWorldCorners(corners);
+        return (MathF.Min(corners[0].X, corners[2].X), MathF.Max(corners[0].X, corners[2].X));
+    }
+
+    private static float Distance(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b);
+
+    [Theory]
+    [InlineData(COLOR_SETTING_TYPE.GREEN)]
+    [InlineData(COLOR_SETTING_TYPE.BLACK)]
+    public void EveryButtonCopyShowsWholeOnThePageWithItsIconSetOffFromWhatIsBehindIt(COLOR_SETTING_TYPE theme)
+    {
+        using var help = new OpenHelp();
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        help.Game.Host.Step();
+        float half = Scene.Current.ScreenRect.width / 2;
+        ViewFunctionButtonHelp[] buttons = help.Page.GetComponentsInChildren<ViewFunctionButtonHelp>();
+        Assert.Equal(12, buttons.Length);
+        foreach (ViewFunctionButtonHelp button in buttons)
+        {
+            string name = button.GetType().Name;
+            foreach (Image part in button.touchContainer!.GetComponentsInChildren<Image>())
+            {
+                (float left, float right) = Span(part.sceneObject);
+                Assert.True(left >= -half && right <= half, name + " " + part.name + " runs off the screen: " + left + ".." + right);
+            }
+            Color behind = button is ViewFinishFunctionButtonHelp finish ? finish.tileImage!.color : GlobalConstants.BACK_GROUND_COLOR;
+            Assert.True(Distance(button.imageGO!.color, behind) > 0.5f, name + "'s icon is lost on what is behind it");
+        }
+        ViewPenFunctionButtonHelp pen = help.Copy<ViewPenFunctionButtonHelp>();
+        (float penLeft, float penRight) = Span(pen.imageOnOffSwitch!.sceneObject);
+        Assert.True(penLeft >= -half && penRight <= half);
+    }
+
+    [Theory]
+    [InlineData("en-GB")]
+    [InlineData("zh-CN")]
+    public void TheButtonLabelsOfARowKeepClearOfEachOther(string language)
+    {
+        Func<string> device = Language.DeviceLanguage;
+        Language.DeviceLanguage = () => language;
+        Language.ResetForTests();
+        try
+        {
+            using var help = new OpenHelp();
+            foreach (var row in help.Page.GetComponentsInChildren<ViewFunctionButtonHelp>().GroupBy(b => b.sceneObject.parent))
+            {
+                RectF[] labels = row.Select(b => b.txtGo!.DrawnBounds()).OrderBy(r => r.x).ToArray();
+                for (int i = 1; i < labels.Length; i++)
+                    Assert.True(labels[i - 1].xMax + 8 <= labels[i].xMin, "labels " + (i - 1) + " and " + i + " of " + row.Key!.name + " run together");
+            }
+        }
+        finally
+        {
+            Language.DeviceLanguage = device;
+            Language.ResetForTests();
+        }
+    }
+
     private static readonly Color NumBtnScriptGrey = Gridfarer.Board.NumBtnScript.UnmarkedDot;
 
     private static string ViewInferFunctionButtonHelpSprite(OpenHelp help, bool on) =>
