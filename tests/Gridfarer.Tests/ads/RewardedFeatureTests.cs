@@ -3,7 +3,11 @@ using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Hints;
 using Gridfarer.Platform.Ads;
+using Gridfarer.Screens;
 using Gridfarer.Tests.Board;
+using Gridfarer.Tests.Screens;
+using Gridfarer.Tests.Store;
+using FUN = Gridfarer.Framework.GlobalConstants.FUN_BUTTON_NAME;
 
 namespace Gridfarer.Tests.Ads;
 
@@ -100,5 +104,99 @@ public sealed class RewardedFeatureTests
         {
             AdMessages.Observer = null;
         }
+    }
+
+    // Free hints used up are covered above, with the watched ad too.
+    public enum Feature { MissingCandidateRefill, EditorAnswer }
+
+    public static TheoryData<Feature, Outcome> UnpaidRequests()
+    {
+        var data = new TheoryData<Feature, Outcome>();
+        foreach (Feature feature in Enum.GetValues<Feature>())
+            foreach (Outcome outcome in new[] { Outcome.ClosedEarly, Outcome.LoadFails, Outcome.AdsOff })
+                data.Add(feature, outcome);
+        return data;
+    }
+
+    private static string ToldFor(Outcome outcome) => outcome switch
+    {
+        Outcome.ClosedEarly => Language.adRewardNotGivenTip,
+        Outcome.LoadFails => "advertisementLoadFail",
+        _ => Language.advertisementUnavailable,
+    };
+
+    /// <summary>Lets the ad the feature asked for end as <paramref name="outcome"/> says, after it was set up to.</summary>
+    private static void Prepare(Outcome outcome)
+    {
+        if (outcome == Outcome.LoadFails) RewardedAds.FailLoads();
+        if (outcome == Outcome.AdsOff) RewardedAds.SwitchOff();
+    }
+
+    private static void Finish(Gridfarer.Platform.HeadlessHost host, Outcome outcome)
+    {
+        if (outcome == Outcome.ClosedEarly) RewardedAds.CloseEarly(host);
+        else host.StepSeconds(3);
+        host.StepSeconds(1);
+    }
+
+    [Theory]
+    [MemberData(nameof(UnpaidRequests))]
+    public void AnAdNotWatchedToItsEndLeavesTheFeatureAsItWasAndTellsThePlayer(Feature feature, Outcome outcome)
+    {
+        var toasts = new List<string>();
+        AdMessages.Observer = (text, _) => toasts.Add(text);
+        try
+        {
+            if (feature == Feature.EditorAnswer) EditorAnswer(outcome);
+            else PlayRefill(outcome);
+            Assert.Null(AdSdk.VideoOnScreen);
+            Assert.Contains(AdRig.Text(ToldFor(outcome)), toasts);
+        }
+        finally
+        {
+            AdMessages.Observer = null;
+        }
+    }
+
+    private static void PlayRefill(Outcome outcome)
+    {
+        using var t = new PlayTable([0, 1, 2, 3]);
+        var controls = new Controls(t);
+        RewardedAds.WaitUntilReady(t.Game.Host);
+        List<object[]> sent = controls.Sent();
+        GlobalConstants.AdCountHints = 0;
+        GlobalConstants.AdCountCandidateMiss = 0;
+        controls.Button<ViewHintsFunctionButton>().setHintNumber(0);
+        controls.MissCand.updateIcon();
+        Prepare(outcome);
+
+        controls.TapFill();
+        Finish(t.Game.Host, outcome);
+
+        Assert.Equal(0, GlobalConstants.AdCountHints);
+        Assert.Equal(0, GlobalConstants.AdCountCandidateMiss);
+        Assert.Empty(sent);
+        Assert.Equal("AD", controls.MissCand.MissCandQuataText!.text);
+        Assert.All([0, 1, 2, 3], c => Assert.Equal(0, t.Playing.getUserCell(c)));
+        Assert.All([0, 1, 2, 3], c => Assert.Equal(0, t.Playing.getValue(c)));
+    }
+
+    private static void EditorAnswer(Outcome outcome)
+    {
+        using var e = new EditorScene();
+        RewardedAds.WaitUntilReady(e.Host);
+        e.State.setInputNumbers(PuzzleBoards.Givens);
+        e.Function(FUN.FINISH);
+        e.Dialog.HideDialog();
+        e.Host.Step();
+        AnswerBtnScript answer = e.Frame.GetComponentInChildren<AnswerBtnScript>()!;
+        Prepare(outcome);
+
+        e.Host.Tap(answer.sceneObject);
+        Finish(e.Host, outcome);
+
+        Assert.Equal(PuzzleBoards.Givens, e.Edited.getAllValueKey());
+        Assert.False(e.Edited.isAnswerEdited);
+        Assert.True(answer.adImg!.sceneObject.activeSelf);
     }
 }
