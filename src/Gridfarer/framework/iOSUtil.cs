@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using Gridfarer.Platform;
+using Gridfarer.Platform.Ads;
 using Gridfarer.Screens;
 
 namespace Gridfarer.Framework;
@@ -136,9 +137,15 @@ public sealed class iOSUtil : Component
     /// <summary>Waits for the frame to be drawn, then reads the whole screen.</summary>
     public static IEnumerator takeScreenShot(Action<Texture?> done)
     {
+        // The banner is the ad network's own view laid over the game, never part of the game's picture:
+        // it is left out of the frame that is read.
+        SceneObject? banner = AdSdk.BannerOnScreen?.sceneObject;
+        bool hideBanner = banner is { activeSelf: true };
+        if (hideBanner) banner!.SetActive(false);
         yield return WaitForEndOfFrame.Instance;
         RectF rect = CameraScaler.Instance?.getMainRect2() ?? new RectF(0, 0, Screen.pixelWidth, Screen.pixelHeight);
         Texture? shot = ScreenCapture.CaptureScreenshotAsTexture();
+        if (hideBanner && !banner!.IsDestroyed) banner.SetActive(true);
         int w = (int)MathF.Ceiling(rect.width), h = (int)MathF.Ceiling(rect.height);
         if (shot != null && w > 0 && h > 0 && (shot.Width != w || shot.Height != h)) shot = Crop(shot, w, h);
         done(shot);

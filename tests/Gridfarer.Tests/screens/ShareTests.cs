@@ -148,6 +148,38 @@ public sealed class ShareTests
         public Texture? RenderOffscreen(SceneObject? root, int width, int height) => null;
     }
 
+    /// <summary>Reads a blank frame and notes whether the ad banner was drawn in it.</summary>
+    private sealed class BannerWatchingSource : IFrameSource
+    {
+        public readonly List<bool> BannerShownAtRead = new();
+
+        public Texture? ReadFrame()
+        {
+            BannerShownAtRead.Add(Gridfarer.Platform.Ads.AdSdk.BannerOnScreen?.sceneObject.activeInHierarchy == true);
+            return new Texture("frame", Screen.pixelWidth, Screen.pixelHeight);
+        }
+
+        public Texture? RenderOffscreen(SceneObject? root, int width, int height) => new Texture("card", width, height);
+    }
+
+    [Fact]
+    public void TheSharedScreenshotLeavesTheAdBannerOutAndTheBannerStaysOnScreen()
+    {
+        (ScreenFixture f, _) = ShareScene();
+        using (f)
+        {
+            var slot = new Gridfarer.Platform.Ads.AdSlot { CodeId = "test", ExpressWidth = 320, ExpressHeight = 50, SlideIntervalSeconds = 30 };
+            new Gridfarer.Platform.Ads.ExpressBannerAd(slot, new Gridfarer.Platform.Ads.AdFormatSettings()).ShowExpressAd(0, 0);
+            f.Host.Step();
+            var source = new BannerWatchingSource();
+            ScreenCapture.Source = source;
+            RunShare(f);
+            Assert.Equal([false], source.BannerShownAtRead);
+            Assert.Equal(1, f.Activity.CallCount("SocialSharing"));
+            Assert.True(Gridfarer.Platform.Ads.AdSdk.BannerOnScreen!.sceneObject.activeInHierarchy);
+        }
+    }
+
     [Fact]
     public void AShareWhoseCaptureDidNotArriveFailsWithANoticeAndNeverSendsTheOlderPicture()
     {
