@@ -16,25 +16,9 @@ namespace Gridfarer.Tests.Ads;
 [Collection(GlobalStateCollection.Name)]
 public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
-
-    private static void Click(WindowHost host, SceneObject node)
-    {
-        Vector2 p = HeadlessHost.CentreOf(node);
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
-        host.Frame();
-        host.Frame();
-    }
+    public void Dispose() => _data.Dispose();
 
     private static SceneObject? Find(SceneObject node, string name)
     {
@@ -71,9 +55,9 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
         SceneObject root = GameWindow.BuildStartScene(host.Scene);
         ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
         shots.Capture();
-        Click(host, Find(root, WelcomeScreen.NewGameButtonName)!);
+        WindowShots.Click(host, Find(root, WelcomeScreen.NewGameButtonName)!);
         Assert.True(welcome.newGameCanvas!.activeSelf);
-        Click(host, Find(root, NewGamePanelScript.EasyBtnName)!);
+        WindowShots.Click(host, Find(root, NewGamePanelScript.EasyBtnName)!);
         Assert.True(shots.RunUntil(() => welcome.NewGameRoutine == null, 60), "new game made");
         for (int i = 0; i < 90; i++) host.Frame();
         Assert.True(shots.RunUntil(() => AdManager.adobjectInit && AdCSJJHRewardAdScript.rewardVideoAdLoadSuccess, 10), "ads started");
@@ -104,7 +88,7 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
         Color close = WindowShots.At(withAd, WindowShots.Centre(view.CloseButton!) + new Vector2(20, 20));
         Assert.False(WindowShots.Near(close, GlobalConstants.CELL_VALUE_COLOR, 6), "the close button's disc");
 
-        Click(host, view.CloseButton!);
+        WindowShots.Click(host, view.CloseButton!);
         Texture closed = shots.Capture(20);
         WindowCaptures.Save(closed, "ads-rewarded-closed-early", output);
         Assert.Null(AdSdk.VideoOnScreen);

@@ -15,19 +15,9 @@ namespace Gridfarer.Tests.Board;
 [Collection(GlobalStateCollection.Name)]
 public sealed class InferWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
-    private readonly Func<string> _language = Language.DeviceLanguage;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        Language.DeviceLanguage = _language;
-        Language.ResetForTests();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
+    public void Dispose() => _data.Dispose();
 
     private sealed class Pointer(WindowHost host)
     {

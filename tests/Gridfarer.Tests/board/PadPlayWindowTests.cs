@@ -18,16 +18,9 @@ namespace Gridfarer.Tests.Board;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PadPlayWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
+    public void Dispose() => _data.Dispose();
 
     private static SceneObject Find(SceneObject node, string name)
     {

@@ -15,19 +15,9 @@ namespace Gridfarer.Tests.Board;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
-    private readonly Func<string> _language = Language.DeviceLanguage;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        Language.DeviceLanguage = _language;
-        Language.ResetForTests();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
+    public void Dispose() => _data.Dispose();
 
     /// <summary>Whether some sampled pixel of the node is within the tolerance of the colour.</summary>
     private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)

@@ -15,18 +15,9 @@ namespace Gridfarer.Tests.Hints;
 [Collection(GlobalStateCollection.Name)]
 public sealed class HelpWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-        Language.DeviceLanguage = () => AndroidUtil.GetSystemLanguage();
-        Language.ResetForTests();
-    }
+    public void Dispose() => _data.Dispose();
 
     [WindowTheory]
     [InlineData("zh-CN", COLOR_SETTING_TYPE.GREEN)]

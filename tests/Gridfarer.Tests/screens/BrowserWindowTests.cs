@@ -17,9 +17,7 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
-    private readonly Func<string> _language = Language.DeviceLanguage;
+    private readonly GameTestData _data = new();
     private WindowHost _host = null!;
     private WindowShots _shots = null!;
     private SceneObject _root = null!;
@@ -27,11 +25,6 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
     public void Dispose()
     {
         _host?.Dispose();
-        GameState.Reset();
-        Language.DeviceLanguage = _language;
-        Language.ResetForTests();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
         _data.Dispose();
     }
 

@@ -19,19 +19,9 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
-    private readonly Func<string> _language = Language.DeviceLanguage;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        Language.DeviceLanguage = _language;
-        Language.ResetForTests();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
+    public void Dispose() => _data.Dispose();
 
     public static TheoryData<string, COLOR_SETTING_TYPE> Cases => new()
     {

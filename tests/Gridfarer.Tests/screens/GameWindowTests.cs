@@ -14,25 +14,9 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
-
-    private static void Click(WindowHost host, SceneObject node)
-    {
-        Vector2 p = HeadlessHost.CentreOf(node);
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
-        host.Frame();
-        host.Frame();
-    }
+    public void Dispose() => _data.Dispose();
 
     private static SceneObject Find(SceneObject node, string name)
     {
@@ -87,10 +71,10 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(WindowShots.Near(WindowShots.At(welcomeShot, WindowShots.Centre(newGame) + new Vector2(-240, 0)), GlobalConstants.CELL_VALUE_COLOR),
             "new-game button colour");
 
-        Click(host, newGame);
+        WindowShots.Click(host, newGame);
         Assert.True(welcome.newGameCanvas!.activeSelf);
         WindowCaptures.Save(shots.Capture(), "game-level-chooser", output);
-        Click(host, Find(root, NewGamePanelScript.HardBtnName));
+        WindowShots.Click(host, Find(root, NewGamePanelScript.HardBtnName));
         for (int i = 0; i < 3000 && welcome.NewGameRoutine != null; i++) host.Frame();
         Assert.Null(welcome.NewGameRoutine);
         // The animated grid takes about a second.
@@ -118,7 +102,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
         SceneObject open = board._sudokuCellItemList[Enumerable.Range(0, 81).First(i => !playing.isFixed(i))].sceneObject;
         Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(open)), cell), "an open cell is empty");
 
-        Click(host, open);
+        WindowShots.Click(host, open);
         Texture selected = shots.Capture();
         WindowCaptures.Save(selected, "game-board-selected", output);
         Assert.True(WindowShots.Near(WindowShots.At(selected, WindowShots.Centre(open)), GlobalConstants.SELECT_CELL_COLOR), "selected cell");
@@ -143,7 +127,7 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
             Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
             Texture welcome = shots.Capture();
             WindowCaptures.Save(welcome, "game-welcome-" + language, output);
-            Click(host, Find(root, WelcomeScreen.NewGameButtonName));
+            WindowShots.Click(host, Find(root, WelcomeScreen.NewGameButtonName));
             Texture chooser = shots.Capture();
             WindowCaptures.Save(chooser, "game-level-chooser-" + language, output);
 

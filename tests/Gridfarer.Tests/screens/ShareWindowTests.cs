@@ -15,25 +15,9 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class ShareWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly TempFolder _data = new();
-    private readonly string _previous = AppPaths.DataRoot;
+    private readonly GameTestData _data = new();
 
-    public void Dispose()
-    {
-        GameState.Reset();
-        AppPaths.OverrideDataRoot(_previous);
-        FileUtilNew.ResetForTests();
-        _data.Dispose();
-    }
-
-    private static void Click(WindowHost host, SceneObject node)
-    {
-        Vector2 p = HeadlessHost.CentreOf(node);
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
-        host.Frame();
-        host.Frame();
-    }
+    public void Dispose() => _data.Dispose();
 
     /// <summary>Where a design point of the screen lands on the share card: the screenshot is fitted into its area.</summary>
     private static Vector2 OnCard(Vector2 design)
@@ -82,11 +66,11 @@ public sealed class ShareWindowTests(ITestOutputHelper output) : IDisposable
 
             ViewSudokuMainFrame frame = welcome.MainframScripts[0];
             SceneObject icon = frame.GetComponentInChildren<ShareIconBtnScript>()!.sceneObject;
-            Click(host, icon);
+            WindowShots.Click(host, icon);
             WindowCaptures.Save(shots.Capture(), "share-panel-" + language, output);
             ShareSelectPanelSingleScript panel = ShareSelectPanelSingleScript.Instance!;
             Assert.True(panel.clipboardSection!.activeSelf);
-            Click(host, panel.GetComponentInChildren<ShareScreenShotBtn>()!.sceneObject);
+            WindowShots.Click(host, panel.GetComponentInChildren<ShareScreenShotBtn>()!.sceneObject);
             Assert.True(shots.RunUntil(() => Directory.Exists(ShareSheet.Folder) && Directory.GetFiles(ShareSheet.Folder).Length > 0, 5f),
                 "the share sheet saved a picture");
             Texture toast = shots.Capture();

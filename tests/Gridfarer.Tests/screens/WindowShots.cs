@@ -48,6 +48,16 @@ public sealed class WindowShots
     /// <summary>The centre of a node in design space.</summary>
     public static Vector2 Centre(SceneObject node) => HeadlessHost.CentreOf(node);
 
+    /// <summary>A tap on the node's centre as the pointer gives it, and two frames for what it starts to show.</summary>
+    public static void Click(WindowHost host, SceneObject node)
+    {
+        Vector2 p = HeadlessHost.CentreOf(node);
+        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
+        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
+        host.Frame();
+        host.Frame();
+    }
+
     public static bool Near(Color a, Color b, int tolerance = 12) =>
         Math.Abs(a.R8 - b.R8) <= tolerance && Math.Abs(a.G8 - b.G8) <= tolerance && Math.Abs(a.B8 - b.B8) <= tolerance;
 
