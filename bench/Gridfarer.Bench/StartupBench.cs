@@ -17,8 +17,8 @@ namespace Gridfarer.Bench;
 public static class StartupBench
 {
     public const string Usage = "startup [STARTS] [GAMES] [SEED]";
-    /// <summary>The line the start-up writes in the first frame, just before the welcome screen is drawn.</summary>
-    private const string FirstFrameLine = "testload  ShowPopups:";
+    /// <summary>The line the game writes once its first frame is in the window.</summary>
+    private const string FirstFrameLine = GameWindow.ReadyLine;
 
     public static int Run(string[] args)
     {

@@ -20,8 +20,20 @@ public static class GameWindow
         using PosixSignalRegistration interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, QuitOnSignal);
         using PosixSignalRegistration terminate = PosixSignalRegistration.Create(PosixSignal.SIGTERM, QuitOnSignal);
         using PosixSignalRegistration hangUp = PosixSignalRegistration.Create(PosixSignal.SIGHUP, QuitOnSignal);
+        host.Frame();
+        SayReady();
         host.Run();
         return 0;
+    }
+
+    /// <summary>The line written to standard output once the first frame is in the window.</summary>
+    public const string ReadyLine = "Gridfarer ready";
+
+    // Straight to standard output, not through the log: scripts and tests wait on it whatever the log shows.
+    private static void SayReady()
+    {
+        Console.Out.WriteLine(ReadyLine);
+        Console.Out.Flush();
     }
 
     private static void QuitOnSignal(PosixSignalContext context)

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Gridfarer.Store;
 using Microsoft.Data.Sqlite;
 
@@ -17,50 +16,28 @@ public sealed class QuitOnSignalWindowTests
     public void ASignalQuitsTheGameCleanlyAndSavesTheSettings(string signal)
     {
         using var folder = new TempFolder();
-        // A player who agreed to the privacy terms before, so the start goes straight on to the game.
-        File.WriteAllText(Path.Combine(folder.Path, "preferences.json"), """{ "ints": { "privacyPolicy": 1 } }""");
-        var start = new ProcessStartInfo("dotnet")
-        {
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            UseShellExecute = false,
-        };
-        start.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Gridfarer.dll"));
-        start.Environment["GRIDFARER_DATA"] = folder.Path;
-        using Process game = Process.Start(start)!;
-        var output = new System.Text.StringBuilder();
-        game.OutputDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.ErrorDataReceived += (_, e) => { lock (output) output.AppendLine(e.Data); };
-        game.BeginOutputReadLine();
-        game.BeginErrorReadLine();
-        try
-        {
-            string database = Path.Combine(folder.Path, "data", "gridfarerdb");
-            // The packaged database is installed by the running scene, so once it is there the game is in its loop.
-            var clock = Stopwatch.StartNew();
-            while (!File.Exists(database) && !game.HasExited && clock.Elapsed < TimeSpan.FromSeconds(120)) Thread.Sleep(200);
-            Assert.True(File.Exists(database), "the game never installed its database:\n" + output);
-            Thread.Sleep(3000);
-            Assert.False(game.HasExited, "the game ended before the signal:\n" + output);
+        GameProcess.AgreedToPrivacy(folder.Path);
+        using var game = GameProcess.Start(folder.Path);
+        game.WaitUntilReady();
 
-            using (Process kill = Process.Start("kill", ["-" + signal, game.Id.ToString()])) kill.WaitForExit();
+        game.Signal(signal);
 
-            Assert.True(game.WaitForExit(60_000), "the game did not quit on SIG" + signal);
-            Assert.Equal(0, game.ExitCode);
-            using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
-            {
-                DataSource = database,
-                Mode = SqliteOpenMode.ReadOnly,
-                Pooling = false,
-            }.ToString());
-            connection.Open();
-            using SqliteCommand count = connection.CreateCommand();
-            count.CommandText = "SELECT COUNT(*) FROM " + UserLocalDataManager.USER_FLASH_STATE_TABLE;
-            Assert.True((long)count.ExecuteScalar()! > 0, "the quit did not save the settings");
-        }
-        finally
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on SIG" + signal + ":\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(SettingsRows(folder.Path) > 0, "the quit did not save the settings:\n" + game.Output);
+    }
+
+    internal static long SettingsRows(string dataRoot)
+    {
+        using var connection = new SqliteConnection(new SqliteConnectionStringBuilder
         {
-            if (!game.HasExited) game.Kill(true);
-        }
+            DataSource = Path.Combine(dataRoot, "data", "gridfarerdb"),
+            Mode = SqliteOpenMode.ReadOnly,
+            Pooling = false,
+        }.ToString());
+        connection.Open();
+        using SqliteCommand count = connection.CreateCommand();
+        count.CommandText = "SELECT COUNT(*) FROM " + UserLocalDataManager.USER_FLASH_STATE_TABLE;
+        return (long)count.ExecuteScalar()!;
     }
 }

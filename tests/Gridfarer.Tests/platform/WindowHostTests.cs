@@ -141,12 +141,19 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         // An X server resets when its last client leaves (xvfb-run's does): a window opened during the reset
         // could not connect, or lost its connection half-way, and the test host died. A mark on the root
         // window lasts only as long as the server does not reset.
-        using (var first = new WindowHost("window test", height: 400, withAudio: false, vsync: false))
+        string title = "window test " + Guid.NewGuid().ToString("N");
+        IntPtr window;
+        using (var first = new WindowHost(title, height: 400, withAudio: false, vsync: false))
         {
             first.Frame();
             XRootMark.Set();
+            window = XRootMark.FindTopWindow(title);
         }
-        Thread.Sleep(300);
+        Assert.NotEqual(IntPtr.Zero, window);
+        // Once the server has let the window go it has dealt with its client's leaving, reset or not.
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        while (XRootMark.TopWindowExists(window) && clock.Elapsed < TimeSpan.FromSeconds(60)) Thread.Sleep(20);
+        Assert.False(XRootMark.TopWindowExists(window), "the closed window stayed on the server");
         Assert.True(XRootMark.TakeBack(), "the X server reset once the window closed");
         using var next = new WindowHost("window test", height: 400, withAudio: false, vsync: false);
         next.Scene.BackgroundColor = ButtonBlue;

@@ -50,6 +50,69 @@ internal static class XRootMark
         }
     }
 
+    /// <summary>The top-level window with this title, or zero; read on a connection of its own.</summary>
+    public static IntPtr FindTopWindow(string title)
+    {
+        IntPtr display = Open();
+        try
+        {
+            return Quietly(() =>
+            {
+                foreach (IntPtr window in TopWindows(display))
+                {
+                    if (XFetchName(display, window, out IntPtr name) == 0 || name == IntPtr.Zero) continue;
+                    string? found = Marshal.PtrToStringUTF8(name);
+                    XFree(name);
+                    if (found == title) return window;
+                }
+                return IntPtr.Zero;
+            });
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    /// <summary>
+    /// Whether the server still has the window; once it has not, it has dealt with its client's leaving. No
+    /// connection at all (a server in its reset) counts as gone.
+    /// </summary>
+    public static bool TopWindowExists(IntPtr window)
+    {
+        IntPtr display = XOpenDisplay(IntPtr.Zero);
+        if (display == IntPtr.Zero) return false;
+        try
+        {
+            return TopWindows(display).Contains(window);
+        }
+        finally
+        {
+            XCloseDisplay(display);
+        }
+    }
+
+    private static List<IntPtr> TopWindows(IntPtr display)
+    {
+        var windows = new List<IntPtr>();
+        if (XQueryTree(display, XDefaultRootWindow(display), out _, out _, out IntPtr children, out int count) == 0) return windows;
+        for (int i = 0; i < count; i++) windows.Add(Marshal.ReadIntPtr(children, i * IntPtr.Size));
+        if (children != IntPtr.Zero) XFree(children);
+        return windows;
+    }
+
+    // Windows of other processes may go between the listing and the name's read: Xlib's own handler would
+    // end the process on that error.
+    private static T Quietly<T>(Func<T> read)
+    {
+        IntPtr previous = XSetErrorHandler(Marshal.GetFunctionPointerForDelegate(IgnoreErrors));
+        try { return read(); }
+        finally { XSetErrorHandler(previous); }
+    }
+
+    private delegate int ErrorHandler(IntPtr display, IntPtr error);
+    private static readonly ErrorHandler IgnoreErrors = (_, _) => 0;
+
     private static IntPtr Open()
     {
         IntPtr display = XOpenDisplay(IntPtr.Zero);
@@ -68,4 +131,8 @@ internal static class XRootMark
     [DllImport(X11)]
     private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, int delete,
         IntPtr reqType, out IntPtr actualType, out int actualFormat, out IntPtr count, out IntPtr bytesAfter, out IntPtr data);
+    [DllImport(X11)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
+    [DllImport(X11)] private static extern int XFetchName(IntPtr display, IntPtr window, out IntPtr name);
+    [DllImport(X11)]
+    private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out int count);
 }
