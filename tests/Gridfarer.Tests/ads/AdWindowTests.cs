@@ -14,22 +14,9 @@ namespace Gridfarer.Tests.Ads;
 
 /// <summary>The ads in the real window: over and under the board of a game in play, and in every language.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class AdWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
-    private static SceneObject? Find(SceneObject node, string name)
-    {
-        for (int i = 0; i < node.childCount; i++)
-        {
-            SceneObject child = node.GetChild(i);
-            if (child.name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+    private static SceneObject? Find(SceneObject node, string name) => GameWindowRig.Find(node, name);
 
     private static (float Bottom, float Top) Vertical(SceneObject node)
     {
@@ -41,20 +28,18 @@ public sealed class AdWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void TheRewardedAdCoversTheBoardAndTheBannerSitsUnderIt()
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Preferences.SetInt(AgreeBtnScript.PrivacyPolicyKey, 1);
-        AdNetworkSettings network = AdRig.Quick();
-        network.StartDelay = 0.1;
-        network.Rewarded.LoadDelay = network.Banner.LoadDelay = 0.2;
-        AdSdk.Settings = network;
-        Language.getInstance();
-        Gridfarer.Solver.SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(11);
-        using var host = new WindowHost("ad window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
-        shots.Capture();
+        void QuickAds()
+        {
+            AdNetworkSettings network = AdRig.Quick();
+            network.StartDelay = 0.1;
+            network.Rewarded.LoadDelay = network.Banner.LoadDelay = 0.2;
+            AdSdk.Settings = network;
+        }
+        using var rig = new GameWindowRig(seed: 11, beforeStart: QuickAds);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        SceneObject root = rig.Root;
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
         WindowShots.Click(host, Find(root, WelcomeScreen.NewGameButtonName)!);
         Assert.True(welcome.newGameCanvas!.activeSelf);
         WindowShots.Click(host, Find(root, NewGamePanelScript.EasyBtnName)!);

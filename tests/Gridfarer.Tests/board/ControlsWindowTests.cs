@@ -13,12 +13,8 @@ namespace Gridfarer.Tests.Board;
 
 /// <summary>The playing frame's controls in the real window, in every theme: pad, buttons, widget and board in the theme's colours.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class ControlsWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class ControlsWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     public static TheoryData<string, COLOR_SETTING_TYPE> Themes => new()
     {
         { "zh-CN", COLOR_SETTING_TYPE.GREEN },
@@ -33,25 +29,12 @@ public sealed class ControlsWindowTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Themes))]
     public void ThePlayingFrameDrawsItsPadButtonsAndBoardInTheThemesColours(string language, COLOR_SETTING_TYPE theme)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Language.getInstance();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(5);
-        using var host = new WindowHost("controls window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        for (int i = 0; i < 5; i++) host.Frame();
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
-        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
-        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.EasyBtnName]);
-        for (int i = 0; i < 3000 && welcome.NewGameRoutine != null; i++) host.Frame();
-        Assert.Null(welcome.NewGameRoutine);
-        for (int i = 0; i < 90; i++) host.Frame();
+        using var rig = new GameWindowRig(language, theme, seed: 5);
+        WindowShots shots = rig.Shots;
+        SceneObject root = rig.Root;
+        rig.NewGame(NewGamePanelScript.EasyBtnName);
 
-        var frame = (PlayingMainFrame)welcome.MainframScripts[0];
+        PlayingMainFrame frame = rig.Frame;
         Sudoku2 puzzle = GlobalConstants.playingValidateSudoku2!;
         int open = Enumerable.Range(0, 81).First(c => !puzzle.isFixed(c));
         puzzle.setUserCandidate(open, 2);

@@ -13,12 +13,8 @@ namespace Gridfarer.Tests.Board;
 
 /// <summary>The inference frame in the real window: annotations drawn with the pointer and read back from the frame's pixels.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class InferWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class InferWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     private sealed class Pointer(WindowHost host)
     {
         private Vector2 _at;
@@ -66,18 +62,10 @@ public sealed class InferWindowTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Cases))]
     public void CirclesLinksAndACellColourDrawnWithThePointerShowOnTheBoard(string language, COLOR_SETTING_TYPE theme)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Language.getInstance();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        using var host = new WindowHost("inference window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        for (int i = 0; i < 5; i++) host.Frame();
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
-        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        using var rig = new GameWindowRig(language, theme);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
 
         Sudoku2 puzzle = Model.Boards.Load(InferTable.Holes);
         puzzle.setSolution(Model.Boards.SolvedGrid());
@@ -89,9 +77,7 @@ public sealed class InferWindowTests(ITestOutputHelper output) : IDisposable
         puzzle.state = 4;
         foreach (int cell in InferTable.Holes) puzzle.setUserCandidateMask(cell, Sudoku2.MAX_MASK & ~Sudoku2.MASKS[InferTable.Missing]);
         UserLocalDataManager.getInstance().SaveSudokuToDb(puzzle, false);
-        GlobalConstants.playingValidateSudoku2 = puzzle;
-        welcome.continueGameClick();
-        for (int i = 0; i < 10; i++) host.Frame();
+        rig.Play(puzzle, frames: 10);
         EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [GlobalConstants.FUN_BUTTON_NAME.INFER, GlobalConstants.INFER_STATE.ON]);
         for (int i = 0; i < 10; i++) host.Frame();
 

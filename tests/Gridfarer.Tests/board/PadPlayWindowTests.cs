@@ -16,34 +16,17 @@ namespace Gridfarer.Tests.Board;
 /// game, one pencil mark, one wrong digit taken back with undo, and every digit from the pad to the solved panel.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class PadPlayWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PadPlayWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
-    private static SceneObject Find(SceneObject node, string name)
-    {
-        for (int i = 0; i < node.childCount; i++)
-        {
-            SceneObject child = node.GetChild(i);
-            if (child.name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null!;
-    }
+    private static SceneObject Find(SceneObject node, string name) => GameWindowRig.Find(node, name)!;
 
     [PointerWindowFact]
     public void AVeryEasyGameIsPlayedToTheSolvedPanelWithTheMouse()
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        Language.getInstance();
-        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(3);
         using XTestPointer mouse = XTestPointer.TryOpen()!;
-        using var host = new WindowHost("pad play window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
+        using var rig = new GameWindowRig(seed: 3, settleFrames: 0);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -70,9 +53,9 @@ public sealed class PadPlayWindowTests(ITestOutputHelper output) : IDisposable
             }
             Frames(4);
         }
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        SceneObject root = rig.Root;
         Frames(10);
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
 
         Click(Find(root, WelcomeScreen.NewGameButtonName));
         Assert.True(welcome.newGameCanvas!.activeSelf, "the level chooser opened");

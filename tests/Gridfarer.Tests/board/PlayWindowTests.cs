@@ -13,12 +13,8 @@ namespace Gridfarer.Tests.Board;
 
 /// <summary>The real game in the real window: a generated puzzle played through the playing state to its solved panel.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class PlayWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     /// <summary>Whether some sampled pixel of the node is within the tolerance of the colour.</summary>
     private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
     {
@@ -43,26 +39,14 @@ public sealed class PlayWindowTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Cases))]
     public void AGeneratedPuzzlePlayedToItsLastDigitShowsTheSolvedPanel(string language, COLOR_SETTING_TYPE theme)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Language.getInstance();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(11);
-        using var host = new WindowHost("play window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        for (int i = 0; i < 5; i++) host.Frame();
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        using var rig = new GameWindowRig(language, theme, seed: 11);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
         GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT] = true;
-        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
-        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.EasyBtnName]);
-        for (int i = 0; i < 3000 && welcome.NewGameRoutine != null; i++) host.Frame();
-        Assert.Null(welcome.NewGameRoutine);
-        for (int i = 0; i < 90; i++) host.Frame();
+        rig.NewGame(NewGamePanelScript.EasyBtnName);
 
-        var frame = (PlayingMainFrame)welcome.MainframScripts[0];
+        PlayingMainFrame frame = rig.Frame;
         PlayingGameState state = frame.playingState!;
         Sudoku2 puzzle = GlobalConstants.playingValidateSudoku2!;
         int[] open = Enumerable.Range(0, 81).Where(c => !puzzle.isFixed(c)).ToArray();

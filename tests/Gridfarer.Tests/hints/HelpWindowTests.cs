@@ -13,31 +13,18 @@ namespace Gridfarer.Tests.Hints;
 
 /// <summary>The help page in the real window: the sample board with its drawn remote pair, and the copies further down.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class HelpWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class HelpWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     [WindowTheory]
     [InlineData("zh-CN", COLOR_SETTING_TYPE.GREEN)]
     [InlineData("en-GB", COLOR_SETTING_TYPE.BLUE)]
     [InlineData("zh-TW", COLOR_SETTING_TYPE.BLACK)]
     public void TheHelpPageShowsTheSampleBoardWithTheRemotePairDrawnAndItsCaption(string language, COLOR_SETTING_TYPE theme)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        Language.getInstance();
-        InitConfig.firstOpenHelpEnabled = true;
         try
         {
-            using var host = new WindowHost("help window test", height: WindowShots.Height, withAudio: false, vsync: false);
-            var shots = new WindowShots(host);
-            GameWindow.BuildStartScene(host.Scene);
-            EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+            using var rig = new GameWindowRig(language, theme, settleFrames: 0, beforeStart: () => InitConfig.firstOpenHelpEnabled = true);
+            WindowShots shots = rig.Shots;
             // The first start opens the help a second after the start.
             Assert.True(shots.RunUntil(() => HelperCanvasSingleScript.Instance?.helpPanelScript?.helperCanvas?.activeInHierarchy == true, 4f),
                 "the help opens by itself");

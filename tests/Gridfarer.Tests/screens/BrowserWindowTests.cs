@@ -17,43 +17,21 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
 {
-    private readonly GameTestData _data = new();
+    private GameWindowRig? _rig;
     private WindowHost _host = null!;
     private WindowShots _shots = null!;
-    private SceneObject _root = null!;
 
-    public void Dispose()
-    {
-        _host?.Dispose();
-        _data.Dispose();
-    }
+    public void Dispose() => _rig?.Dispose();
 
     private void Start(string language)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Language.getInstance();
-        _host = new WindowHost("browser window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        _shots = new WindowShots(_host);
-        _root = GameWindow.BuildStartScene(_host.Scene);
+        _rig = new GameWindowRig(language, settleFrames: 0);
+        _host = _rig.Host;
+        _shots = _rig.Shots;
         _shots.Capture();
     }
 
-    private SceneObject Find(string name) => Find(_root, name) ?? throw new InvalidOperationException("no " + name);
-
-    private static SceneObject? Find(SceneObject node, string name)
-    {
-        for (int i = 0; i < node.childCount; i++)
-        {
-            SceneObject child = node.GetChild(i);
-            if (child.name == name) return child;
-            if (Find(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
+    private SceneObject Find(string name) => _rig!.Find(name) ?? throw new InvalidOperationException("no " + name);
 
     /// <summary>Waits until the node is what the pointer would press at its centre (covers come and go on the real clock), then clicks it.</summary>
     private void Click(SceneObject node)
@@ -151,7 +129,7 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         string name = RowValues.Text(row.itemDic!, UserLocalDataManager.sudokuname);
         Assert.True(int.Parse(name) > 10, "a puzzle further down the bank: " + name);
         Click(row.sceneObject);
-        ViewSudokuWelcomeFrame welcome = _root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        ViewSudokuWelcomeFrame welcome = _rig!.Welcome;
         ViewSudokuMainFrame frame = welcome.MainframScripts[0];
         Assert.True(_shots.RunUntil(() => !Browser.sceneObject.activeSelf && frame.sceneObject.activeInHierarchy, 10));
         // The animated grid takes about a second.
@@ -223,5 +201,5 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         Assert.False(GlobalConstants.switchDic[SWITCH_TYPE.ANDROID_NAVIGATE_SWITCH]);
     }
 
-    private static SceneObject Find(string name, SceneObject under) => Find(under, name) ?? throw new InvalidOperationException("no " + name);
+    private static SceneObject Find(string name, SceneObject under) => GameWindowRig.Find(under, name) ?? throw new InvalidOperationException("no " + name);
 }

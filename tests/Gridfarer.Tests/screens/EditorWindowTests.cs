@@ -17,12 +17,8 @@ namespace Gridfarer.Tests.Screens;
 /// new user bank, and the banks reordered by dragging, with a capture of every screen on the way.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class EditorWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     public static TheoryData<string, COLOR_SETTING_TYPE> Cases => new()
     {
         { "zh-CN", COLOR_SETTING_TYPE.GREEN },
@@ -46,21 +42,14 @@ public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
     [MemberData(nameof(Cases))]
     public void APuzzleEnteredRatedStoredIntoANewBankAndTheBanksReordered(string language, COLOR_SETTING_TYPE theme)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        Language.getInstance();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        using var host = new WindowHost("editor window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        for (int i = 0; i < 5; i++) host.Frame();
-        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        using var rig = new GameWindowRig(language, theme);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        SceneObject root = rig.Root;
         string suffix = "-" + language + "-" + theme.ToString().ToLowerInvariant();
         void Save(Texture shot, string name) => WindowCaptures.Save(shot, name + suffix, output);
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
-        var file = new DatabaseFile(_data.Path);
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
+        var file = new DatabaseFile(rig.DataPath);
         Color ink = ThemeColor.Of(SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
 
         // The user banks, empty, and a new bank named in the dialog.
@@ -186,20 +175,13 @@ public sealed class EditorWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void TheGenerationRowShowsTheLevelTheMinimumScoreAndTheButtonUnderTheTopBar()
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Language.DeviceLanguage = () => "zh-CN";
-        Language.ResetForTests();
-        Language.getInstance();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        using var host = new WindowHost("editor window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
-        for (int i = 0; i < 5; i++) host.Frame();
+        using var rig = new GameWindowRig("zh-CN");
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
         GlobalConstants.switchDic[SWITCH_TYPE.SHOW_CUSTMER_SCORE_SWITCH] = true;
         SelfBankCanvasSingleScript.Instance!.newCustomerItemClick();
         host.Frame();
-        var editor = (EditMainFrame)root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!.MainframScripts[(int)GameMode.EDITING];
+        var editor = (EditMainFrame)rig.Welcome.MainframScripts[(int)GameMode.EDITING];
         CustomAutoGenerateSudokuScript tool = editor.GetComponentInChildren<CustomAutoGenerateSudokuScript>()!;
         host.Frame();
         tool.dropdown!.value = (int)DifficultyType.EXTREME;

@@ -12,28 +12,12 @@ namespace Gridfarer.Tests.Screens;
 
 /// <summary>The real game in the real window, on an empty data root, played with the pointer as a player would.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
+public sealed class GameWindowTests(ITestOutputHelper output)
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
-    private static SceneObject Find(SceneObject node, string name)
-    {
-        for (int i = 0; i < node.childCount; i++)
-        {
-            SceneObject child = node.GetChild(i);
-            if (child.name == name) return child;
-            if (Find(child, name) is { } deeper && deeper.name == name) return deeper;
-        }
-        return null!;
-    }
+    private static SceneObject Find(SceneObject node, string name) => GameWindowRig.Find(node, name)!;
 
     private static bool TitleFadedIn(SceneObject root) =>
-        Find(root, WelcomeScreen.TitleName)?.GetComponent<CanvasGroup>() is { alpha: >= 1f };
-
-    /// <summary>The player agreed at an earlier start, so no agreement panel covers the welcome screen.</summary>
-    private static void AgreedToPrivacy() => Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
+        GameWindowRig.Find(root, WelcomeScreen.TitleName)?.GetComponent<CanvasGroup>() is { alpha: >= 1f };
 
     /// <summary>The darkest pixel within three units across a line that runs through the point.</summary>
     private static Color Darkest(Texture shot, Vector2 p)
@@ -53,19 +37,14 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     [WindowFact]
     public void ANewGameChosenWithThePointerIsDrawnOnTheBoardWithItsLinesAndGivens()
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        AgreedToPrivacy();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        Language.getInstance();
-        Gridfarer.Solver.SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(7);
-        using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
-        var shots = new WindowShots(host);
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
+        using var rig = new GameWindowRig(seed: 7, settleFrames: 0);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        SceneObject root = rig.Root;
         Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
         Texture welcomeShot = shots.Capture();
         WindowCaptures.Save(welcomeShot, "game-welcome", output);
-        ViewSudokuWelcomeFrame welcome = root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
+        ViewSudokuWelcomeFrame welcome = rig.Welcome;
         SceneObject newGame = Find(root, WelcomeScreen.NewGameButtonName);
         Assert.True(WindowShots.InkIn(welcomeShot, Find(root, WelcomeScreen.TitleName), GlobalConstants.BACK_GROUND_COLOR) > 100, "title ink");
         Assert.True(WindowShots.Near(WindowShots.At(welcomeShot, WindowShots.Centre(newGame) + new Vector2(-240, 0)), GlobalConstants.CELL_VALUE_COLOR),
@@ -113,38 +92,25 @@ public sealed class GameWindowTests(ITestOutputHelper output) : IDisposable
     [InlineData("zh-TW")]
     public void TheWelcomeScreenAndTheChooserReadInEachLanguage(string language)
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        AgreedToPrivacy();
-        Func<string> device = Language.DeviceLanguage;
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        try
-        {
-            using var host = new WindowHost("game window test", height: WindowShots.Height, withAudio: false, vsync: false);
-            var shots = new WindowShots(host);
-            SceneObject root = GameWindow.BuildStartScene(host.Scene);
-            Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
-            Texture welcome = shots.Capture();
-            WindowCaptures.Save(welcome, "game-welcome-" + language, output);
-            WindowShots.Click(host, Find(root, WelcomeScreen.NewGameButtonName));
-            Texture chooser = shots.Capture();
-            WindowCaptures.Save(chooser, "game-level-chooser-" + language, output);
+        using var rig = new GameWindowRig(language, settleFrames: 0);
+        WindowHost host = rig.Host;
+        WindowShots shots = rig.Shots;
+        SceneObject root = rig.Root;
+        Assert.True(shots.RunUntil(() => TitleFadedIn(root), 3f), "the title fades in");
+        Texture welcome = shots.Capture();
+        WindowCaptures.Save(welcome, "game-welcome-" + language, output);
+        WindowShots.Click(host, Find(root, WelcomeScreen.NewGameButtonName));
+        Texture chooser = shots.Capture();
+        WindowCaptures.Save(chooser, "game-level-chooser-" + language, output);
 
-            Text caption = Find(root, Language.newGameText + "_white").GetComponent<Text>()!;
-            Assert.Equal(Language.getInstance().GetValue(Language.newGameText), caption.text);
-            Assert.True(WindowShots.InkIn(welcome, caption.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 20, "caption ink");
-            foreach (string name in NewGamePanelScript.LevelButtonNames)
-            {
-                Text level = Find(root, name).GetComponentInChildren<Text>()!;
-                Assert.NotEqual(Language.EMPTY, level.text);
-                Assert.True(WindowShots.InkIn(chooser, level.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 10, name + " ink");
-            }
-        }
-        finally
+        Text caption = Find(root, Language.newGameText + "_white").GetComponent<Text>()!;
+        Assert.Equal(Language.getInstance().GetValue(Language.newGameText), caption.text);
+        Assert.True(WindowShots.InkIn(welcome, caption.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 20, "caption ink");
+        foreach (string name in NewGamePanelScript.LevelButtonNames)
         {
-            Language.DeviceLanguage = device;
-            Language.ResetForTests();
+            Text level = Find(root, name).GetComponentInChildren<Text>()!;
+            Assert.NotEqual(Language.EMPTY, level.text);
+            Assert.True(WindowShots.InkIn(chooser, level.sceneObject, GlobalConstants.CELL_VALUE_COLOR) > 10, name + " ink");
         }
     }
 }
