@@ -210,6 +210,43 @@ public sealed class UserBankTests
         Assert.Equal(300L, file.Count(banks[0]));
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AnyFailureWhileStoringGivesTheFailNoticeAndLeavesTheBankAndThePuzzleAsTheyWere(bool afterTheWrite)
+    {
+        using var e = new EditorScene();
+        List<string> banks = MakeBanks("Alpha");
+        FinishAndName(e, PuzzleBoards.Empty(PuzzleBoards.Givens, [1, 2]), "Zero");
+        Assert.Equal(BankStorage.Outcome.Stored, BankStorage.putIntoBank(banks[0], "Alpha"));
+        e.Function(FUN.RENEW);
+        EventDispatcher.DispatchEvent(UIEventType.ALERTPANEL_CONFIRM, [DialogPanelBase.ALERTPANEL_EDIT_RENEW_CONFIRM]);
+        FinishAndName(e, PuzzleBoards.Givens, "First");
+        (string?, string?, string?) bound = (e.Edited.bankIndex, e.Edited.keyBankName, e.Edited.metaTableName);
+        Dictionary<string, string> texts = Language.getInstance().languageDic;
+        string tip = texts[nameof(LanguageEnum.addItemTobankSussTip)];
+        DifficultyLevel level = e.Edited.difficultyLevel;
+        // Neither fault is the database's: a puzzle without a level, a success text that cannot be formatted.
+        if (afterTheWrite) texts[nameof(LanguageEnum.addItemTobankSussTip)] = "{0} {1}";
+        else e.Edited.difficultyLevel = null!;
+        try
+        {
+            Assert.Equal(BankStorage.Outcome.Failed, BankStorage.putIntoBank(banks[0], "Alpha"));
+        }
+        finally
+        {
+            texts[nameof(LanguageEnum.addItemTobankSussTip)] = tip;
+            e.Edited.difficultyLevel = level;
+        }
+        Assert.Equal(Format(LanguageEnum.addItemTobankFailTip, "Alpha"), e.DialogText);
+        Assert.Equal(1L, new DatabaseFile(e.Game.DataRoot).Count(banks[0]));
+        Assert.Single(LocalSaveDataHelper.getInstance().getStaticTableDataArr(banks[0], false, true));
+        Assert.Equal(bound, (e.Edited.bankIndex, e.Edited.keyBankName, e.Edited.metaTableName));
+
+        Assert.Equal(BankStorage.Outcome.Stored, BankStorage.putIntoBank(banks[0], "Alpha"));
+        Assert.Equal(2L, new DatabaseFile(e.Game.DataRoot).Count(banks[0]));
+    }
+
     [Fact]
     public void AStoredPuzzlePlayedIsReadAgainFromItsRowAndGoesInProgressThere()
     {

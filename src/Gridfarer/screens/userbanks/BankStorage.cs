@@ -8,7 +8,7 @@ namespace Gridfarer.Screens;
 
 /// <summary>
 /// Stores the puzzle finished in the editor into a user bank, last in its order and not begun. A full bank,
-/// a puzzle the bank holds already (same digits or same name) and a failed write each end with their notice.
+/// a puzzle the bank holds already (same digits or same name) and any failure while storing each end with their notice.
 /// </summary>
 public static class BankStorage
 {
@@ -18,7 +18,7 @@ public static class BankStorage
         Stored,
         /// <summary>Refused with a notice (full, duplicate, nothing to store); the store screen stays.</summary>
         Refused,
-        /// <summary>The database failed; the store screen closes after the notice.</summary>
+        /// <summary>Storing failed; the bank is as it was and the store screen closes after the notice.</summary>
         Failed,
     }
 
@@ -29,6 +29,9 @@ public static class BankStorage
         Language language = Language.getInstance();
         Sudoku2? puzzle = GlobalConstants.editingValidateSudoku2;
         if (puzzle == null) return Outcome.Refused;
+        // What the puzzle was bound to, and the row once written: a failure further on puts both back.
+        (string? bankIndex, string? keyBankName, string? metaTableName) bound = (puzzle.bankIndex, puzzle.keyBankName, puzzle.metaTableName);
+        Dictionary<string, object?>? written = null;
         try
         {
             Dictionary<string, object?>[] rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(bankTable, false, true);
@@ -63,8 +66,10 @@ public static class BankStorage
                 [UserLocalDataManager.score] = (long)puzzle.score,
                 [UserLocalDataManager.ITEMORDER] = (long)rows.Length,
             };
-            if (!UserLocalDataManager.getInstance().inserOrUpdateTableRecordByKeyNameSync(bankTable, row, false))
+            // The write takes the key out of the dictionary it is given.
+            if (!UserLocalDataManager.getInstance().inserOrUpdateTableRecordByKeyNameSync(bankTable, new Dictionary<string, object?>(row), false))
                 return Fail(shownName, "the puzzle row was not written into " + bankTable);
+            written = row;
             puzzle.bankIndex = key;
             puzzle.keyBankName = bankTable;
             puzzle.metaTableName = UserLocalDataManager.USER_BANK_ITEM_META_TABLE;
@@ -73,9 +78,26 @@ public static class BankStorage
             LocalSaveDataHelper.getInstance().getStaticTableDataArr(bankTable, true, true);
             return Outcome.Stored;
         }
+        // Whatever went wrong (the database, a bad puzzle, a bad text), the player gets the one notice and the
+        // bank is left as it was.
+        catch (Exception e)
+        {
+            (puzzle.bankIndex, puzzle.keyBankName, puzzle.metaTableName) = bound;
+            if (written != null) Undo(bankTable, written);
+            return Fail(shownName, e.Message);
+        }
+    }
+
+    private static void Undo(string bankTable, Dictionary<string, object?> written)
+    {
+        try
+        {
+            UserLocalDataManager.getInstance().deleteTableRecordByKeyName(bankTable, written);
+            LocalSaveDataHelper.getInstance().getStaticTableDataArr(bankTable, true, true);
+        }
         catch (Exception e) when (StoreErrors.IsDatabaseError(e))
         {
-            return Fail(shownName, e.Message);
+            DebugEx.LogError(e.Message);
         }
     }
 
