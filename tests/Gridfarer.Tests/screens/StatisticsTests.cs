@@ -160,4 +160,19 @@ public sealed class StatisticsTests : IDisposable
         Assert.All(panels, p => Assert.Equal(("0", "00:00:00"), (p.titleCount!.text, p.bestTimeContentTxt!.text)));
         Assert.Equal(6, Manager.getAllRecordsFromTableOrderBy(UserLocalDataManager.LEVEL_STATISTIC_TABLE, false).Length);
     }
+
+    [Fact]
+    public void TheTotalsPanelShowsAndHidesOnlyItsCanvas()
+    {
+        var holder = new SceneObject("statisticPanel", _game.Host.Scene);
+        var canvas = new SceneObject("statisticCanvas", holder);
+        canvas.SetActive(false);
+        StatisticPanelScript panel = holder.AddComponent<StatisticPanelScript>();
+        panel.statisticCanvas = canvas;
+        panel.show();
+        Assert.True(canvas.activeSelf);
+        panel.hide();
+        Assert.False(canvas.activeSelf);
+        Assert.True(holder.activeSelf);
+    }
 }
