@@ -113,6 +113,40 @@ public sealed class NewGameTests
     }
 
     [Fact]
+    public void TheDeveloperRoutineWritesExactlySixHundredQuotedGivensOfTheLevelAndPlaysTheLast()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        DifficultyLevel veryEasy = Options.DEFAULT_DIFFICULTY_LEVELS[0];
+        game.Welcome.startNewGameShowGridGenerate600(veryEasy);
+        for (int frames = 0; game.Welcome.NewGameRoutine != null; frames++)
+        {
+            Assert.True(frames < 200_000, "the routine did not finish");
+            game.Host.Step();
+        }
+
+        string file = Path.Combine(FileUtilNew.GetPersisitPath(), "bankItem600_" + veryEasy.getName() + ".txt");
+        string text = File.ReadAllText(file);
+        Assert.EndsWith(",\n", text, StringComparison.Ordinal);
+        string[] lines = text[..^1].Split('\n');
+        Assert.Equal(ViewSudokuWelcomeFrame.Generate600Count, lines.Length);
+        Assert.All(lines, l => Assert.Matches("^\"[0-9]{81}\",$", l));
+        // Every line rates very easy: the easy level's allowance does not apply here.
+        foreach (string line in lines.Take(20))
+        {
+            var s = new Sudoku2();
+            s.setSudoku(line[1..82]);
+            Assert.True(GlobalConstants.SudokuSolver.solve(Options.DEFAULT_DIFFICULTY_LEVELS[5], s, false, Options.getInstance().solverSteps, false, 0));
+            Assert.Equal(0, s.difficultyLevel.getOrdinal());
+        }
+        Sudoku2 playing = GlobalConstants.playingValidateSudoku2!;
+        Assert.Equal(lines[^1][1..82], playing.getInitValueKey());
+        Assert.Equal((0, 0), (playing.timerCount, playing.errorCount));
+        Assert.Same(game.Playing, game.Welcome.mainframScript);
+        Assert.False(game.Welcome.newGameStepMask!.activeSelf);
+    }
+
+    [Fact]
     public void CancelOnTheChooserStartsNothing()
     {
         using var game = new GameScene();
