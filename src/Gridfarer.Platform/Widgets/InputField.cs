@@ -36,13 +36,26 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     public void SetTextWithoutNotify(string value) => SetText(value ?? "", notify: false);
 
-    private void SetText(string value, bool notify)
+    /// <summary>Where typed text goes in, counted in characters from the start; a new text puts it at the end.</summary>
+    public int caretPosition
+    {
+        get => _caret;
+        set
+        {
+            _caret = Math.Clamp(value, 0, _text.Length);
+            if (_caret > 0 && _caret < _text.Length && char.IsLowSurrogate(_text[_caret])) _caret--;
+            _withCaret = _text.Insert(_caret, "|");
+            Show();
+        }
+    }
+
+    private void SetText(string value, bool notify, int caret = -1)
     {
         if (characterLimit > 0 && value.Length > characterLimit) value = value[..CutAt(value, characterLimit)];
         if (value == _text) { Show(); return; }
         _text = value;
-        _withCaret = value + "|";
-        Show();
+        // Set before the listeners hear of the text, so one that moves the caret has the last word.
+        caretPosition = caret < 0 ? value.Length : caret;
         if (notify) onValueChanged.Invoke(value);
     }
 
@@ -50,6 +63,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
     public const float CaretBlink = 0.5f;
 
     private bool _caretShown;
+    private int _caret;
     // Built once per text, so a blinking caret allocates nothing.
     private string _withCaret = "|";
 
@@ -119,10 +133,10 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (ctrl && input.GetKeyDown(KeyCode.V)) Insert(Clipboard.Text);
         string typed = input.TypedText;
         if (typed.Length > 0 && !ctrl) Insert(typed);
-        if (input.GetKeyDown(KeyCode.Backspace) && _text.Length > 0)
+        if (input.GetKeyDown(KeyCode.Backspace) && _caret > 0)
         {
-            int cut = _text.Length >= 2 && char.IsLowSurrogate(_text[^1]) ? 2 : 1;
-            text = _text[..^cut];
+            int cut = _caret >= 2 && char.IsLowSurrogate(_text[_caret - 1]) ? 2 : 1;
+            SetText(_text.Remove(_caret - cut, cut), notify: true, _caret - cut);
         }
         if (input.GetKeyDown(KeyCode.Return) || input.GetKeyDown(KeyCode.KeypadEnter))
         {
@@ -137,25 +151,27 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
     }
 
     /// <summary>
-    /// Inserts characters at the end as if typed, each through the validators and the length cap. Typed and
+    /// Inserts characters at the caret as if typed, each through the validators and the length cap. Typed and
     /// pasted text both come through here, so a field that shapes what is appended overrides it.
     /// </summary>
     public virtual void Insert(string chars)
     {
         if (string.IsNullOrEmpty(chars)) return;
-        var sb = new StringBuilder(_text);
+        var sb = new StringBuilder(_text[.._caret]);
+        string tail = _text[_caret..];
         foreach (char raw in chars)
         {
             char ch = raw;
             if (ch == '\r') continue;
             if (ch == '\n' && lineType != LineType.MultiLineNewline) continue;
-            if (characterLimit > 0 && sb.Length + (char.IsHighSurrogate(ch) ? 2 : 1) > characterLimit) break;
+            if (characterLimit > 0 && sb.Length + tail.Length + (char.IsHighSurrogate(ch) ? 2 : 1) > characterLimit) break;
             ch = ValidateByType(sb, ch);
-            if (ch != '\0' && onValidateInput != null) ch = onValidateInput(sb.ToString(), sb.Length, ch);
+            if (ch != '\0' && onValidateInput != null) ch = onValidateInput(sb.ToString() + tail, sb.Length, ch);
             if (ch == '\0') continue;
             sb.Append(ch);
         }
-        text = sb.ToString();
+        int caret = sb.Length;
+        SetText(sb.Append(tail).ToString(), notify: true, caret);
     }
 
     /// <summary>The length to keep under the cap without splitting a character written as two UTF-16 units.</summary>

@@ -48,8 +48,11 @@ public sealed class EditorToolsTests
         Paste(e, input, "from the paper: " + PuzzleBoards.Givens + " (hard)");
         Assert.Equal(string.Join("\n", Enumerable.Range(0, 9).Select(r => PuzzleBoards.Givens.Substring(r * 9, 9))) + "\n",
             input.InputTextStr);
+        // Nine breaks block typing at the end.
+        string pasted = input.InputTextStr;
+        input.inputFiled!.caretPosition = pasted.Length;
         e.Host.TypeText("7");
-        Assert.EndsWith("\n", input.InputTextStr);
+        Assert.Equal(pasted, input.InputTextStr);
         Confirm(e);
         Assert.False(CustomTextCanvasScript.Instance!.sceneObject.activeSelf);
         Assert.Equal(PuzzleBoards.Givens, e.Edited.getInitValueKey());
@@ -66,6 +69,38 @@ public sealed class EditorToolsTests
         Assert.Equal("120456789\n1", input.InputTextStr);
         Confirm(e);
         Assert.Equal("120456789100000000" + new string('0', 63), e.Edited.getInitValueKey());
+    }
+
+    [Theory]
+    [InlineData("", 0, "1234567890", "123456789\n0", 11)]
+    [InlineData("12345678", 3, "0", "123045678", 4)]
+    [InlineData("123456789", 3, "0", "123045678\n9", 11)]
+    [InlineData("123456789\n1", 11, "\b", "123456789\n", 10)]
+    public void TypingGoesInAtTheCaretAndAReflowPutsTheCaretJustAfterTheLastCharacterItMoved(string before, int caret, string typed,
+        string after, int caretAfter)
+    {
+        using var e = new EditorScene();
+        TextCustomerInputScript input = OpenPanel(e);
+        InputField field = input.inputFiled!;
+        field.ActivateInputField();
+        e.Host.Step();
+        input.InputTextStr = before;
+        field.caretPosition = caret;
+        if (typed == "\b") e.Host.PressKey(KeyCode.Backspace);
+        else e.Host.TypeText(typed);
+        Assert.Equal((after, caretAfter), (input.InputTextStr, field.caretPosition));
+    }
+
+    [Fact]
+    public void APastedPuzzleIsReflowedIntoNineLinesWithTheCaretAfterTheFirstDigitOfTheLastLine()
+    {
+        using var e = new EditorScene();
+        TextCustomerInputScript input = OpenPanel(e);
+        string puzzle = string.Concat(Enumerable.Repeat("530070000", 9));
+        input.inputFiled!.Insert(puzzle);
+        Assert.Equal(string.Join("\n", Enumerable.Repeat("530070000", 9)) + "\n", input.InputTextStr);
+        // The last character moved to a line of its own was the 73rd of the pasted text.
+        Assert.Equal(72 + 2, input.inputFiled.caretPosition);
     }
 
     [Fact]

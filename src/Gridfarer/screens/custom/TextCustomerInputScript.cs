@@ -85,12 +85,13 @@ public sealed class TextCustomerInputScript : Component
     public void onValueChange(string text)
     {
         if (_skinValueChange || inputFiled == null) return;
-        string? flowed = Reflow(text);
+        string? flowed = Reflow(text, out int caret);
         if (flowed == null) return;
         _skinValueChange = true;
         try
         {
             inputFiled.text = flowed;
+            inputFiled.caretPosition = caret;
         }
         finally
         {
@@ -99,13 +100,21 @@ public sealed class TextCustomerInputScript : Component
     }
 
     /// <summary>The text with a break before every tenth character of a line; null when none was needed.</summary>
-    public static string? Reflow(string text)
+    public static string? Reflow(string text) => Reflow(text, out _);
+
+    /// <summary>
+    /// The re-flow, with where the caret goes: just after the last character that was moved to a new line
+    /// (its place in the text as it was, plus its break and itself).
+    /// </summary>
+    public static string? Reflow(string text, out int caret)
     {
         var flowed = new StringBuilder(text.Length + Rows);
         int sinceBreak = 0;
         bool inserted = false;
-        foreach (char c in text)
+        caret = text.Length;
+        for (int i = 0; i < text.Length; i++)
         {
+            char c = text[i];
             if (c == '\n')
             {
                 flowed.Append(c);
@@ -117,6 +126,7 @@ public sealed class TextCustomerInputScript : Component
                 flowed.Append('\n');
                 inserted = true;
                 sinceBreak = 0;
+                caret = i + 2;
             }
             flowed.Append(c);
             sinceBreak++;
