@@ -48,11 +48,17 @@ public class MissCandWidgetScript : Component
     /// <summary>The badge: the count left, or the ad sign when none is left; the widget shows.</summary>
     public void updateIcon()
     {
+        paintBadge();
+        sceneObject.SetActive(true);
+    }
+
+    /// <summary>The badge alone, from the stored count; whether the widget shows is left as it is.</summary>
+    public void paintBadge()
+    {
         int n = GlobalConstants.AdCountCandidateMiss;
         MissCandImage?.sceneObject.SetActive(n <= 0);
         MissCandQuataImg?.sceneObject.SetActive(n > 0);
         if (MissCandQuataText != null) MissCandQuataText.text = n <= 0 ? AdText : "x" + n.ToString(CultureInfo.InvariantCulture);
-        sceneObject.SetActive(true);
     }
 
     public void setLangugeText()

@@ -127,11 +127,22 @@ public abstract partial class ViewSudokuMainFrame : Component,
             if (!sceneObject.activeSelf) sceneObject.SetActive(true);
             sceneObject.anchoredPosition = originalPosition;
             addListeners();
+            refreshBadges();
             return;
         }
         if (currentGameState is EditingGameState) sceneObject.SetActive(false);
         else sceneObject.anchoredPosition = farawayPosition;
         removeListeners();
+    }
+
+    /// <summary>
+    /// The free-use badges read their counts again: the buttons are built before the stored settings are
+    /// read, so a badge painted then would show the defaults.
+    /// </summary>
+    private void refreshBadges()
+    {
+        viewHintsFunctionButton?.GetComponent<ViewHintsFunctionButton>()?.setHintNumber(GlobalConstants.AdCountHints);
+        missCandWidgetScript?.paintBadge();
     }
 
     private void addListeners()

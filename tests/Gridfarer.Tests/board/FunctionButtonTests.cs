@@ -100,6 +100,31 @@ public sealed class FunctionButtonTests
     }
 
     [Fact]
+    public void AfterARestartWithTheFreeUsesSpentBothBadgesShowTheAdSignAndAHintTapSpendsNothing()
+    {
+        using var folder = new TempFolder();
+        using (var first = new PlayTable([0, 1, 2], dataRoot: folder.Path))
+        {
+            AdCountHints = 0;
+            AdCountCandidateMiss = 0;
+            first.Game.Host.Quit();
+        }
+
+        using var t = new PlayTable([0, 1, 2], dataRoot: folder.Path);
+        Assert.Equal((0, 0), (AdCountHints, AdCountCandidateMiss));
+        var controls = new Controls(t);
+        ViewHintsFunctionButton hint = controls.Button<ViewHintsFunctionButton>();
+        Assert.Equal(("AD", "+2"), (hint.hintNumber!.text, hint.adAddNumber!.text));
+        Assert.Equal(MissCandWidgetScript.AdText, controls.MissCand.MissCandQuataText!.text);
+        Assert.True(controls.MissCand.MissCandImage!.sceneObject.activeSelf);
+
+        List<object[]> sent = controls.Sent();
+        controls.Tap<ViewHintsFunctionButton>();
+        t.Game.Host.StepSeconds(1);
+        Assert.Empty(sent);
+    }
+
+    [Fact]
     public void AHintCountAboveTwoIsTakenAsNoneAndThePressAsksForAnAd()
     {
         using var t = new PlayTable([0, 1]);
