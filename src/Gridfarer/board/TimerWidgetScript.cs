@@ -26,13 +26,15 @@ public sealed class TimerWidgetScript : Component
     public Image? stateImage;
     public CountTimer? timer;
     public SceneObject? timerPauseMaskCanvas;
+    /// <summary>The invisible layer that keeps the controls under the board still while the cover is up.</summary>
+    public SceneObject? pausedControlsCover;
     public SceneObject? rectTr;
 
     protected override void Awake()
     {
         InjectorFactory.Instance.Inject(this);
         rectTr ??= sceneObject;
-        timerPauseMaskCanvas?.SetActive(false);
+        ShowCover(false);
     }
 
     protected override void Start() =>
@@ -85,16 +87,22 @@ public sealed class TimerWidgetScript : Component
     {
         stopAuto();
         _viewSudokuPanel?.clearPage();
-        timerPauseMaskCanvas?.SetActive(true);
+        ShowCover(true);
     }
 
     public void resumeStateManual()
     {
         LoadPuzzleSeconds();
         _viewSudokuPanel?.repaint(false);
-        timerPauseMaskCanvas?.SetActive(false);
+        ShowCover(false);
         if (timer != null) timer.enabled = true;
         ShowState(PAUSE);
+    }
+
+    private void ShowCover(bool shown)
+    {
+        timerPauseMaskCanvas?.SetActive(shown);
+        pausedControlsCover?.SetActive(shown);
     }
 
     public void changeState()
@@ -159,16 +167,23 @@ public sealed class TimerWidgetScript : Component
         TimerWidgetScript clock = node.AddComponent<TimerWidgetScript>();
         (clock.timerTxt, clock.stateImage, clock.timer, clock._viewSudokuPanel) = (text, state, timer, boardView);
         timer.onIntervalEvent.AddListener(clock.interval);
-        if (board != null) clock.timerPauseMaskCanvas = BuildPauseCover(board);
+        if (board != null)
+        {
+            clock.timerPauseMaskCanvas = BuildPauseCover(board);
+            clock.pausedControlsCover = PausedControlsCover.Build(parent, PauseCoverOrder);
+        }
         node.SetActive(true);
         return clock;
     }
+
+    /// <summary>Above the board's annotation layers and the tools of the inference frame.</summary>
+    public const int PauseCoverOrder = (int)CANVAS_SORTING_ORDER.DrawInferLine_CANVAS_ORDER + 1;
 
     /// <summary>The cover that hides the board while the player has paused: the board's colour with a note.</summary>
     public static SceneObject BuildPauseCover(SceneObject board)
     {
         SceneObject cover = UiBuild.Full(board, "timerPauseMaskCanvas");
-        cover.AddComponent<Canvas>().sortingOrder = (int)CANVAS_SORTING_ORDER.DrawInferLine_CANVAS_ORDER + 1;
+        cover.AddComponent<Canvas>().sortingOrder = PauseCoverOrder;
         Image page = cover.AddComponent<Image>();
         page.raycastTarget = true;
         RoleColorScript.Paint(page, SINGLE_COLOR_NAME.NORMAL_COLOR);
