@@ -18,6 +18,23 @@ public static class Program
             Console.Error.WriteLine(NoDisplayMessage);
             return 1;
         }
-        return GameWindow.Run();
+        // Before any data file is touched: a second game on the same files would race the first one's install
+        // and undo its saves.
+        switch (DataRootLock.TryTake(AppPaths.DataRoot, out DataRootLock? held, out string reason))
+        {
+            case DataRootLock.Outcome.InUse:
+                Console.Error.WriteLine(AlreadyRunningMessage(AppPaths.DataRoot));
+                return AlreadyRunningExitCode;
+            case DataRootLock.Outcome.Unavailable:
+                Console.Error.WriteLine("Gridfarer: no lock on the data folder (" + reason + "); starting without one");
+                break;
+        }
+        using (held) return GameWindow.Run();
     }
+
+    /// <summary>The exit status of a start refused because another game runs on the same data folder.</summary>
+    public const int AlreadyRunningExitCode = 3;
+
+    public static string AlreadyRunningMessage(string dataRoot) =>
+        "Gridfarer is already running on the data folder " + dataRoot + "; only one game at a time can use it.";
 }
