@@ -23,10 +23,13 @@ public static class StartupBench
     public static int Run(string[] args)
     {
         int starts = args.Length > 1 && int.TryParse(args[1], out int s) ? s : 10;
-        int games = args.Length > 2 && int.TryParse(args[2], out int g) ? g : 20;
+        int games = args.Length > 2 && int.TryParse(args[2], out int g) ? g : 10;
         int seed = args.Length > 3 && int.TryParse(args[3], out int sd) ? sd : 1;
-        ProcessStarts(starts);
-        Install(starts * 5);
+        if (starts > 0)
+        {
+            ProcessStarts(starts);
+            Install(starts * 5);
+        }
         NewGames(games, seed);
         return 0;
     }
@@ -127,6 +130,13 @@ public static class StartupBench
 
     // ---- new games ----
 
+    private const double FrameMs = 1000.0 / 60.0;
+
+    /// <summary>
+    /// New games chosen on the welcome screen, one per seed and level, with the headless host paced as the window
+    /// is: each frame waits for the next 60 Hz tick, so the wall time is what a player waits and a search that
+    /// makes one attempt per frame shows its frame-rate cap.
+    /// </summary>
     private static void NewGames(int games, int seed)
     {
         string root = NewRoot();
@@ -136,31 +146,49 @@ public static class StartupBench
         GameWindow.BuildStartScene(host.Scene);
         host.Step(2);
         ViewSudokuWelcomeFrame welcome = host.Scene.FindObjectOfType<ViewSudokuWelcomeFrame>()!;
-        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        Console.WriteLine($"new games: {games} seeds from {seed} per level, frames paced at 60 Hz");
+        Console.WriteLine("| level | frames median | p90 | max | wall s median | p90 | max | longest generating frame ms | attempts per game |");
+        Console.WriteLine("|---|---:|---:|---:|---:|---:|---:|---:|---:|");
         for (int level = 0; level < NewGamePanelScript.LevelButtonNames.Length; level++)
         {
             string button = NewGamePanelScript.LevelButtonNames[level];
-            var times = new List<double>();
-            int attempts = 0, frames = 0;
-            for (int i = 0; i < games + 1; i++)
+            var frames = new List<double>();
+            var walls = new List<double>();
+            double longest = 0;
+            int attempts = 0;
+            // The first game of each level, on a seed of its own, warms the solver's code paths of that level.
+            for (int i = -1; i < games; i++)
             {
-                // New games are chosen on the welcome screen, which hosts the routine.
                 welcome.mainframScript?.returnToWelcomeClick();
-                var sw = Stopwatch.StartNew();
+                host.Step();
+                SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(i < 0 ? seed + 1_000_000 : seed + i);
+                var wall = Stopwatch.StartNew();
+                var frame = Stopwatch.StartNew();
                 EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [button]);
+                // The longest frame that still generates: the last frame also builds the board and saves the game.
+                double slowest = welcome.NewGameRoutine != null ? frame.Elapsed.TotalMilliseconds : 0;
+                int count = 0;
                 while (welcome.NewGameRoutine != null)
                 {
+                    double tick = (count + 1) * FrameMs;
+                    double wait = tick - wall.Elapsed.TotalMilliseconds;
+                    if (wait > 0) Thread.Sleep(TimeSpan.FromMilliseconds(wait));
+                    frame.Restart();
                     host.Step();
-                    frames++;
+                    if (welcome.NewGameRoutine != null) slowest = Math.Max(slowest, frame.Elapsed.TotalMilliseconds);
+                    count++;
                 }
-                double ms = sw.Elapsed.TotalMilliseconds;
-                // The first game of each level warms the solver's code paths of that level.
-                if (i == 0) { frames = 0; continue; }
-                times.Add(ms);
+                if (i < 0) continue;
+                frames.Add(count);
+                walls.Add(wall.Elapsed.TotalSeconds);
+                longest = Math.Max(longest, slowest);
                 attempts += welcome.newGameTryNum;
             }
+            double[] f = frames.Order().ToArray();
+            double[] w = walls.Order().ToArray();
             DifficultyLevel l = Options.DEFAULT_DIFFICULTY_LEVELS[level];
-            Console.WriteLine(Report("new game " + l.getName(), times) + $"; {attempts / (double)games:F1} attempts and {frames / (double)games:F1} frames per game");
+            Console.WriteLine($"| {l.getName()} | {Percentile(f, 0.5):F0} | {Percentile(f, 0.9):F0} | {f[^1]:F0} | " +
+                $"{Percentile(w, 0.5):F2} | {Percentile(w, 0.9):F2} | {w[^1]:F2} | {longest:F1} | {attempts / (double)games:F1} |");
         }
         UserLocalDataManager.ResetForTests();
         Directory.Delete(root, recursive: true);

@@ -14,8 +14,8 @@ namespace Gridfarer.Screens;
 
 /// <summary>
 /// The home screen and the switch between the three main frames. It also starts the user data (opens the
-/// database and reads it), loads the banned-word dictionary, generates a new game of a chosen level one
-/// attempt per frame, and opens a stored puzzle on the play screen.
+/// database and reads it), loads the banned-word dictionary, generates a new game of a chosen level off the
+/// main thread, and opens a stored puzzle on the play screen.
 /// </summary>
 public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeFrame>
 {
@@ -24,6 +24,8 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     /// <summary>A new game gives up after this many rated attempts; an extreme puzzle takes about 150 on average.</summary>
     public const int MaxNewGameAttempts = 3000;
     public const int Generate600Count = 600;
+    /// <summary>How long a frame may wait for the new-game search: most of a 60 Hz frame, with room left to draw it.</summary>
+    public static readonly TimeSpan NewGameFrameBudget = TimeSpan.FromMilliseconds(10);
     /// <summary>The stored state of a game in progress.</summary>
     private const int StateDoing = 4;
 
@@ -38,6 +40,8 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public int newGameTryNum;
     /// <summary>Rated attempts before a search gives up.</summary>
     public int maxNewGameAttempts = MaxNewGameAttempts;
+    /// <summary>How long a frame waits for the new-game search before it is drawn.</summary>
+    public TimeSpan newGameFrameBudget = NewGameFrameBudget;
     public bool newGameTryNumDirty;
     public SceneObject? playingsection4trans;
     public StyleSheetScript? styleSheetScript;
@@ -45,6 +49,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public double aggrePrivacyListenId = -1;
 
     private Routine? _newGameRoutine;
+    private NewGameSearch? _search;
     private bool _welcomeStarted;
 
     /// <summary>The running generation, or null; only one runs at a time.</summary>
@@ -242,6 +247,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     /// <summary>The cover's cancel: the running generation stops and nothing is saved.</summary>
     public void cancelNewGame()
     {
+        _search?.Cancel();
         _newGameRoutine?.Stop();
         _newGameRoutine = null;
         newGameStepMask?.SetActive(false);
@@ -251,44 +257,46 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         levelSearchRoutine(level, minScore, StartGeneratedGame, randomGameCallBack);
 
     /// <summary>
-    /// One generate-and-rate attempt per frame until a puzzle rates at the level (and at least the minimum
-    /// score when one is given); it takes the requested level and the rated score and goes to
-    /// <paramref name="accepted"/>. After <see cref="MaxNewGameAttempts"/> attempts it gives up with a notice.
+    /// Generate-and-rate attempts until a puzzle rates at the level (and at least the minimum score when one is
+    /// given); it takes the requested level and the rated score and goes to <paramref name="accepted"/>. The
+    /// attempts run on a worker (<see cref="NewGameSearch"/>), so neither the frame rate nor a slow attempt holds
+    /// the other back; each frame waits for it at most <see cref="newGameFrameBudget"/>, so a frame that is
+    /// ready early does not spin. After <see cref="MaxNewGameAttempts"/> attempts it gives up with a notice.
     /// </summary>
     public IEnumerator levelSearchRoutine(DifficultyLevel level, int minScore, Action<Sudoku2> accepted, Action? callback)
     {
         newGameTryNum = 0;
-        var generator = new BackgroundGenerator();
-        while (true)
+        refreshProgress();
+        // A cancelled search may still be in its last attempt, and the searches share the generator.
+        while (_search is { IsFinished: false }) yield return null;
+        var search = new NewGameSearch(level, minScore, maxNewGameAttempts);
+        _search = search;
+        newGameStepMask?.SetActive(true);
+        search.Start();
+        while (!search.Wait(newGameFrameBudget))
         {
-            Sudoku2? sudoku = generator.generate(level, GameMode.PLAYING, null);
-            if (sudoku == null)
-            {
-                yield return null;
-                continue;
-            }
-            Sudoku2 rated = sudoku.clone();
-            bool ok = Rate(level, rated, minScore);
-            newGameTryNum++;
-            refreshProgress();
-            newGameStepMask?.SetActive(true);
-            if (ok && Accepts(level, rated.difficultyLevel.getOrdinal()))
-            {
-                sudoku.difficultyLevel = level;
-                sudoku.score = rated.score;
-                newGameStepMask?.SetActive(false);
-                accepted(sudoku);
-                callback?.Invoke();
-                _newGameRoutine = null;
-                yield break;
-            }
-            if (newGameTryNum >= maxNewGameAttempts)
-            {
-                GiveUpNewGame();
-                yield break;
-            }
+            SyncProgress(search);
             yield return null;
         }
+        SyncProgress(search);
+        _search = null;
+        Sudoku2? found = search.Found;
+        if (found == null)
+        {
+            GiveUpNewGame();
+            yield break;
+        }
+        newGameStepMask?.SetActive(false);
+        accepted(found);
+        callback?.Invoke();
+        _newGameRoutine = null;
+    }
+
+    private void SyncProgress(NewGameSearch search)
+    {
+        if (newGameTryNum == search.Attempts) return;
+        newGameTryNum = search.Attempts;
+        refreshProgress();
     }
 
     /// <summary>Rates a copy with the shared solver up to <paramref name="level"/>; false when it rates above it or too low.</summary>
@@ -329,6 +337,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
     public IEnumerator startNewGameRoutineGenerate600(DifficultyLevel level)
     {
         newGameTryNum = 0;
+        while (_search is { IsFinished: false }) yield return null;
         var generator = new BackgroundGenerator();
         var text = new StringBuilder();
         int count = 0;

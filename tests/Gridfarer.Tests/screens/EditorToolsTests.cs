@@ -237,7 +237,7 @@ public sealed class EditorToolsTests
     [Theory]
     [InlineData(1)]
     [InlineData(3)]
-    public void AGeneratedPuzzleOfTheChosenLevelEntersTheEditorRatedAndFrozenOneAttemptPerFrame(int level)
+    public void AGeneratedPuzzleOfTheChosenLevelEntersTheEditorRatedAndFrozen(int level)
     {
         using var e = new EditorScene();
         e.Enter(0, 3);
@@ -245,14 +245,11 @@ public sealed class EditorToolsTests
         tool.dropdown!.value = level;
         tool.generateBtnClick();
         ViewSudokuWelcomeFrame welcome = e.Game.Welcome;
-        int tries = welcome.newGameTryNum;
         for (int frames = 0; welcome.NewGameRoutine != null; frames++)
         {
             Assert.True(welcome.newGameStepMask!.activeSelf);
             e.Host.Step();
-            Assert.InRange(welcome.newGameTryNum - tries, 0, 1);
-            tries = welcome.newGameTryNum;
-            Assert.True(frames < 3000, "no puzzle after 3000 frames");
+            Assert.True(frames < 20000, "no puzzle after 20000 frames");
         }
         Sudoku2 edited = e.Edited;
         Assert.Equal(level, edited.difficultyLevel.getOrdinal());
@@ -276,7 +273,7 @@ public sealed class EditorToolsTests
         ViewSudokuWelcomeFrame welcome = e.Game.Welcome;
         welcome.maxNewGameAttempts = 4;
         tool.startNewGameRandom(Options.DEFAULT_DIFFICULTY_LEVELS[5], tool.finishedRamdonGame, 1_000_000);
-        Assert.True(e.Game.StepUntil(() => welcome.NewGameRoutine == null, 200));
+        Assert.True(e.Game.StepUntil(() => welcome.NewGameRoutine == null, 5000));
         Assert.Equal(4, welcome.newGameTryNum);
         Assert.False(welcome.newGameStepMask!.activeSelf);
         Assert.Equal(Text(Language.newGameGiveUp), Toast.instance!.messageTransform!.GetComponent<Text>()!.text);

@@ -3,6 +3,7 @@ using Gridfarer.Framework;
 using Gridfarer.Model;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
+using Gridfarer.Solver;
 using Gridfarer.Store;
 
 namespace Gridfarer.Tests.Screens;
@@ -10,21 +11,16 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class NewGameTests
 {
-    /// <summary>Chooses a level as the chooser does and steps frame by frame until the game is on the board.</summary>
+    /// <summary>Chooses a level as the chooser does and steps frames until the game is on the board.</summary>
     private static int Generate(GameScene game, string button)
     {
         EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [button]);
         int frames = 0;
-        // The first attempt runs at the choice itself, then one more each frame.
-        int tries = game.Welcome.newGameTryNum;
         while (game.Welcome.NewGameRoutine != null)
         {
             game.Host.Step();
             frames++;
-            // One generate-and-rate attempt per frame, never more.
-            Assert.InRange(game.Welcome.newGameTryNum - tries, 0, 1);
-            tries = game.Welcome.newGameTryNum;
-            Assert.True(frames < 5000, "no game after 5000 frames");
+            Assert.True(frames < 20000, "no game after 20000 frames");
         }
         return frames;
     }
@@ -70,6 +66,41 @@ public sealed class NewGameTests
         string levelName = Language.getInstance().GetValue(playing.difficultyLevel.getName()!);
         Assert.Contains(levelName, game.Playing.difficultyTxt!.text);
         Assert.Contains(playing.score.ToString(), game.Playing.difficultyTxt.text);
+    }
+
+    [Theory]
+    [InlineData(NewGamePanelScript.HardBtnName, 3, 11)]
+    [InlineData(NewGamePanelScript.ExpertBtnName, 5, 12)]
+    public void ASeedGivesThePuzzleThatAttemptsOneAfterAnotherWouldGive(string button, int level, int seed)
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        DifficultyLevel wanted = Options.DEFAULT_DIFFICULTY_LEVELS[level];
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        var generator = new BackgroundGenerator();
+        Sudoku2? expected = null;
+        int attempts = 0;
+        while (expected == null)
+        {
+            Sudoku2? sudoku = generator.generate(wanted, GameMode.PLAYING, null);
+            if (sudoku == null) continue;
+            Sudoku2 rated = sudoku.clone();
+            attempts++;
+            if (GlobalConstants.SudokuSolver.solve(wanted, rated, false, Options.getInstance().solverSteps, false, 0)
+                && ViewSudokuWelcomeFrame.Accepts(wanted, rated.difficultyLevel.getOrdinal()))
+            {
+                expected = sudoku;
+                expected.score = rated.score;
+            }
+        }
+
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        Generate(game, button);
+
+        Sudoku2 playing = GlobalConstants.playingValidateSudoku2!;
+        Assert.Equal(expected.getInitValueKey(), playing.getInitValueKey());
+        Assert.Equal(expected.score, playing.score);
+        Assert.Equal(attempts, game.Welcome.newGameTryNum);
     }
 
     [Fact]
