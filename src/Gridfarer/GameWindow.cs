@@ -36,13 +36,39 @@ public static class GameWindow
         Console.Out.Flush();
     }
 
+    /// <summary>How long a second quit signal leaves the save the first one started before the process ends anyway.</summary>
+    public static readonly TimeSpan SecondSignalBound = TimeSpan.FromSeconds(5);
+
+    private static int _forcedExitArmed;
+
     private static void QuitOnSignal(PosixSignalContext context)
     {
-        // A second signal while the first is still being handled ends the process the usual way.
-        if (Application.QuitRequested) return;
         context.Cancel = true;
-        Application.Quit();
+        if (!Application.QuitRequested)
+        {
+            Application.Quit();
+            return;
+        }
+        // A second signal (a session's end sends several) must not cut the save short; a game stuck in its
+        // quit still ends once the bound has passed.
+        if (Interlocked.Exchange(ref _forcedExitArmed, 1) == 1) return;
+        int status = 128 + SignalNumber(context.Signal);
+        new Thread(() =>
+        {
+            Thread.Sleep(SecondSignalBound);
+            Console.Error.WriteLine("Gridfarer: the save at quit did not finish in time; ending without it");
+            Environment.Exit(status);
+        })
+        { IsBackground = true, Name = "quit bound" }.Start();
     }
+
+    private static int SignalNumber(PosixSignal signal) => signal switch
+    {
+        PosixSignal.SIGHUP => 1,
+        PosixSignal.SIGINT => 2,
+        PosixSignal.SIGTERM => 15,
+        _ => 0,
+    };
 
     public static void RouteEngineLog()
     {

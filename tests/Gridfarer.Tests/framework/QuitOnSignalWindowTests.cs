@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Gridfarer.Store;
 using Microsoft.Data.Sqlite;
 
@@ -23,6 +24,27 @@ public sealed class QuitOnSignalWindowTests
         game.Signal(signal);
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit on SIG" + signal + ":\n" + game.Output);
+        Assert.Equal(0, game.ExitCode);
+        Assert.True(SettingsRows(folder.Path) > 0, "the quit did not save the settings:\n" + game.Output);
+    }
+
+    [WindowTheory]
+    [InlineData("TERM", "TERM")]
+    [InlineData("INT", "INT")]
+    [InlineData("HUP", "TERM")]
+    public void ASecondSignalRightAfterTheFirstWaitsForTheSave(string first, string second)
+    {
+        using var folder = new TempFolder();
+        GameProcess.AgreedToPrivacy(folder.Path);
+        using var game = GameProcess.Start(folder.Path);
+        game.WaitUntilReady();
+        Assert.Equal(0, SettingsRows(folder.Path));
+
+        // A desktop session's end, or an impatient player, sends the next one a few milliseconds later.
+        using (Process kill = Process.Start("bash", ["-c", $"kill -{first} {game.Id}; sleep 0.005; kill -{second} {game.Id}"])!)
+            kill.WaitForExit();
+
+        Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit:\n" + game.Output);
         Assert.Equal(0, game.ExitCode);
         Assert.True(SettingsRows(folder.Path) > 0, "the quit did not save the settings:\n" + game.Output);
     }
