@@ -32,10 +32,10 @@ public sealed class LevelPanelScript : Component
         if (titleTxt != null) titleTxt.text = RowValues.LevelName((int)keyLevel);
     }
 
-    /// <summary>The level's row of the cached statistics table; no table or no row shows "0" twice.</summary>
+    /// <summary>The level's row of the cached statistics table; no table or no row shows no wins in no time.</summary>
     public void setLevelInfo()
     {
-        string time = "0", count = "0";
+        string time = RowValues.Duration(0), count = "0";
         Dictionary<string, Dictionary<string, object?>>? rows = BankRows.ReadByKey(UserLocalDataManager.LEVEL_STATISTIC_TABLE, refresh: false, ordered: false);
         if (rows != null && rows.TryGetValue(((int)keyLevel).ToString(CultureInfo.InvariantCulture), out Dictionary<string, object?>? row))
         {

@@ -63,7 +63,7 @@ public sealed class StatisticItemScript : Component
 
     public string getStaticTimeAverage()
     {
-        if (bankDic == null) return "0";
+        if (bankDic == null) return RowValues.Duration(0);
         if (bankDic.GetValueOrDefault(BankConstants.statisticTimeAverage) is string cached) return cached;
         long sum = 0;
         int count = 0;
@@ -73,7 +73,8 @@ public sealed class StatisticItemScript : Component
             sum += RowValues.Long(puzzle, UserLocalDataManager.usedtime);
             count++;
         }
-        string text = count == 0 ? "0" : RowValues.Duration(sum / count);
+        // Nothing finished shows no time in the same form as every other time.
+        string text = RowValues.Duration(count == 0 ? 0 : sum / count);
         bankDic[BankConstants.statisticTimeAverage] = text;
         return text;
     }

@@ -73,7 +73,8 @@ public sealed class StatisticsTests : IDisposable
         StatisticItemScript none = RowOf(StatisticAutoCanvasSingleScript.Instance!.statisticGridAndLoopHeplerScript!.itemScripts, "sysBankItemVERYEASY1");
         Assert.Equal("0/300", none.finishContent!.text);
         Assert.Equal("0", none.avescoreContent!.text);
-        Assert.Equal("0", none.avgtimeContent!.text);
+        // Times read alike everywhere: nothing finished is no time, not a bare count.
+        Assert.Equal("00:00:00", none.avgtimeContent!.text);
     }
 
     [Fact]
@@ -119,7 +120,7 @@ public sealed class StatisticsTests : IDisposable
     }
 
     [Fact]
-    public void TheLevelsShowTheirWinsAndAverageTimeAndZeroWithoutARow()
+    public void TheLevelsShowTheirWinsAndAverageTimeAndNoTimeWithoutARow()
     {
         Assert.True(_game.StepUntil(() => Manager.isTableValid(UserLocalDataManager.SYS_BANK_ITEM_META_TABLE, "sysBankItemEASY0"), 200));
         Manager.inserOrUpdateTableRecordByKeyNameSync(UserLocalDataManager.LEVEL_STATISTIC_TABLE, new Dictionary<string, object?>
@@ -130,7 +131,7 @@ public sealed class StatisticsTests : IDisposable
         Assert.Equal(6, panels.Length);
         Assert.Equal(["入门", "简单", "中等", "困难", "极难", "地狱"], panels.Select(p => p.titleTxt!.text));
         Assert.Equal(("3", "00:12:34"), (panels[2].titleCount!.text, panels[2].bestTimeContentTxt!.text));
-        Assert.Equal(("0", "0"), (panels[0].titleCount!.text, panels[0].bestTimeContentTxt!.text));
+        Assert.Equal(("0", "00:00:00"), (panels[0].titleCount!.text, panels[0].bestTimeContentTxt!.text));
         Assert.Equal("平均用时", panels[0].statisticAvgtimeTitle_fix!.text);
     }
 
