@@ -83,6 +83,9 @@ public sealed class BannerAdView : Component
         }
     }
 
+    /// <summary>Builds the creative on screen again, as the app's look changed under it.</summary>
+    public void Repaint() => FillCreative();
+
     private void FillCreative()
     {
         if (Creative == null) return;

@@ -31,7 +31,12 @@ public sealed class AdCSJJHBannerAdScript : BaseBannerAdScript
         AndroidBannerCodeId = AdManager.Instance.Settings.BannerCodeId;
     }
 
-    public override void OnStart() { }
+    /// <summary>The house banner is drawn in the theme's colours: a theme change repaints it at once, not at its next slide.</summary>
+    public override void OnStart() =>
+        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, _ =>
+        {
+            if (!IsDestroyed) AdSdk.BannerOnScreen?.Repaint();
+        });
 
     public override void showBanner()
     {
