@@ -79,8 +79,8 @@ public class AdjustLayoutForSafeArea : SceneHandler
         bottomSafeArea = fit.BottomSafeArea;
         topSafeArea = fit.TopSafeArea;
         resolution = fit.Resolution;
-        bannerHeight = bannerHeightMobile = fit.BannerHeight;
-        UpdateUI(fit);
+        GetResolutionSafe();
+        UpdateUI();
         string who = GetType().Name;
         DebugEx.LogImportant(who, "resolution", resolution);
         DebugEx.LogImportant(who, "screen", Screen.pixelWidth, Screen.pixelHeight);
@@ -88,12 +88,64 @@ public class AdjustLayoutForSafeArea : SceneHandler
         DebugEx.LogImportant(who, "bottomSafeArea", bottomSafeArea, "topSafeArea", topSafeArea, "ratio", ratio, "bannerHeight", bannerHeight);
     }
 
-    /// <summary>The frame's top margin below the top inset and its bottom margin above the bottom inset and banner.</summary>
-    private void UpdateUI(Fitting fit)
+    /// <summary>The banner's height in units for the density: 55 pixels per density step, never under 100 pixels.</summary>
+    public void GetResolutionSafe()
     {
-        SetOffsetMax(sceneObject, new Vector2(offSetMax.X, -fit.TopMargin));
-        SetOffsetMin(sceneObject, new Vector2(offSetMin.X, fit.BottomMargin));
+        float pixels = MathF.Max(BANNER_SIZE_DP * resolution, MinBannerPixels);
+        bannerHeight = bannerHeightMobile = pixels / ratio;
     }
+
+    /// <summary>
+    /// Portrait: the top margin below the top inset, the bottom margin above the bottom inset and the banner.
+    /// Landscape: the same insets go to the right and left margins. The banner's room is kept once one shows.
+    /// </summary>
+    public void UpdateUI()
+    {
+        float banner = bannerShown ? bannerHeight : 0f;
+        if (Screen.pixelHeight >= Screen.pixelWidth)
+        {
+            SetOffsetMax(sceneObject, new Vector2(offSetMax.X, -topSafeArea / ratio));
+            SetOffsetMin(sceneObject, new Vector2(offSetMin.X, bottomSafeArea / ratio + banner));
+        }
+        else
+        {
+            SetOffsetMax(sceneObject, new Vector2(-topSafeArea / ratio, offSetMax.Y));
+            SetOffsetMin(sceneObject, new Vector2(bottomSafeArea / ratio, offSetMin.Y + banner));
+        }
+    }
+
+    // ---- developer tools, called from nowhere in the game ----
+
+    /// <summary>The density factor of the phones whose screen size is known, in place of the reported dpi.</summary>
+    public void ConvertResolution()
+    {
+        int longSide = Math.Max(Screen.pixelWidth, Screen.pixelHeight);
+        int shortSide = Math.Min(Screen.pixelWidth, Screen.pixelHeight);
+        resolution = ResolutionOf(longSide, shortSide) ?? resolution;
+        GetResolutionSafe();
+        UpdateUI();
+    }
+
+    /// <summary>The density factor of a known phone screen (long side, short side in pixels), or null.</summary>
+    public static int? ResolutionOf(int longSide, int shortSide) => (longSide, shortSide) switch
+    {
+        (1334, 750) or (1792, 828) or (2048, 1536) => 2,
+        (2208, 1242) or (2436, 1125) or (2688, 1242) or (2532, 1170) or (2778, 1284) or (2540, 1080) => 3,
+        (2960, 1440) or (2560, 1440) => 4,
+        _ => null,
+    };
+
+    private int _repeatCount;
+
+    /// <summary>Counts its calls and logs the count with the safe area's height, to watch the height settle.</summary>
+    public void RepeatingSomething()
+    {
+        _repeatCount++;
+        DebugEx.LogImportant(GetType().Name, "RepeatingSomething", _repeatCount, "safeAreaHeight", CanvasScaleHandler.safeAreaHeight);
+    }
+
+    /// <summary>The size the game is drawn at, in pixels: on the desktop the window's drawn area.</summary>
+    public static Vector2 GetMainGameViewSize() => new(Screen.pixelWidth, Screen.pixelHeight);
 
     public static Vector2 OffsetMin(SceneObject node) => node.anchoredPosition - node.sizeDelta * node.pivot;
 
