@@ -72,6 +72,7 @@ public static class GameWindow
 
     public static void RouteEngineLog()
     {
+        PlatformLog.InfoSink = m => DebugEx.Log(m);
         PlatformLog.WarningSink = m => DebugEx.LogWarning(m);
         PlatformLog.ErrorSink = m => DebugEx.LogError(m);
     }

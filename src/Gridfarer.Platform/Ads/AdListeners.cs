@@ -23,6 +23,15 @@ public interface IRewardAdInteractionListener
     void OnSkippedVideo();
 }
 
+/// <summary>The app's condition for a replay: whether one may be offered, and the reward it names.</summary>
+public sealed record PlayAgainCondition(bool IsPlayAgain, string RewardName, string RewardCount);
+
+/// <summary>Answers the network's question whether another viewing may be offered.</summary>
+public interface IRewardAdPlayAgainController
+{
+    void GetPlayAgainCondition(int nextPlayAgainCount, Action<PlayAgainCondition> callback);
+}
+
 /// <summary>Answers to an express-banner load.</summary>
 public interface IExpressBannerAdListener
 {

@@ -102,6 +102,9 @@ public static class AdSdk
         });
     }
 
+    /// <summary>The SDK's own logging, for developers.</summary>
+    public static void Log(string tag, string message) => PlatformLog.Info("[AdSdk] " + tag + ": " + message);
+
     /// <summary>Hands a notification to the main thread; safe from any thread.</summary>
     public static void Post(Action notification)
     {

@@ -36,6 +36,8 @@ public sealed class ExpressBannerAd
         AdSdk.Post(() => listener?.OnAdShow());
     }
 
+    public MediationManager GetMediationManager() => new(Slot, () => !IsReleased && AdSdk.BannerOnScreen?.Ad == this, () => !IsReleased);
+
     /// <summary>Releases the banner; one on screen goes away.</summary>
     public void Dispose()
     {

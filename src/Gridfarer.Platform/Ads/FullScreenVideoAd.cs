@@ -37,5 +37,7 @@ public sealed class FullScreenVideoAd
         });
     }
 
+    public MediationManager GetMediationManager() => new(Slot, () => IsShown, () => !IsShown && !IsReleased);
+
     public void Dispose() => IsReleased = true;
 }

@@ -18,6 +18,31 @@ public sealed class RewardVideoAd
 
     public void SetRewardAdInteractionListener(IRewardAdInteractionListener listener) => _listener = listener;
 
+    /// <summary>The listener of a replay the network offers after the video.</summary>
+    public IRewardAdInteractionListener? PlayAgainListener { get; private set; }
+
+    /// <summary>The app's answer to whether a replay may be offered, and for what.</summary>
+    public IRewardAdPlayAgainController? PlayAgainController { get; private set; }
+
+    public void SetRewardPlayAgainInteractionListener(IRewardAdInteractionListener listener) => PlayAgainListener = listener;
+    public void SetRewardPlayAgainController(IRewardAdPlayAgainController controller) => PlayAgainController = controller;
+
+    /// <summary>
+    /// The network asks the app whether replay number <paramref name="nextPlayAgainCount"/> may be offered; the
+    /// question reaches the controller on the main thread and its answer (null without a controller) comes back.
+    /// </summary>
+    public void AskPlayAgain(int nextPlayAgainCount, Action<PlayAgainCondition?> answered)
+    {
+        IRewardAdPlayAgainController? controller = PlayAgainController;
+        AdSdk.Post(() =>
+        {
+            if (controller == null) answered(null);
+            else controller.GetPlayAgainCondition(nextPlayAgainCount, answered);
+        });
+    }
+
+    public MediationManager GetMediationManager() => new(Slot, () => IsShown, () => !IsShown && !IsReleased);
+
     /// <summary>Opens the full-window video; a released or already shown ad reports a video error instead.</summary>
     public void ShowRewardVideoAd()
     {

@@ -93,6 +93,9 @@ public sealed class AdCSJJHBannerAdScript : BaseBannerAdScript
 
     public void showRealBanner() { }
 
+    /// <summary>Diagnostics: the mediation layer's prices and load answers of the loaded banner.</summary>
+    public void LogMediationInfo() => MediationLog.Dump(GetType().Name, mExpressBannerAd?.GetMediationManager());
+
     private void OnLoadError(int code, string message)
     {
         DebugEx.LogWarning("ExpressBannerAdListener OnError code:" + code + " message:" + message);

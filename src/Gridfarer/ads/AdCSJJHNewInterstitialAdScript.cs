@@ -56,6 +56,9 @@ public sealed class AdCSJJHNewInterstitialAdScript : BaseInterstitialAdScript
         adSussOpenCallBack();
     }
 
+    /// <summary>Diagnostics: the mediation layer's prices and load answers of the loaded video.</summary>
+    public void LogMediationInfo() => MediationLog.Dump(GetType().Name, fullScreenVideoAd?.GetMediationManager());
+
     public void DisposeAds()
     {
         interstitialAdLoadSuccess = false;

@@ -71,8 +71,10 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
             return;
         }
         base.showRewardAd();
-        var listener = new RewardAdInteractionListener(this);
-        rewardAd.SetRewardAdInteractionListener(listener);
+        // The SDK hands every notification of these to the main thread.
+        rewardAd.SetRewardAdInteractionListener(new RewardAdInteractionListener(this));
+        rewardAd.SetRewardPlayAgainInteractionListener(new RewardAgainAdInteractionListener(this));
+        rewardAd.SetRewardPlayAgainController(new RewardAdPlayAgainController(this));
         rewardAd.ShowRewardVideoAd();
         rewardVideoAdLoadSuccess = false;
         isRewardGet = false;
@@ -85,6 +87,9 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
         rewardAd?.Dispose();
         rewardAd = null;
     }
+
+    /// <summary>Diagnostics: the mediation layer's prices and load answers of the loaded ad.</summary>
+    public void LogMediationInfo() => MediationLog.Dump(WorkerName, rewardAd?.GetMediationManager());
 
     private static double Now => Scene.Current.Clock.RealTime;
 
@@ -177,6 +182,31 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
             DebugEx.LogWarning("RewardAdInteractionListener OnVideoError" + Where);
             adCSJJHRewardAdScript.DisposeAds();
             adCSJJHRewardAdScript.HandleRewardedAdFailedToShow("video error");
+        }
+    }
+
+    /// <summary>A replay the network offers pays nothing and changes nothing: only its failure is noted.</summary>
+    private sealed class RewardAgainAdInteractionListener(AdCSJJHRewardAdScript adCSJJHRewardAdScript) : IRewardAdInteractionListener
+    {
+        public void OnAdShow() { }
+        public void OnAdVideoBarClick() { }
+        public void OnAdClose() { }
+        public void OnVideoComplete() { }
+        public void OnRewardArrived(bool isRewardValid, int rewardType, IReadOnlyDictionary<string, object> extraInfo) { }
+        public void OnSkippedVideo() { }
+
+        public void OnVideoError() => DebugEx.LogWarning(adCSJJHRewardAdScript.WorkerName + " RewardAgainAdInteractionListener OnVideoError" + Where);
+    }
+
+    /// <summary>Any replay may be offered, at once, for coins counted by the replay's number.</summary>
+    private sealed class RewardAdPlayAgainController(AdCSJJHRewardAdScript adCSJJHRewardAdScript) : IRewardAdPlayAgainController
+    {
+        public const string RewardName = "金币";
+
+        public void GetPlayAgainCondition(int nextPlayAgainCount, Action<PlayAgainCondition> callback)
+        {
+            DebugEx.Log(adCSJJHRewardAdScript.WorkerName + " RewardAdPlayAgainController " + nextPlayAgainCount + Where);
+            callback(new PlayAgainCondition(true, RewardName, nextPlayAgainCount.ToString(System.Globalization.CultureInfo.InvariantCulture) + "个"));
         }
     }
 }

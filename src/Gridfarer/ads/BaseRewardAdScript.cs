@@ -72,8 +72,7 @@ public abstract class BaseRewardAdScript : Component, IAdWorker
         loadToShow = true;
         if (_loadState != LoadState.LOADING) CreateAndLoadAd(true);
         AdMessages.ShowKey(Language.isloadingAdvertisement, AdMessages.ShortTime);
-        // A note for testers; players are told by the loading message above.
-        if (AndroidUtil.IsDebugTest == 1) AdMessages.ShowText(WorkerName + " Rewarded ad is not ready yet", AdMessages.ShortTime);
+        AdMessages.ShowText(WorkerName + " Rewarded ad is not ready yet", AdMessages.ShortTime);
     }
 
     private static bool InTestMode()

@@ -1,5 +1,6 @@
 using Gridfarer.Ads;
 using Gridfarer.Framework;
+using Gridfarer.Platform;
 using Gridfarer.Platform.Ads;
 
 namespace Gridfarer.Tests.Ads;
@@ -104,7 +105,8 @@ public sealed class RewardedAdTests
         rig.Seconds(3);
         Assert.Empty(calls);
         Assert.Equal(
-            [AdRig.Text(Language.isloadingAdvertisement), AdRig.Text(Language.advertisementLoadFail)],
+            [AdRig.Text(Language.isloadingAdvertisement), nameof(AdCSJJHRewardAdScript) + " Rewarded ad is not ready yet",
+                AdRig.Text(Language.advertisementLoadFail)],
             rig.Messages);
         Assert.Equal(LoadState.NONE, rig.RewardWorker._loadState);
         rig.Ask("CUSOMER_ANSWER");
@@ -191,5 +193,87 @@ public sealed class RewardedAdTests
         Assert.Empty(calls);
         Assert.Null(AdSdk.VideoOnScreen);
         Assert.Equal([AdRig.Text(Language.advertisementUnavailable)], rig.Messages);
+    }
+
+    [Fact]
+    public void AShownAdCarriesAReplayThatPaysNothingAndAControllerThatAllowsEveryReplayAtOnce()
+    {
+        using var rig = new AdRig();
+        rig.StartAds();
+        RewardVideoAd ad = rig.RewardWorker.rewardAd!;
+        RewardCalls calls = rig.Ask("HINT");
+        Assert.NotNull(AdSdk.VideoOnScreen);
+        IRewardAdInteractionListener replay = ad.PlayAgainListener!;
+        IRewardAdPlayAgainController controller = ad.PlayAgainController!;
+
+        var answers = new List<PlayAgainCondition?>();
+        ad.AskPlayAgain(3, answers.Add);
+        Assert.Empty(answers); // the question reaches the app on the main thread's next turn
+        rig.Host.Step();
+        Assert.Equal([new PlayAgainCondition(true, "金币", "3个")], answers);
+        PlayAgainCondition? direct = null;
+        controller.GetPlayAgainCondition(1, c => direct = c);
+        Assert.Equal(new PlayAgainCondition(true, "金币", "1个"), direct);
+
+        using CapturingLogSink log = CapturingLogSink.Install();
+        int messages = rig.Messages.Count;
+        replay.OnAdShow();
+        replay.OnVideoComplete();
+        replay.OnRewardArrived(true, 0, new Dictionary<string, object>());
+        replay.OnSkippedVideo();
+        replay.OnAdClose();
+        rig.Host.Step(2);
+        Assert.Empty(calls);
+        Assert.Equal(messages, rig.Messages.Count);
+        Assert.Empty(log.Warnings);
+        replay.OnVideoError();
+        rig.Host.Step(2);
+        Assert.Contains(log.Warnings, w => w.Contains("RewardAgainAdInteractionListener OnVideoError", StringComparison.Ordinal));
+        Assert.DoesNotContain(AdRig.Text(Language.advertisementOpenFail), rig.Messages);
+        Assert.NotNull(AdSdk.VideoOnScreen);
+    }
+
+    [Fact]
+    public void TheNotReadyToastShowsWithoutTheDebugSwitch()
+    {
+        AdNetworkSettings network = AdRig.Quick();
+        network.Rewarded.LoadDelay = 3;
+        using var rig = new AdRig(network);
+        Assert.NotEqual(1, AndroidUtil.IsDebugTest);
+        rig.Manager.StartComplianceAndInit(rig.AdObject);
+        rig.StepUntil(() => AdSdk.RequestCount(AdFormat.Rewarded) == 1, 30);
+        rig.Ask("HINT");
+        Assert.Equal([AdRig.Text(Language.isloadingAdvertisement), nameof(AdCSJJHRewardAdScript) + " Rewarded ad is not ready yet"], rig.Messages);
+    }
+
+    [Fact]
+    public void EachWorkerDumpsTheMediationInfoOfItsLoadedAdThroughTheSdksLog()
+    {
+        var lines = new List<string>();
+        Action<string> sink = PlatformLog.InfoSink;
+        PlatformLog.InfoSink = lines.Add;
+        try
+        {
+            using var rig = new AdRig();
+            rig.StartAds();
+            rig.RewardWorker.LogMediationInfo();
+            Assert.Contains("[AdSdk] AdCSJJHRewardAdScript: ecpm best: sdk house slot test-reward ecpm 0 level house", lines);
+            Assert.Contains("[AdSdk] AdCSJJHRewardAdScript: ecpm show: none", lines);
+            Assert.Contains("[AdSdk] AdCSJJHRewardAdScript: ready: True", lines);
+
+            lines.Clear();
+            // No interstitial is ever loaded: the game registers no worker for them.
+            AdCSJJHNewInterstitialAdScript.instance!.LogMediationInfo();
+            Assert.Equal(["[AdSdk] AdCSJJHNewInterstitialAdScript: no ad loaded: no mediation info"], lines);
+
+            rig.StepUntil(() => AdSdk.BannerOnScreen != null, 15);
+            lines.Clear();
+            rig.BannerWorker.LogMediationInfo();
+            Assert.Contains("[AdSdk] AdCSJJHBannerAdScript: ecpm show: sdk house slot test-banner ecpm 0 level house", lines);
+        }
+        finally
+        {
+            PlatformLog.InfoSink = sink;
+        }
     }
 }
