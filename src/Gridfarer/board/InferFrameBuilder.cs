@@ -18,6 +18,7 @@ public static class InferFrameBuilder
     public const string OverlayName = "InferBoardOverlay";
     public const string FlowCandCanvasName = "FlowCandCanvas";
     public const string FlowCandPanelName = "FlowCandPanel";
+    public const string FlowCandEdgeName = "FlowCandEdge";
     public const string MaskName = "InferDrawMask";
     public const string RadioGroupName = "InferRadioGroup";
     public const string CircleBlocksName = "CircleBlocks";
@@ -76,8 +77,9 @@ public static class InferFrameBuilder
         float card = InferLayout.PanelSize + 2 * InferLayout.PanelCardMargin;
         Image face = UiBuild.Picture(layer, "FlowCandCard", ScreenStyle.RoundRect, 0, 0, card, card);
         RoleColorScript.Paint(face, SINGLE_COLOR_NAME.NORMAL_COLOR);
-        Image edge = UiBuild.Picture(layer, "FlowCandEdge", ScreenStyle.RoundRectLine, 0, 0, card, card);
-        RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.45f);
+        // Black, or white on the black theme: the theme table paints it as its contrasting image.
+        Image edge = UiBuild.Picture(layer, FlowCandEdgeName, ScreenStyle.RoundRectLine, 0, 0, card, card);
+        edge.color = Platform.Color.black;
         // Faint lines between the squares make it read as a cell seen close up.
         float step = FlowCandPanelScript.CELL_SIZE;
         for (int k = 1; k <= 2; k++)

@@ -78,7 +78,8 @@ public static class StartScene
         welcome.newGameCanvas = WelcomeScreen.BuildNewGamePanel(uiRoot);
         (welcome.newGameStepMask, welcome.newGameStepText) = WelcomeScreen.BuildGenerationCover(uiRoot, welcome);
         TopIconScript.Build(uiRoot, TopIconName);
-        TextCaptureCameraScaler.Build(root);
+        TextCaptureCameraScaler capture = TextCaptureCameraScaler.Build(root);
+        WireStyleSheet(styles, playing, infer, capture);
         new SceneObject(nameof(SettingPanelScript), uiRoot).AddComponent<SettingPanelScript>();
         // Kept when already set: tests put their own in place to see where going back leads.
         PlayingGameState.bankOpener ??= BankBrowserOpener.Open;
@@ -91,6 +92,25 @@ public static class StartScene
         UpdateTipsPanel.Create(root);
         Ads.PrivacyAgreementPanel.Build(root);
     }
+
+    /// <summary>
+    /// The theme table's references: the contrasting image is the outline of the floating candidate panel; the
+    /// texts are the solved card's two buttons, the share card's invitation and the inference tools' captions.
+    /// </summary>
+    private static void WireStyleSheet(StyleSheetScript styles, PlayingMainFrame playing, InferMainFrame infer, TextCaptureCameraScaler capture)
+    {
+        styles.SelectedImage = Named<Image>(infer.sceneObject, InferFrameBuilder.FlowCandEdgeName);
+        styles.winBtnBackToWelcomText = Named<Text>(playing.sceneObject, "winBtnBackToWelcomText");
+        styles.nextSudokuText = Named<Text>(playing.sceneObject, "nextSudokuText");
+        styles.TextCaputre = capture.bannerText;
+        styles.stronglineText = Named<Text>(infer.sceneObject, "stronglineText");
+        styles.weaklineText = Named<Text>(infer.sceneObject, "weaklineText");
+        styles.circlecolorText = Named<Text>(infer.sceneObject, "circlecolorText");
+        styles.eliminateText = Named<Text>(infer.sceneObject, "eliminateText");
+    }
+
+    private static T? Named<T>(SceneObject under, string name) where T : Component =>
+        Array.Find(under.GetComponentsInChildren<T>(includeInactive: true), c => c.sceneObject.name == name);
 
     /// <summary>Covers everything until the real-name gate has passed: the page and the game's name.</summary>
     private static SceneObject BuildStartMask(SceneObject root)

@@ -104,17 +104,18 @@ public sealed class StyleSheetScript : Component
     private static void SetCurrent(SINGLE_COLOR_NAME role, Color color) =>
         typeof(GlobalConstants).GetField(role.ToString(), BindingFlags.Public | BindingFlags.Static)!.SetValue(null, color);
 
+    /// <summary>The fixed texts of the play screens in the language now in force (a "\n" of the table is a line break).</summary>
     public void setTranslateLanguage()
     {
         Language language = Language.getInstance();
-        if (winBtnBackToWelcomText != null) winBtnBackToWelcomText.text = language.GetValue("winBtnBackToWelcomText");
+        if (winBtnBackToWelcomText != null) winBtnBackToWelcomText.text = LanguateTextBaseScript.Localise("winBtnBackToWelcomText");
         if (TextCaputre != null)
-            TextCaputre.text = string.Format(CultureInfo.InvariantCulture, language.GetValue("shareCaptureText"),
+            TextCaputre.text = string.Format(CultureInfo.InvariantCulture, LanguateTextBaseScript.Localise("shareCaptureText"),
                 language.GetValue("appName"), language.GetValue("appSearchName"));
-        if (nextSudokuText != null) nextSudokuText.text = language.GetValue("nextSudokuText");
-        if (stronglineText != null) stronglineText.text = language.GetValue("stronglineText");
-        if (weaklineText != null) weaklineText.text = language.GetValue("weaklineText");
-        if (circlecolorText != null) circlecolorText.text = language.GetValue("circlecolorText");
-        if (eliminateText != null) eliminateText.text = language.GetValue("eliminateText");
+        if (nextSudokuText != null) nextSudokuText.text = LanguateTextBaseScript.Localise("nextSudokuText");
+        if (stronglineText != null) stronglineText.text = LanguateTextBaseScript.Localise("stronglineText");
+        if (weaklineText != null) weaklineText.text = LanguateTextBaseScript.Localise("weaklineText");
+        if (circlecolorText != null) circlecolorText.text = LanguateTextBaseScript.Localise("circlecolorText");
+        if (eliminateText != null) eliminateText.text = LanguateTextBaseScript.Localise("eliminateText");
     }
 }

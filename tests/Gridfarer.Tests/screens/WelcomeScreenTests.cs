@@ -173,6 +173,35 @@ public sealed class WelcomeScreenTests
     }
 
     [Fact]
+    public void TheThemeTablesContrastImageIsTheFloatingPanelsOutlineAndItsTextsAreOnScreen()
+    {
+        using var game = new GameScene();
+        game.Host.Step();
+        StyleSheetScript styles = game.Host.Scene.FindObjectOfType<StyleSheetScript>()!;
+        Image contrast = styles.SelectedImage!;
+        Assert.Equal(InferFrameBuilder.FlowCandEdgeName, contrast.sceneObject.name);
+        Assert.True(contrast.sceneObject.IsChildOf(game.Frame(GameMode.INFERING).sceneObject));
+
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
+        game.Host.Step();
+        Assert.Equal(new Gridfarer.Platform.Color(1f, 1f, 1f, 1f), contrast.color);
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.PINK]);
+        game.Host.Step();
+        Assert.Equal(new Gridfarer.Platform.Color(0f, 0f, 0f, 1f), contrast.color);
+
+        Text[] texts = [styles.winBtnBackToWelcomText!, styles.nextSudokuText!, styles.stronglineText!, styles.weaklineText!,
+            styles.circlecolorText!, styles.eliminateText!];
+        string[] keys = ["winBtnBackToWelcomText", "nextSudokuText", "stronglineText", "weaklineText", "circlecolorText", "eliminateText"];
+        Assert.Equal(keys, texts.Select(t => t.sceneObject.name));
+        styles.setTranslateLanguage();
+        Assert.Equal(keys.Select(k => Language.getInstance().GetValue(k)), texts.Select(t => t.text));
+        Assert.Same(game.Find(TextCaptureCameraScaler.CanvasName)!.GetComponent<TextCaptureCameraScaler>()!.bannerText, styles.TextCaputre);
+        // The invitation's two lines are two lines, not a typed backslash and n.
+        Assert.Contains('\n', styles.TextCaputre!.text);
+        Assert.DoesNotContain("\\n", styles.TextCaputre.text, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void TheHintDialogsFindTheBlockUnderTheBoard()
     {
         using var game = new GameScene();
