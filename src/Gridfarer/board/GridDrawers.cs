@@ -8,13 +8,13 @@ namespace Gridfarer.Board;
 
 /// <summary>
 /// The static thin grid: the eight inner columns as a serpentine, along the top and down the right edge to
-/// the first inner row, then the eight inner rows. Repainted in the new thin colour on a theme change.
+/// the first inner row, then the eight inner rows. Repainted in the new thin colour on a theme change. The
+/// live board's and the help's differ only in their layer.
 /// </summary>
-public sealed class Grid81Draw : GridLineDrawer
+public abstract class StaticThinGridDrawer : GridLineDrawer
 {
-    public Grid81Draw() => _gridSize = GlobalConstants.CELL_SIZE;
+    protected StaticThinGridDrawer() => _gridSize = GlobalConstants.CELL_SIZE;
 
-    protected override MY_RENDER_QUEUE Queue => MY_RENDER_QUEUE.GRIDLINE_81;
     protected override float Width => GlobalConstants.LINE_THICKNESS * 0.5f;
     protected override Color LineColor => GlobalConstants.THIN_COLOR;
 
@@ -47,8 +47,18 @@ public sealed class Grid81Draw : GridLineDrawer
     public void reDraw()
     {
         SetUpRenderer();
-        drawLines();
+        OnRendererSetUp();
+        ShowAllPoints();
     }
+
+    /// <summary>Between setting up the renderer and putting the points in.</summary>
+    protected virtual void OnRendererSetUp() { }
+}
+
+/// <summary>The live board's static thin grid.</summary>
+public sealed class Grid81Draw : StaticThinGridDrawer
+{
+    protected override MY_RENDER_QUEUE Queue => MY_RENDER_QUEUE.GRIDLINE_81;
 
     public void drawLines() => ShowAllPoints();
 }
