@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
@@ -10,18 +9,10 @@ namespace Gridfarer.Screens;
 /// Feeds the puzzles of one bank table, filtered by state, into its recycled list, and remembers the scroll
 /// position of every bank and filter for as long as the screen lives.
 /// </summary>
-public class BankSecondGridAndLoopHeplerScript : Component
+public class BankSecondGridAndLoopHeplerScript : BankListFeeder<BankSecondClassItemScript>
 {
     public const string ItemPrefix = "secondCassItem_";
 
-    public GridAndLoop? gridAndLoop;
-    public SceneTemplate? itemCassItem;
-    public int reuseItemNum = 12;
-    public BankSecondClassItemScript[] itemScripts = [];
-    public Dictionary<string, object?>[]? itemData;
-    public bool itemDataDirty;
-    public string bankname = "";
-    public bool refreshCache;
     public BANK_TOGGLE bankToggle = BANK_TOGGLE.ALL;
     /// <summary>Shown over the list while the bank or filter has no puzzle, so an empty page is not taken for a fault.</summary>
     public Text? emptyText;
@@ -29,25 +20,11 @@ public class BankSecondGridAndLoopHeplerScript : Component
 
     private double _toggleListenId;
 
-    protected override void Start()
-    {
-        gridAndLoop = GetComponent<GridAndLoop>();
-        if (gridAndLoop == null) return;
-        gridAndLoop.mScroll?.onValueChanged.AddListener(scrollValueChange);
-        gridAndLoop.dataNum = itemData?.Length ?? 0;
-        gridAndLoop.onInitializeItem = updateBankItem;
-        itemScripts = new BankSecondClassItemScript[reuseItemNum];
-        for (int i = 0; i < reuseItemNum && itemCassItem != null; i++)
-        {
-            SceneObject copy = SceneObject.Instantiate(itemCassItem, sceneObject);
-            copy.name = ItemPrefix + i.ToString(CultureInfo.InvariantCulture);
-            itemScripts[i] = copy.GetComponent<BankSecondClassItemScript>()!;
-        }
-        gridAndLoop.RePosition();
-        OnStart();
-    }
+    protected override string RowPrefix => ItemPrefix;
 
-    public virtual void OnStart() =>
+    protected override void OnList(GridAndLoop list) => list.mScroll?.onValueChanged.AddListener(scrollValueChange);
+
+    public override void OnStart() =>
         _toggleListenId = EventDispatcher.AddEventListener(UIEventType.sysToggleChange, toggleChangeHandler);
 
     protected override void OnDestroy()
@@ -70,14 +47,7 @@ public class BankSecondGridAndLoopHeplerScript : Component
         itemDataDirty = true;
     }
 
-    protected override void LateUpdate()
-    {
-        if (!itemDataDirty) return;
-        itemDataDirty = false;
-        Reload();
-    }
-
-    private void Reload()
+    protected override void Reload()
     {
         Dictionary<string, object?>[] rows = BankRows.Read(bankname, refreshCache) ?? [];
         itemData = bankToggle == BANK_TOGGLE.ALL ? rows : Array.FindAll(rows, r => RowValues.Int(r, UserLocalDataManager.state) == StateOf(bankToggle));
@@ -111,9 +81,8 @@ public class BankSecondGridAndLoopHeplerScript : Component
         byFilter[bankToggle] = gridAndLoop.easeValue;
     }
 
-    public virtual void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
+    public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
     {
-        if (itemData == null || realIndex >= itemData.Length || wrapIndex >= itemScripts.Length) return;
-        itemScripts[wrapIndex].setValues(itemData[realIndex]);
+        if (Fills(wrapIndex, realIndex)) itemScripts[wrapIndex].setValues(itemData![realIndex]);
     }
 }

@@ -97,8 +97,7 @@ public sealed class SelfDelAndMoveBankFirstGridAndLoopHeplerScript : BankFirstGr
     public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
     {
         base.updateBankItem(item, wrapIndex, realIndex);
-        if (itemData == null || realIndex >= itemData.Length || wrapIndex >= itemScripts.Length) return;
-        if (itemScripts[wrapIndex] is SelfDelAndMoveBankFristClassItemScript row) row.bind(itemData[realIndex]);
+        if (Fills(wrapIndex, realIndex) && itemScripts[wrapIndex] is SelfDelAndMoveBankFristClassItemScript row) row.bind(itemData![realIndex]);
     }
 }
 
@@ -124,8 +123,7 @@ public sealed class SelfDelAndMoveItemGridAndLoopHeplerScript : BankSecondGridAn
     public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
     {
         base.updateBankItem(item, wrapIndex, realIndex);
-        if (itemData == null || realIndex >= itemData.Length || wrapIndex >= itemScripts.Length) return;
-        if (itemScripts[wrapIndex] is SelfDelAndMoveSecondCassItemScript row) row.bind(itemData[realIndex]);
+        if (Fills(wrapIndex, realIndex) && itemScripts[wrapIndex] is SelfDelAndMoveSecondCassItemScript row) row.bind(itemData![realIndex]);
     }
 }
 
