@@ -60,15 +60,9 @@ public class NumBtnScript : Component
         // Pad buttons stand closer than the mask is wide; a wider mask would dim its neighbours' edges twice.
         Vector2 own = sceneObject.size;
         var mask = new Vector2(own.X > 0 ? Math.Min(MaskSize, own.X) : MaskSize, own.Y > 0 ? Math.Min(MaskSize, own.Y) : MaskSize);
-        maskImg = Part("maskGo", new Vector2(0.5f, 0.5f), mask, Vector2.Zero);
-        UiBuild.SetSprite(maskImg, ScreenStyle.RoundRect);
-        maskImg.color = ThemeColor.From(Options.MASK_COLOR);
+        (maskImg, lockImg) = MaskAndLock(sceneObject, mask, Sprite(nameof(AtlasIconName.locking)));
 
-        lockImg = Part("lockGo", new Vector2(1f, 0f), new Vector2(LockSize, LockSize), new Vector2(0f, 5f));
-        lockImg.sprite = Sprite(nameof(AtlasIconName.locking));
-        lockImg.color = ThemeColor.From(Options.SETTING_BLUE);
-
-        pointImg = Part("pointImgObj", new Vector2(1f, 1f), new Vector2(DotSize, DotSize), new Vector2(-10f, -10f));
+        pointImg = Part(sceneObject, "pointImgObj", new Vector2(1f, 1f), new Vector2(DotSize, DotSize), new Vector2(-10f, -10f));
         pointImg.sprite = Sprite(nameof(AtlasIconName.circle));
         pointImg.color = ThemeColor.From(Options.ORANGE_COLOR);
         pointImg.sceneObject.SetActive(false);
@@ -76,9 +70,23 @@ public class NumBtnScript : Component
         lockReset();
     }
 
-    private Image Part(string name, Vector2 corner, Vector2 size, Vector2 position)
+    /// <summary>The dimming mask over the button's centre and the lock icon in its lower right corner, both hidden.</summary>
+    internal static (Image Mask, Image Lock) MaskAndLock(SceneObject button, Vector2 maskSize, Sprite? lockSprite)
     {
-        var node = new SceneObject(name, sceneObject);
+        Image mask = Part(button, "maskGo", new Vector2(0.5f, 0.5f), maskSize, Vector2.Zero);
+        UiBuild.SetSprite(mask, ScreenStyle.RoundRect);
+        mask.color = ThemeColor.From(Options.MASK_COLOR);
+        Image lockIcon = Part(button, "lockGo", new Vector2(1f, 0f), new Vector2(LockSize, LockSize), new Vector2(0f, 5f));
+        lockIcon.sprite = lockSprite;
+        lockIcon.color = ThemeColor.From(Options.SETTING_BLUE);
+        HideLock(lockIcon, mask);
+        return (mask, lockIcon);
+    }
+
+    /// <summary>An image of the size at the corner of the parent, offset by the position; it takes no pointer hits.</summary>
+    private static Image Part(SceneObject parent, string name, Vector2 corner, Vector2 size, Vector2 position)
+    {
+        var node = new SceneObject(name, parent);
         node.SetRect(corner, size, corner);
         node.anchoredPosition = position;
         Image image = node.AddComponent<Image>();
@@ -97,17 +105,22 @@ public class NumBtnScript : Component
     }
 
     /// <summary>In lock mode: the lock icon on the locked digit, the mask on every other.</summary>
-    public void setlock(bool isLock)
+    public void setlock(bool isLock) => ShowLock(currentGameState, lockImg, maskImg, isLock);
+
+    public void lockReset() => HideLock(lockImg, maskImg);
+
+    /// <summary>In lock mode only: the lock icon on the locked choice, the mask on every other.</summary>
+    internal static void ShowLock(SudokuGameState? state, Image? lockIcon, Image? mask, bool isLock)
     {
-        if (currentGameState is not { lockNumState: GlobalConstants.LOCK_NUM_STATE.ON }) return;
-        lockImg?.sceneObject.SetActive(isLock);
-        maskImg?.sceneObject.SetActive(!isLock);
+        if (state is not { lockNumState: GlobalConstants.LOCK_NUM_STATE.ON }) return;
+        lockIcon?.sceneObject.SetActive(isLock);
+        mask?.sceneObject.SetActive(!isLock);
     }
 
-    public void lockReset()
+    internal static void HideLock(Image? lockIcon, Image? mask)
     {
-        lockImg?.sceneObject.SetActive(false);
-        maskImg?.sceneObject.SetActive(false);
+        lockIcon?.sceneObject.SetActive(false);
+        mask?.sceneObject.SetActive(false);
     }
 
     /// <summary>A hidden button shows no digit and takes no press.</summary>

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Gridfarer.Framework;
-using Gridfarer.Model;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
 
@@ -21,23 +20,8 @@ public sealed class ViewEraseFunctionButton : ViewFunctionButtonInNumBtn
     {
         if (_touchContainer != null) return;
         base.initData();
-        maskImg = Part("maskGo", new Vector2(0.5f, 0.5f), new Vector2(NumBtnScript.MaskSize, NumBtnScript.MaskSize), Vector2.Zero);
-        UiBuild.SetSprite(maskImg, ScreenStyle.RoundRect);
-        maskImg.color = ThemeColor.From(Options.MASK_COLOR);
-        lockImg = Part("lockGo", new Vector2(1f, 0f), new Vector2(NumBtnScript.LockSize, NumBtnScript.LockSize), new Vector2(0f, 5f));
-        lockImg.sprite = LoadSprite(nameof(AtlasIconName.locking));
-        lockImg.color = ThemeColor.From(Options.SETTING_BLUE);
-    }
-
-    private Image Part(string name, Vector2 corner, Vector2 size, Vector2 position)
-    {
-        var node = new SceneObject(name, sceneObject);
-        node.SetRect(corner, size, corner);
-        node.anchoredPosition = position;
-        Image image = node.AddComponent<Image>();
-        image.raycastTarget = false;
-        node.SetActive(false);
-        return image;
+        (maskImg, lockImg) = NumBtnScript.MaskAndLock(sceneObject, new Vector2(NumBtnScript.MaskSize, NumBtnScript.MaskSize),
+            LoadSprite(nameof(AtlasIconName.locking)));
     }
 
     /// <summary>The touch area's button, built first if needed; the number pad adds its erase handler to it.</summary>
@@ -56,18 +40,9 @@ public sealed class ViewEraseFunctionButton : ViewFunctionButtonInNumBtn
     }
 
     /// <summary>In lock mode: the lock icon when the eraser is the locked choice, the mask when it is not.</summary>
-    public void setlock(bool isLock)
-    {
-        if (currentGameState is not { lockNumState: GlobalConstants.LOCK_NUM_STATE.ON }) return;
-        lockImg?.sceneObject.SetActive(isLock);
-        maskImg?.sceneObject.SetActive(!isLock);
-    }
+    public void setlock(bool isLock) => NumBtnScript.ShowLock(currentGameState, lockImg, maskImg, isLock);
 
-    public void lockReset()
-    {
-        lockImg?.sceneObject.SetActive(false);
-        maskImg?.sceneObject.SetActive(false);
-    }
+    public void lockReset() => NumBtnScript.HideLock(lockImg, maskImg);
 
     public override void soundEffect() { }
 }
