@@ -1,4 +1,6 @@
 using Gridfarer.Model;
+using Gridfarer.Solver;
+using Gridfarer.Tests.Solver;
 
 namespace Gridfarer.Tests.Model;
 
@@ -44,32 +46,28 @@ public sealed class OptionsTests
         Assert.Equal(95, steps.Select(s => s.type).Distinct().Count());
     }
 
-    [Theory]
-    [InlineData(SolutionType.FULL_HOUSE, 100, DifficultyType.VERYEASY, SolutionCategory.SINGLES, 4, true, true, 100, true)]
-    [InlineData(SolutionType.NAKED_SINGLE, 300, DifficultyType.EASY, SolutionCategory.SINGLES, 30, true, true, 200, true)]
-    [InlineData(SolutionType.SQUIRMBAG, 2500, DifficultyType.UNFAIR, SolutionCategory.BASIC_FISH, 470, false, false, 2500, false)]
-    [InlineData(SolutionType.REMOTE_PAIR, 2800, DifficultyType.HARD, SolutionCategory.CHAINS_AND_LOOPS, 110, true, true, 2800, false)]
-    [InlineData(SolutionType.SUE_DE_COQ, 5300, DifficultyType.UNFAIR, SolutionCategory.MISCELLANEOUS, 250, true, true, 5300, false)]
-    [InlineData(SolutionType.FINNED_FRANKEN_JELLYFISH, 6900, DifficultyType.UNFAIR, SolutionCategory.FINNED_FRANKEN_FISH, 430, false, false, 6900, false)]
-    [InlineData(SolutionType.MUTANT_X_WING, 7300, DifficultyType.EXTREME, SolutionCategory.MUTANT_FISH, 450, true, false, 7300, false)]
-    [InlineData(SolutionType.KRAKEN_FISH, 8450, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 500, true, false, 8450, false)]
-    [InlineData(SolutionType.TEMPLATE_SET, 8700, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 1000, false, false, 8700, false)]
-    [InlineData(SolutionType.GIVE_UP, int.MaxValue, DifficultyType.EXTREME, SolutionCategory.LAST_RESORT, 20000, true, false, int.MaxValue, true)]
-    [InlineData(SolutionType.INCOMPLETE, int.MaxValue - 1, DifficultyType.INCOMPLETE, SolutionCategory.LAST_RESORT, 0, false, false, int.MaxValue - 1, false)]
-    public void DefaultRowsHoldTheirRatingData(SolutionType type, int index, DifficultyType level,
-        SolutionCategory category, int baseScore, bool enabled, bool allSteps, int indexProgress, bool enabledProgress)
+    /// <summary>
+    /// What the step table does to a rating: every corpus puzzle, rated with the live table, is solved by enabled
+    /// rows only, scores the base scores of the steps it took, and earns its level from a step of that level.
+    /// </summary>
+    [Fact]
+    public void CorpusPuzzlesRateByTheEnabledRowsTheirBaseScoresAndLevels()
     {
-        StepConfig row = Options.getInstance().solverSteps.Single(s => s.type == type);
-        Assert.Equal(index, row.index);
-        Assert.Equal((int)level, row.level);
-        Assert.Equal(category, row.category);
-        Assert.Equal(baseScore, row.baseScore);
-        Assert.Equal(0, row.adminScore);
-        Assert.Equal(enabled, row.enabled);
-        Assert.Equal(allSteps, row.allStepsEnabled);
-        Assert.Equal(indexProgress, row.indexProgress);
-        Assert.Equal(enabledProgress, row.enabledProgress);
-        Assert.False(row.enabledTraining);
+        Options options = Options.getInstance();
+        DifficultyLevel extreme = options.getDifficultyLevel((int)DifficultyType.EXTREME);
+        StepConfig Row(SolutionStep step) => SolutionTypeClass.getStepConfig(step.getType())!;
+        Assert.NotEmpty(PuzzleCorpus.Small);
+        foreach (CorpusPuzzle puzzle in PuzzleCorpus.Small)
+        {
+            var solver = new SudokuSolver();
+            Sudoku2 board = puzzle.Board();
+            Assert.True(solver.solve(extreme, board, false, options.solverSteps, false, 0), puzzle.ToString());
+            Assert.Equal(puzzle.Level, board.difficultyLevel.getType());
+            Assert.Equal(solver.getSteps().Sum(s => Row(s).baseScore), board.getScore());
+            Assert.All(solver.getSteps(), s => Assert.True(Row(s).enabled, s.getType() + " is not enabled"));
+            Assert.All(solver.getSteps(), s => Assert.True(Row(s).level <= (int)puzzle.Level, s.getType() + " is above " + puzzle));
+            Assert.Contains(solver.getSteps(), s => Row(s).level == (int)puzzle.Level);
+        }
     }
 
     [Fact]
