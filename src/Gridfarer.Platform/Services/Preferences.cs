@@ -16,6 +16,8 @@ public static class Preferences
     private static readonly object Lock = new();
     private static Dictionary<string, Entry>? _entries;
     private static string? _loadedFrom;
+    // The last write failed: what is in memory is newer than the file.
+    private static bool _unsaved;
 
     private enum Kind { Int, Float, String }
     private readonly record struct Entry(Kind Kind, long Int, double Float, string? Str);
@@ -63,13 +65,29 @@ public static class Preferences
         }
     }
 
-    /// <summary>Changes are written as they happen; kept for callers that save explicitly.</summary>
-    public static void Save() { }
+    /// <summary>
+    /// Changes are written as they happen; a save point calls this so that a write that failed earlier is
+    /// tried again with what is in memory.
+    /// </summary>
+    public static void Save()
+    {
+        lock (Lock)
+        {
+            if (_unsaved && _entries != null) Write();
+        }
+    }
+
+    /// <summary>A real preferences file is a few kilobytes; a larger one is damage, kept aside and never read whole.</summary>
+    public const long MaxFileBytes = 4 * 1024 * 1024;
 
     /// <summary>Forgets what was read so the next call reads the file again (tests; a changed data root).</summary>
     public static void Reload()
     {
-        lock (Lock) _entries = null;
+        lock (Lock)
+        {
+            _entries = null;
+            _unsaved = false;
+        }
     }
 
     private static void Put(string key, Entry e)
@@ -105,17 +123,28 @@ public static class Preferences
     {
         var result = new Dictionary<string, Entry>(StringComparer.Ordinal);
         byte[] bytes;
+        string? damage;
         try
         {
             if (!File.Exists(path)) return result;
-            bytes = File.ReadAllBytes(path);
+            long length = new FileInfo(path).Length;
+            if (length > MaxFileBytes)
+            {
+                damage = length + " bytes, too large for preferences";
+                bytes = [];
+            }
+            else
+            {
+                bytes = File.ReadAllBytes(path);
+                damage = null;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             PlatformLog.Error("preferences " + path + " unreadable, starting empty: " + e.Message);
             return result;
         }
-        string? damage = Parse(bytes, result);
+        damage ??= Parse(bytes, result);
         if (damage == null) return result;
         PlatformLog.Error("preferences " + path + " damaged (" + damage + "), " + result.Count + " keys kept");
         try { File.Copy(path, path + ".bad", overwrite: true); }
@@ -247,10 +276,10 @@ public static class Preferences
         }
         var root = new JsonObject { ["ints"] = ints, ["floats"] = floats, ["strings"] = strings };
         string json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
         try
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            string temp = path + "." + Environment.ProcessId.ToString(CultureInfo.InvariantCulture) + ".tmp";
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             using (var w = new StreamWriter(fs))
             {
@@ -259,10 +288,16 @@ public static class Preferences
                 fs.Flush(flushToDisk: true);
             }
             File.Move(temp, path, overwrite: true);
+            _unsaved = false;
+            SaveHealth.Succeeded(SaveHealth.Place.Preferences);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            PlatformLog.Error("preferences " + path + " not saved: " + ex.Message);
+            // A full disk leaves an empty or half-written temporary file that no later write would clear.
+            try { File.Delete(temp); }
+            catch (Exception gone) when (gone is IOException or UnauthorizedAccessException) { }
+            _unsaved = true;
+            SaveHealth.Failed(SaveHealth.Place.Preferences, path + ": " + ex.Message);
         }
     }
 }

@@ -18,6 +18,7 @@ public sealed partial class Language
     public const string customerEditFinish = "customerEditFinish";
     public const string alertTitleTips = "alertTitleTips";
     public const string dbDamagedAlert = "dbDamagedAlert";
+    public const string saveFailedAlert = "saveFailedAlert";
     public const string alertSolved = "alertSolved";
     public const string alertNoSolution = "alertNoSolution";
     public const string alertValueError = "alertValueError";

@@ -1,5 +1,6 @@
-using Microsoft.Data.Sqlite;
+using Gridfarer.Platform;
 using Gridfarer.Store.Sqlite;
+using Microsoft.Data.Sqlite;
 
 namespace Gridfarer.Store;
 
@@ -11,4 +12,13 @@ internal static class StoreErrors
     /// </summary>
     public static bool IsDatabaseError(Exception e) =>
         e is SqliteException or RefusedNameException or InvalidOperationException;
+
+    /// <summary>
+    /// A write the database refused (a read-only or full disk, a lock, no database at all) means the player's
+    /// progress is not being saved; a refused name is a wrong call, not a failed save.
+    /// </summary>
+    public static void WriteFailed(Exception e)
+    {
+        if (e is not RefusedNameException) SaveHealth.Failed(SaveHealth.Place.Database, e.Message);
+    }
 }

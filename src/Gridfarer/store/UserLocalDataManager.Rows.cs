@@ -1,5 +1,6 @@
 using System.Globalization;
 using Gridfarer.Framework;
+using Gridfarer.Platform;
 using Gridfarer.Store.Sqlite;
 using Microsoft.Data.Sqlite;
 
@@ -52,19 +53,27 @@ public sealed partial class UserLocalDataManager
                 count = counter.RowsOfRecord(table, KeyCondition, KeyParams(keyText));
                 if (count == -1)
                 {
+                    SaveHealth.Failed(SaveHealth.Place.Database, "the row of " + table + " cannot be looked up");
                     DebugEx.LogError("inserOrUpdateTableRecordByKeyName->RowsOfRecord Fail:table" + table +
                                      " condition:" + KeyCondition);
                     return false;
                 }
             }
             using SqliteCommand writer = NewCommand();
-            if (count == 0) return writer.InsertValues(table, valueDic) > 0;
-            valueDic.Remove(KEY_NAME);
-            return writer.UpdateValues(table, valueDic, KeyCondition, KeyParams(keyText)) > 0;
+            bool written;
+            if (count == 0) written = writer.InsertValues(table, valueDic) > 0;
+            else
+            {
+                valueDic.Remove(KEY_NAME);
+                written = writer.UpdateValues(table, valueDic, KeyCondition, KeyParams(keyText)) > 0;
+            }
+            if (written && _transactionDepth == 0) SaveHealth.Succeeded(SaveHealth.Place.Database);
+            return written;
         }
         catch (Exception e) when (StoreErrors.IsDatabaseError(e))
         {
             DebugEx.LogError(e.Message);
+            StoreErrors.WriteFailed(e);
             return false;
         }
     }

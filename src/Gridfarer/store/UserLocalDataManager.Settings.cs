@@ -1,6 +1,7 @@
 using System.Globalization;
 using Gridfarer.Framework;
 using Gridfarer.Model;
+using Gridfarer.Platform;
 
 namespace Gridfarer.Store;
 
@@ -151,8 +152,13 @@ public sealed partial class UserLocalDataManager
         record.AdCountCustom = 1;
         record.colorStyle = (int)GlobalConstants.colorStyle;
         record.versionCode = AndroidUtil.GetVersionCode();
+        // The save point of the preferences too: a write of theirs that failed is tried again with it.
+        Preferences.Save();
         if (createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList) == TABLE_CRATE_STATE.CRATE_FAIL)
+        {
+            SaveHealth.Failed(SaveHealth.Place.Database, "no settings table to save to");
             return;
+        }
         string? gameTable = playing?.keyBankName;
         bool gameWritten = false;
         bool saved = InTransaction("SerializeFlashData: ", () =>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Gridfarer.Framework;
+using Gridfarer.Platform;
 using Gridfarer.Store.Sqlite;
 using Microsoft.Data.Sqlite;
 
@@ -163,6 +164,7 @@ public sealed partial class UserLocalDataManager
     private bool InTransaction(string logPrefix, Func<bool> work)
     {
         SqliteTransaction? transaction = null;
+        _transactionDepth++;
         try
         {
             transaction = Connection().BeginTransaction();
@@ -172,19 +174,25 @@ public sealed partial class UserLocalDataManager
                 return false;
             }
             transaction.Commit();
+            SaveHealth.Succeeded(SaveHealth.Place.Database);
             return true;
         }
         catch (Exception e) when (StoreErrors.IsDatabaseError(e))
         {
             DebugEx.LogError(logPrefix + e.Message);
+            StoreErrors.WriteFailed(e);
             TryRollback(transaction);
             return false;
         }
         finally
         {
+            _transactionDepth--;
             transaction?.Dispose();
         }
     }
+
+    // Writes inside a transaction count as saved only once it commits.
+    private int _transactionDepth;
 
     private SqliteConnection Connection() =>
         sqliteHelper?.Connection ?? throw new InvalidOperationException("the database is not open");

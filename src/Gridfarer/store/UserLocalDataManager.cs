@@ -126,6 +126,7 @@ public sealed partial class UserLocalDataManager : CommonObject
         instance?.closeDb();
         instance = null;
         LocalSaveDataHelper.ResetForTests();
+        SaveHealth.ResetForTests();
     }
 
     /// <summary>
@@ -157,7 +158,16 @@ public sealed partial class UserLocalDataManager : CommonObject
             Language language = Language.getInstance();
             Dialogs.ShowNotice(language.GetValue(Language.alertTitleTips), language.GetValue(Language.dbDamagedAlert));
         }
+        // From here the store's dialog can tell the player, of this failure and of any save's.
+        SaveHealth.TellPlayer = TellSavesFail;
+        if (!isSuss) SaveHealth.Failed(SaveHealth.Place.Database, "no database");
         _opendataCallBack?.Invoke(isSuss);
+    }
+
+    private static void TellSavesFail()
+    {
+        Language language = Language.getInstance();
+        getInstance().Dialogs.ShowNotice(language.GetValue(Language.alertTitleTips), language.GetValue(Language.saveFailedAlert));
     }
 
     public void closeDb() => sqliteHelper?.Close();

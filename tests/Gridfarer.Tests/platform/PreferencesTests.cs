@@ -16,6 +16,7 @@ public sealed class PreferencesTests : IDisposable
 
     public void Dispose()
     {
+        SaveHealth.ResetForTests();
         AppPaths.OverrideDataRoot(_previous);
         Preferences.Reload();
         _root.Dispose();
@@ -139,5 +140,70 @@ public sealed class PreferencesTests : IDisposable
         Assert.Equal(1, Preferences.GetInt("GameStartCount"));
         Assert.Equal(3, Preferences.GetInt("b"));
         Assert.Equal("ok", Preferences.GetString("t"));
+    }
+
+    [Fact]
+    public void AFileTooLargeToBePreferencesIsKeptAsideBeforeItIsReplaced()
+    {
+        // Valid JSON all the same: its size alone tells it is no file of ours.
+        string big = "{\"ints\":{\"b\":3},\"strings\":{\"pad\":\"" + new string('x', (int)Preferences.MaxFileBytes) + "\"}}";
+        File.WriteAllText(Preferences.FilePath, big);
+        Action<string> keep = PlatformLog.ErrorSink;
+        var errors = new List<string>();
+        PlatformLog.ErrorSink = errors.Add;
+        try
+        {
+            Preferences.Reload();
+            Assert.Equal(-1, Preferences.GetInt("b", -1));
+            Preferences.SetInt("GameStartCount", 1);
+        }
+        finally
+        {
+            PlatformLog.ErrorSink = keep;
+        }
+        Assert.Contains(errors, e => e.Contains("too large", StringComparison.Ordinal));
+        Assert.Equal(big.Length, new FileInfo(Preferences.FilePath + ".bad").Length);
+        Assert.True(new FileInfo(Preferences.FilePath).Length < 1000);
+        Preferences.Reload();
+        Assert.Equal(1, Preferences.GetInt("GameStartCount"));
+    }
+
+    [Fact]
+    public void AFailedWriteIsToldOnceLeavesNoTemporaryFileAndIsTriedAgainAtTheNextSavePoint()
+    {
+        int told = 0;
+        SaveHealth.TellPlayer = () => told++;
+        Action<string> keep = PlatformLog.ErrorSink;
+        PlatformLog.ErrorSink = _ => { };
+        try
+        {
+            // A folder in the file's place: the write goes through to the rename and fails there.
+            Directory.CreateDirectory(Preferences.FilePath);
+            Preferences.SetInt("GameStartCount", 1);
+            Preferences.SetInt("GameStartCount", 2);
+            Preferences.Save();
+            Assert.Equal(1, told);
+            Assert.True(SaveHealth.Failing);
+            Assert.Equal(2, Preferences.GetInt("GameStartCount"));
+            Assert.Empty(Directory.GetFiles(_root.Path, "*.tmp"));
+
+            Directory.Delete(Preferences.FilePath);
+            Preferences.Save();
+            Assert.False(SaveHealth.Failing);
+            Preferences.Reload();
+            Assert.Equal(2, Preferences.GetInt("GameStartCount"));
+
+            // Cleared: the next failure is told again.
+            Directory.Delete(_root.Path, recursive: true);
+            File.WriteAllText(_root.Path, "");
+            Preferences.SetInt("GameStartCount", 3);
+            Assert.Equal(2, told);
+            File.Delete(_root.Path);
+            Directory.CreateDirectory(_root.Path);
+        }
+        finally
+        {
+            PlatformLog.ErrorSink = keep;
+        }
     }
 }

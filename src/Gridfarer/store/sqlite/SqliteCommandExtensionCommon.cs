@@ -73,6 +73,7 @@ public static class SqliteCommandExtensionCommon
         catch (Exception e) when (StoreErrors.IsDatabaseError(e))
         {
             DebugEx.LogError("Insert_sql:" + sql + " Error:" + e.Message);
+            StoreErrors.WriteFailed(e);
             return 0;
         }
     }
@@ -91,6 +92,7 @@ public static class SqliteCommandExtensionCommon
         catch (Exception e) when (StoreErrors.IsDatabaseError(e))
         {
             DebugEx.LogError("Update_sql:" + sql + " Error:" + e.Message);
+            StoreErrors.WriteFailed(e);
             return 0;
         }
     }
@@ -161,6 +163,7 @@ public static class SqliteCommandExtensionCommon
         catch (Exception e) when (StoreErrors.IsDatabaseError(e) || IsUnconvertible(e))
         {
             DebugEx.LogError("Update_sql:" + sql + " Error:" + e.Message);
+            StoreErrors.WriteFailed(e);
             return 0;
         }
     }
