@@ -35,28 +35,55 @@ public class Sudoku2CoreTests
         Assert.NotNull(board.CurrentInferData);
     }
 
+    /// <summary>
+    /// The house tables as the solvers read them: 27 houses of nine distinct cells, every cell in exactly one row,
+    /// one column and one block (a three by three square), and every table agreeing on which.
+    /// </summary>
     [Fact]
-    public void HouseTablesFollowTheCellNumbering()
+    public void EveryCellLiesInOneRowOneColumnAndOneSquareBlockInEveryTable()
     {
-        Assert.Equal(new[] { 0, 1, 2, 9, 10, 11, 18, 19, 20 }, Sudoku2.BLOCKS[0]);
-        Assert.Equal(new[] { 3, 4, 5, 12, 13, 14, 21, 22, 23 }, Sudoku2.BLOCKS[1]);
-        Assert.Equal(new[] { 60, 61, 62, 69, 70, 71, 78, 79, 80 }, Sudoku2.BLOCKS[8]);
-        Assert.Equal(new[] { 4, 13, 22, 31, 40, 49, 58, 67, 76 }, Sudoku2.COLS[4]);
-        Assert.Same(Sudoku2.COLS[0], Sudoku2.ALL_UNITS[9]);
-        Assert.Same(Sudoku2.BLOCKS[2], Sudoku2.LINE_BLOCK_UNITS[11]);
-        Assert.Equal(new[] { 4, 13, 22 }, Sudoku2.CONSTRAINTS[40]);
-        Assert.Equal(new[] { 8, 17, 26 }, Sudoku2.CONSTRAINTS[80]);
-        Assert.Equal(Sudoku2.COL, Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[9]);
-        Assert.Equal(Sudoku2.BLOCK, Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[26]);
-        Assert.Equal(9, Sudoku2.CONSTRAINT_NUMBER_FROM_CONSTRAINT[26]);
-        Assert.Equal(7, Sudoku2.getBlock(57));
-        Assert.Equal(new[] { 2, 5, 9 }, Sudoku2.POSSIBLE_VALUES[0b100010010]);
-        Assert.Empty(Sudoku2.POSSIBLE_VALUES[0]);
-        Assert.Equal(3, Sudoku2.ANZ_VALUES[0b100010010]);
-        Assert.Equal(2, Sudoku2.CAND_FROM_MASK[0b100010010]);
-        Assert.Equal(0, Sudoku2.CAND_FROM_MASK[0]);
-        Assert.Equal(Sudoku2.ALL_CONSTRAINTS_TEMPLATES[20].mask1, Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M1[20]);
-        Assert.Equal(Sudoku2.BLOCKS[2], Members(Sudoku2.ALL_CONSTRAINTS_TEMPLATES[20]));
+        Assert.Equal(27, Sudoku2.ALL_UNITS.Length);
+        for (int house = 0; house < 27; house++)
+        {
+            int[] cells = Sudoku2.ALL_UNITS[house];
+            Assert.Equal(9, cells.Distinct().Count());
+            Assert.Equal(cells.OrderBy(c => c), Members(Sudoku2.ALL_CONSTRAINTS_TEMPLATES[house]));
+            Assert.Equal(Sudoku2.ALL_CONSTRAINTS_TEMPLATES[house].mask1, Sudoku2.ALL_CONSTRAINTS_TEMPLATES_M1[house]);
+            Assert.Equal(house < 9 ? Sudoku2.LINE : house < 18 ? Sudoku2.COL : Sudoku2.BLOCK, Sudoku2.CONSTRAINT_TYPE_FROM_CONSTRAINT[house]);
+            Assert.Equal(house % 9 + 1, Sudoku2.CONSTRAINT_NUMBER_FROM_CONSTRAINT[house]);
+        }
+        // The rows-and-blocks table skips the columns.
+        for (int h = 0; h < 18; h++) Assert.Same(Sudoku2.ALL_UNITS[h < 9 ? h : h + 9], Sudoku2.LINE_BLOCK_UNITS[h]);
+        foreach (int[] block in Sudoku2.BLOCKS)
+        {
+            Assert.Equal(3, block.Select(Sudoku2.getLine).Distinct().Count());
+            Assert.Equal(3, block.Select(Sudoku2.getCol).Distinct().Count());
+            Assert.Equal(2, block.Max(Sudoku2.getLine) - block.Min(Sudoku2.getLine));
+            Assert.Equal(2, block.Max(Sudoku2.getCol) - block.Min(Sudoku2.getCol));
+        }
+        for (int cell = 0; cell < 81; cell++)
+        {
+            int row = cell / 9, col = cell % 9, block = 3 * (row / 3) + col / 3;
+            Assert.Equal(new[] { row, 9 + col, 18 + block }, Sudoku2.ALL_UNITS.Select((h, i) => (h, i)).Where(p => p.h.Contains(cell)).Select(p => p.i));
+            Assert.Equal(new[] { row, 9 + col, 18 + block }, Sudoku2.CONSTRAINTS[cell]);
+            Assert.Equal(block, Sudoku2.getBlock(cell));
+            Assert.Contains(cell, Sudoku2.LINES[row]);
+            Assert.Contains(cell, Sudoku2.COLS[col]);
+            Assert.Contains(cell, Sudoku2.BLOCKS[block]);
+        }
+    }
+
+    /// <summary>Every candidate mask: the digits it holds in ascending order, how many, and the lowest.</summary>
+    [Fact]
+    public void TheMaskTablesListTheDigitsOfEveryMask()
+    {
+        for (int mask = 0; mask <= Sudoku2.MAX_MASK; mask++)
+        {
+            int[] digits = Enumerable.Range(1, 9).Where(d => (mask & Sudoku2.MASKS[d]) != 0).ToArray();
+            Assert.Equal(digits, Sudoku2.POSSIBLE_VALUES[mask]);
+            Assert.Equal(digits.Length, Sudoku2.ANZ_VALUES[mask]);
+            Assert.Equal(digits.Length == 0 ? 0 : digits[0], Sudoku2.CAND_FROM_MASK[mask]);
+        }
     }
 
     [Fact]
