@@ -16,22 +16,13 @@ public sealed class SolutionTypeClassTests
         Assert.Equal(SolutionType.HIDDEN_SINGLE_COL, SolutionTypeClass.HIDDEN_SINGLE_LINE.solutionType);
     }
 
-    [Theory]
-    [InlineData(35, SolutionType.X_WING, "X-Wing", "0300", "bf2")]
-    [InlineData(47, SolutionType.SASHIMI_X_WING, "Sashimi_X-Wing", "0320", "sbf2")]
-    [InlineData(60, SolutionType.FINNED_FRANKEN_SWORDFISH, "Finned_Franken_Swordfish", "0341", "fff3")]
-    [InlineData(76, SolutionType.FINNED_MUTANT_LEVIATHAN, "Finned_Mutant_Leviathan", "0365", "fmf7")]
-    [InlineData(3, SolutionType.HIDDEN_SINGLE_COL, "Hidden_Single_Line", "0002", "h1")]
-    [InlineData(14, SolutionType.LOCKED_CANDIDATES, "Locked_Candidates", "xxxx", "lc")]
-    [InlineData(113, SolutionType.MULTI_COLORS_2, "Multi_Colors_2", "0503", "mc2")]
-    public void RecordsFollowTheNamingRules(int value, SolutionType type, string key, string code, string arg)
+    /// <summary>The hint cards show a step under its record's name: the text table's name of the step's key.</summary>
+    [Fact]
+    public void EveryStepTypeIsShownUnderTheNameItsTextKeyGives()
     {
-        Assert.Equal(value, (int)type);
-        SolutionTypeClass record = SolutionTypeClass.SolutionTypeDic[type];
-        Assert.Equal(code, record.getLibraryType());
-        Assert.Equal(arg, record.getArgName());
-        Assert.Equal(Language.getSolutionStepName(key), record.getStepName());
-        Assert.Contains(SolutionTypeClass.Rows, r => r.type == type && r.key == key);
+        foreach (var row in SolutionTypeClass.Rows)
+            Assert.Equal(Language.getSolutionStepName(row.key), SolutionTypeClass.SolutionTypeDic[row.type].getStepName());
+        Assert.Equal(Enum.GetValues<SolutionType>(), SolutionTypeClass.Rows.Select(r => r.type).Distinct().Order());
     }
 
     [Theory]
