@@ -45,6 +45,17 @@ public sealed class FunctionButtonTests
         Assert.Equal(sound, t.Sounds.FirstOrDefault());
     }
 
+    /// <summary>What a first start offers before any ad: two free hints and two free fills, in the green theme.</summary>
+    [Fact]
+    public void AFreshStartOffersTwoFreeHintsAndTwoFreeFillsInTheGreenTheme()
+    {
+        using var t = new PlayTable([0, 1, 2]);
+        var controls = new Controls(t);
+        Assert.Equal("2", controls.Button<ViewHintsFunctionButton>().hintNumber!.text);
+        Assert.Equal("x2", controls.MissCand.MissCandQuataText!.text);
+        Assert.Equal(COLOR_SETTING_TYPE.GREEN, colorStyle);
+    }
+
     [Fact]
     public void TheHintBadgeCountsTwoOneThenAsksForAnAdWhoseRewardGivesTwoBackAndNoHint()
     {

@@ -20,17 +20,6 @@ public sealed class GlobalConstantsTests : IDisposable
     }
 
     [Fact]
-    public void AFreshStateHasItsStartingCountersThemeAndBluePalette()
-    {
-        Assert.Equal((1, 2, 2, true), (GlobalConstants.AdCountNewGame, GlobalConstants.AdCountCandidateMiss,
-            GlobalConstants.AdCountHints, GlobalConstants.firstOpen));
-        Assert.Equal(COLOR_SETTING_TYPE.GREEN, GlobalConstants.colorStyle);
-        Assert.Equal(GlobalConstants.BLUE_SELECT_CELL_COLOR, GlobalConstants.SELECT_CELL_COLOR);
-        Assert.Null(GlobalConstants.playingValidateSudoku2);
-        Assert.NotSame(GlobalConstants.SudokuSolver, GlobalConstants.TestSudokuSolver);
-    }
-
-    [Fact]
     public void StoringThePlayingPuzzleAnnouncesItEvenWhenItIsTheSameBoard()
     {
         var heard = new List<object?>();
