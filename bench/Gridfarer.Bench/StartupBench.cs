@@ -30,7 +30,7 @@ public static class StartupBench
             ProcessStarts(starts);
             Install(starts * 5);
         }
-        NewGames(games, seed);
+        if (games > 0) NewGames(games, seed);
         return 0;
     }
 
@@ -53,7 +53,8 @@ public static class StartupBench
             Console.WriteLine("process start: skipped (no display; run under xvfb-run)");
             return;
         }
-        string game = Path.Combine(AppContext.BaseDirectory, "Gridfarer.dll");
+        (string game, string kind) = GameToTime();
+        Console.WriteLine($"process start: {game} ({kind})");
         var first = new List<double>();
         var later = new List<double>();
         for (int i = 0; i < runs + 1; i++)
@@ -69,6 +70,22 @@ public static class StartupBench
         }
         Console.WriteLine(Report("process start to the first welcome frame, first start", first));
         Console.WriteLine(Report("process start to the first welcome frame, later start", later));
+    }
+
+    /// <summary>
+    /// The game as the play script runs it (its ahead-of-time build in artifacts/game, made by scripts/play),
+    /// else the bench's own copy, compiled by the JIT as it runs.
+    /// </summary>
+    private static (string Path, string Kind) GameToTime()
+    {
+        for (DirectoryInfo? dir = new(AppContext.BaseDirectory); dir != null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Gridfarer.sln"))) continue;
+            string built = Path.Combine(dir.FullName, "artifacts", "game", "Gridfarer.dll");
+            if (File.Exists(built)) return (built, "the play script's ReadyToRun build");
+            break;
+        }
+        return (Path.Combine(AppContext.BaseDirectory, "Gridfarer.dll"), "the bench's copy, JIT-compiled; run scripts/play once for the ReadyToRun build");
     }
 
     /// <summary>Starts the game on a data root and times it until the first frame's line; the game is then stopped.</summary>

@@ -13,7 +13,9 @@ public static class GameWindow
     public static int Run()
     {
         RouteEngineLog();
+        Task warmUp = StartupWarmUp.Begin();
         using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), WindowHost.FitToScreen);
+        warmUp.Wait();
         BuildStartScene(host.Scene);
         // A terminal's Ctrl+C, a closed terminal or the session's end quits as the window's close does, so the
         // game in play and the settings are saved.

@@ -17,6 +17,12 @@ public sealed class TestLayoutImage : Image
         base.Awake();
         raycastTarget = false;
         enabled = AndroidUtil.IsDebugLayoutTest == 1;
+    }
+
+    // Drawn only when first shown: most starts never show it.
+    protected override void OnEnable()
+    {
+        base.OnEnable();
         sprite ??= new Sprite("layoutTest", Guide());
     }
 

@@ -54,13 +54,12 @@ public sealed class TextCaptureCameraScaler : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>The one-time set-up: the camera's fit, the target's size, the QR code of the language's store.</summary>
+    /// <summary>The one-time set-up: the camera's fit and the QR code of the language's store; the target waits for the first capture.</summary>
     private void setup()
     {
         if (awakeInit) return;
         awakeInit = true;
         (canvasMatch, orthographicSize) = CameraScaler.Fit(Screen.pixelWidth, Screen.pixelHeight, devWidth, devHeight);
-        rt = Texture.Solid("captureTarget", Math.Max(1, Screen.pixelWidth), Math.Max(1, Screen.pixelHeight), Color.clear);
         bool chinese = Language.getInstance().language == Language.SimpleChinese;
         androidQRCodeObject?.SetActive(chinese);
         googlePlayQRCodeObject?.SetActive(!chinese);

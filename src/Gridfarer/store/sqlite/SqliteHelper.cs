@@ -82,6 +82,27 @@ public sealed class SqliteHelper : IDisposable
         }
     }
 
+    /// <summary>
+    /// Loads the native engine and runs one statement on a throw-away in-memory database, so the first real
+    /// open finds the library loaded and its code compiled; safe on any thread.
+    /// </summary>
+    public static void WarmUp()
+    {
+        try
+        {
+            using var connection = new SqliteConnection("Data Source=:memory:;Pooling=False");
+            connection.Open();
+            using SqliteCommand command = connection.CreateCommand();
+            command.CommandText = "SELECT 1";
+            command.ExecuteScalar();
+        }
+        catch (SqliteException e)
+        {
+            // The real open reports what is wrong; a warm-up only saves time.
+            DebugEx.LogWarning("SqliteHelper warm-up: " + e.Message);
+        }
+    }
+
     /// <summary>Opens the database; the open callback hears the outcome.</summary>
     public bool Open(string dbPath)
     {
