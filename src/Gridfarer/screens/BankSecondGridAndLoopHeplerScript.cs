@@ -59,7 +59,7 @@ public class BankSecondGridAndLoopHeplerScript : BankListFeeder<BankSecondClassI
         if (!byFilter.ContainsKey(bankToggle)) byFilter[bankToggle] = 0f;
         // A list still coasting from the last filter would carry its motion into this one.
         gridAndLoop.mScroll?.StopMovement();
-        gridAndLoop.easeValue = byFilter[bankToggle];
+        gridAndLoop.easeValue = PlaceIn(gridAndLoop, byFilter[bankToggle]);
         gridAndLoop.RePosition();
     }
 
@@ -78,8 +78,14 @@ public class BankSecondGridAndLoopHeplerScript : BankListFeeder<BankSecondClassI
         if (string.IsNullOrEmpty(bankname) || gridAndLoop == null) return;
         if (!toggleEasePointDic.TryGetValue(bankname, out Dictionary<BANK_TOGGLE, float>? byFilter))
             toggleEasePointDic[bankname] = byFilter = new Dictionary<BANK_TOGGLE, float>();
-        byFilter[bankToggle] = gridAndLoop.easeValue;
+        byFilter[bankToggle] = PlaceIn(gridAndLoop, gridAndLoop.easeValue);
     }
+
+    /// <summary>
+    /// A remembered place held to the list it is used on: a list that fits its view has only its start, where
+    /// the view reads as "at the end", and that end would be a blank page for the next, longer list.
+    /// </summary>
+    public static float PlaceIn(GridAndLoop list, float place) => list.FitsView ? 0f : Math.Clamp(place, 0f, 1f);
 
     public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
     {

@@ -70,6 +70,18 @@ public sealed class GridAndLoop : Component
         set => _easeValue = value;
     }
 
+    /// <summary>Whether every line of the data fits in the view, so the list has no place to scroll to but its start.</summary>
+    public bool FitsView
+    {
+        get
+        {
+            if (mScroll == null) return true;
+            int lines = CeilDiv(_dataNum, Math.Max(1, ConstraintCount));
+            Vector2 view = mScroll.sceneObject.rect.size;
+            return mHorizontal ? lines * cell_x <= view.X : lines * cell_y <= view.Y;
+        }
+    }
+
     protected override void Awake() => SetUp();
 
     protected override void Update()

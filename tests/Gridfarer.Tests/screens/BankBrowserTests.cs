@@ -131,6 +131,27 @@ public sealed class BankBrowserTests : IDisposable
     }
 
     [Fact]
+    public void APuzzlePlayedFarDownTheListIsShownUnderInProgressEachTimeTheFilterIsTapped()
+    {
+        OpenBank(0);
+        PuzzleList.mScroll!.MoveContent(new Vector2(0, 250 * PuzzleList.cell_y));
+        _game.Host.Step();
+        BankSecondClassItemScript row = ShownPuzzles()[1].Row;
+        string key = RowValues.Text(row.itemDic!, UserLocalDataManager.valuesorig);
+        PlayAndGoBack(row, 3);
+        for (int visit = 0; visit < 2; visit++)
+        {
+            Filter(BANK_TOGGLE.DOING);
+            Assert.Equal(1, PuzzleList.dataNum);
+            var shown = ShownPuzzles();
+            Assert.Equal(key, RowValues.Text(Assert.Single(shown).Row.itemDic!, UserLocalDataManager.valuesorig));
+            Assert.Equal(0, _d.TopRow());
+            Filter(BANK_TOGGLE.ALL);
+            Assert.True(_d.TopRow() > 200);
+        }
+    }
+
+    [Fact]
     public void OpeningTheBankAgainStartsAtAllButEachFilterKeepsItsPlace()
     {
         OpenBank(0);
