@@ -96,6 +96,20 @@ internal sealed class XTestPointer : IDisposable
         XSync(_display, 0);
     }
 
+    /// <summary>Control held down while <paramref name="key"/> (a digit or lower-case letter) is tapped, as for a paste.</summary>
+    public void TapWithControl(char key)
+    {
+        byte control = XKeysymToKeycode(_display, (IntPtr)ControlLeft);
+        byte code = XKeysymToKeycode(_display, (IntPtr)key);
+        XTestFakeKeyEvent(_display, control, 1, 1);
+        XTestFakeKeyEvent(_display, code, 1, 1);
+        XTestFakeKeyEvent(_display, code, 0, 1);
+        XTestFakeKeyEvent(_display, control, 0, 1);
+        XSync(_display, 0);
+    }
+
+    private const int ControlLeft = 0xffe3;
+
     public void Dispose()
     {
         if (_display == IntPtr.Zero) return;

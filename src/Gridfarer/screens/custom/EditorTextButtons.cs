@@ -9,6 +9,9 @@ namespace Gridfarer.Screens;
 public abstract class EditorTextButton : BtnBaseScrtipt
 {
     public TextCustomerInputScript? textCustomerInputScript;
+
+    /// <summary>The press on the button took the focus from the field; the player goes on typing or pasting there.</summary>
+    protected void RefocusField() => textCustomerInputScript?.inputFiled?.ActivateInputField();
 }
 
 /// <summary>Empties the text.</summary>
@@ -16,14 +19,20 @@ public sealed class ClearAllBtn : EditorTextButton
 {
     public override void ClickHandler()
     {
-        if (textCustomerInputScript != null) textCustomerInputScript.InputTextStr = "";
+        if (textCustomerInputScript == null) return;
+        textCustomerInputScript.InputTextStr = "";
+        RefocusField();
     }
 }
 
 /// <summary>Fills the empty places of the nine lines with '0'.</summary>
 public sealed class FillZeroBtn : EditorTextButton
 {
-    public override void ClickHandler() => textCustomerInputScript?.fillZero();
+    public override void ClickHandler()
+    {
+        textCustomerInputScript?.fillZero();
+        RefocusField();
+    }
 }
 
 /// <summary>Hands the 81 digits to the editor, which replaces its puzzle, and closes the panel.</summary>
