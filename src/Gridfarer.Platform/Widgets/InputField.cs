@@ -8,7 +8,8 @@ public enum ContentType { Standard, IntegerNumber, DecimalNumber, Alphanumeric, 
 /// <summary>
 /// Text typed by the player while the field has focus (a press gives it focus, a press elsewhere takes it
 /// away). Each typed character passes the content type, then <see cref="onValidateInput"/> (answer '\0' to
-/// refuse it), then the length cap. Enter ends a single-line edit; Ctrl+V pastes.
+/// refuse it), then the length cap. Enter ends a single-line edit; Ctrl+V pastes, at most <see cref="PasteLimit"/>
+/// characters of the clipboard.
 /// </summary>
 public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointerClickHandler
 {
@@ -20,6 +21,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
     public LineType lineType { get; set; } = LineType.SingleLine;
     public ContentType contentType { get; set; } = ContentType.Standard;
     public bool readOnly { get; set; }
+    /// <summary>Whether a character refused at the end of the text ends the insert, for a validator that takes nothing there after its first no.</summary>
+    public bool stopAtRefusal { get; set; }
     /// <summary>Given the text so far, the insert position and the typed character; answers the character to insert or '\0'.</summary>
     public Func<string, int, char, char>? onValidateInput { get; set; }
     public ActionEvent<string> onValueChanged { get; } = new();
@@ -130,7 +133,7 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         // Held, or tapped together with the other key within one frame.
         bool ctrl = input.GetKey(KeyCode.LeftControl) || input.GetKey(KeyCode.RightControl)
             || input.GetKeyDown(KeyCode.LeftControl) || input.GetKeyDown(KeyCode.RightControl);
-        if (ctrl && input.GetKeyDown(KeyCode.V)) Insert(Clipboard.Text);
+        if (ctrl && input.GetKeyDown(KeyCode.V)) Insert(Bounded(Clipboard.Text));
         string typed = input.TypedText;
         if (typed.Length > 0 && !ctrl) Insert(typed);
         if (input.GetKeyDown(KeyCode.Backspace) && _caret > 0)
@@ -159,6 +162,8 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         if (string.IsNullOrEmpty(chars)) return;
         var sb = new StringBuilder(_text[.._caret]);
         string tail = _text[_caret..];
+        // The text for the validator, built again only after a character was taken.
+        string? soFar = null;
         foreach (char raw in chars)
         {
             char ch = raw;
@@ -166,13 +171,27 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
             if (ch == '\n' && lineType != LineType.MultiLineNewline) continue;
             if (characterLimit > 0 && sb.Length + tail.Length + (char.IsHighSurrogate(ch) ? 2 : 1) > characterLimit) break;
             ch = ValidateByType(sb, ch);
-            if (ch != '\0' && onValidateInput != null) ch = onValidateInput(sb.ToString() + tail, sb.Length, ch);
-            if (ch == '\0') continue;
+            if (ch != '\0' && onValidateInput != null) ch = onValidateInput(soFar ??= sb.ToString() + tail, sb.Length, ch);
+            if (ch == '\0')
+            {
+                if (stopAtRefusal && tail.Length == 0) break;
+                continue;
+            }
             sb.Append(ch);
+            soFar = null;
         }
         int caret = sb.Length;
         SetText(sb.Append(tail).ToString(), notify: true, caret);
     }
+
+    /// <summary>
+    /// Characters of a paste the field is offered. No text a player means to paste comes near it; a clipboard of
+    /// megabytes would cost the window seconds through the per-character checks.
+    /// </summary>
+    public const int PasteLimit = 64 * 1024;
+
+    /// <summary>The clipboard's text cut to <see cref="PasteLimit"/> characters.</summary>
+    public static string Bounded(string pasted) => pasted.Length > PasteLimit ? pasted[..CutAt(pasted, PasteLimit)] : pasted;
 
     /// <summary>The length to keep under the cap without splitting a character written as two UTF-16 units.</summary>
     private static int CutAt(string value, int limit) => char.IsHighSurrogate(value[limit - 1]) ? limit - 1 : limit;

@@ -1,3 +1,4 @@
+using System.Text;
 using Gridfarer.Ads;
 using Gridfarer.Board;
 using Gridfarer.Framework;
@@ -146,6 +147,26 @@ public sealed class EditorToolsTests
                 { "SQL", "1'); DROP TABLE userBankItemAMetaTable;--", "1" + new string('0', 80) },
             };
         }
+    }
+
+    [Theory]
+    [InlineData("123456789\n", "123456789\n")]
+    [InlineData("a", "000000000\n")]
+    public void AClipboardOfMegabytesIsTakenOnlyUpToWhatTheFieldCanHold(string repeated, string line)
+    {
+        using var e = new EditorScene();
+        TextCustomerInputScript input = OpenPanel(e);
+        Clipboard.Text = new StringBuilder(8 * 1024 * 1024 + repeated.Length).Insert(0, repeated, 8 * 1024 * 1024 / repeated.Length).ToString();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        e.Host.Scene.Input.KeyDown(KeyCode.LeftControl);
+        e.Host.PressKey(KeyCode.V);
+        e.Host.Scene.Input.KeyUp(KeyCode.LeftControl);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.StartsWith(string.Concat(Enumerable.Repeat(line, 9)), input.InputTextStr);
+        Assert.True(input.InputTextStr.Length <= TextCustomerInputScript.MaxCharacters, "length " + input.InputTextStr.Length);
+        Assert.True(allocated < 64L * 1024 * 1024, allocated + " bytes for one paste");
+        Confirm(e);
+        Assert.Equal(string.Concat(Enumerable.Repeat(line.TrimEnd('\n'), 9)), e.Edited.getInitValueKey());
     }
 
     [Theory]

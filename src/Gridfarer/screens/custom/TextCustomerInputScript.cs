@@ -35,6 +35,8 @@ public sealed class TextCustomerInputScript : Component
             inputFiled.lineType = LineType.MultiLineNewline;
             inputFiled.contentType = ContentType.Standard;
             inputFiled.onValidateInput = MyValidate;
+            // A refusal means nine line breaks: nothing after it can be taken either.
+            inputFiled.stopAtRefusal = true;
             inputFiled.onValueChanged.AddListener(onValueChange);
         }
         EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, args =>
