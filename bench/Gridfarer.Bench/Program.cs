@@ -41,8 +41,10 @@ public static class Program
                 return GameFrameBench.Run(args);
             case "fuzz":
                 return FuzzBench.Run(args);
+            case "pastefuzz":
+                return PasteFuzzBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + PasteFuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }
