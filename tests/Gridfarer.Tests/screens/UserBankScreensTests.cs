@@ -138,18 +138,21 @@ public sealed class UserBankScreensTests
 
     private static SceneObject EditorContent() => SelfDelAndMoveBankCanvasSingleScript.Instance!.scrollArea!.GetComponent<ScrollRect>()!.content!;
 
-    private static void DragRowOnto(EditorScene e, string dragged, string onto)
+    private static void DragRowOnto(EditorScene e, string dragged, string onto) =>
+        DragRowTo(e, dragged, HeadlessHost.CentreOf(Row(EditorContent(), onto)).Y);
+
+    private static void DragRowTo(EditorScene e, string dragged, float y)
     {
-        SceneObject content = EditorContent();
-        SceneObject handle = Row(content, dragged).Find(BankEditorTemplate.DragName)!;
-        Vector2 from = HeadlessHost.CentreOf(handle);
-        Vector2 to = new(from.X, HeadlessHost.CentreOf(Row(content, onto)).Y);
-        e.Host.Drag(from, to, 8);
+        Vector2 from = HeadlessHost.CentreOf(Row(EditorContent(), dragged).Find(BankEditorTemplate.DragName)!);
+        e.Host.Drag(from, new Vector2(from.X, y), 8);
         e.Host.Step(2);
     }
 
+    private static float RowHeight() =>
+        SelfDelAndMoveBankCanvasSingleScript.Instance!.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.gridAndLoop!.cell_y;
+
     [Fact]
-    public void DraggingAOntoCGivesBCADAndThenDOntoBGivesBDCAAndPutOnTopOfCPutsItFirst()
+    public void ADraggedRowTakesThePlaceOfTheRowItIsDroppedOnFirstAndLastIncluded()
     {
         using var e = new EditorScene();
         MakeBanks("A", "B", "C", "D");
@@ -163,18 +166,57 @@ public sealed class UserBankScreensTests
         Assert.False(SelfDelAndMoveBankCanvasSingleScript.Instance!.dragItem!.activeSelf);
 
         DragRowOnto(e, "D", "B");
-        Assert.Equal(["B", "D", "C", "A"], file.BankNames());
+        Assert.Equal(["D", "B", "C", "A"], file.BankNames());
+        DragRowOnto(e, "C", "D");
+        Assert.Equal(["C", "D", "B", "A"], file.BankNames());
+        // Below the last row, in the list's empty part: last.
+        DragRowTo(e, "D", HeadlessHost.CentreOf(Row(EditorContent(), "A")).Y - 2 * RowHeight());
+        Assert.Equal(["C", "B", "A", "D"], file.BankNames());
 
-        e.Host.Tap(Row(EditorContent(), "C").Find(BankEditorTemplate.PutTopName)!);
+        e.Host.Tap(Row(EditorContent(), "A").Find(BankEditorTemplate.PutTopName)!);
         e.Host.Step(2);
-        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
-        e.Host.Tap(Row(EditorContent(), "C").Find(BankEditorTemplate.PutTopName)!);
+        Assert.Equal(["A", "C", "B", "D"], file.BankNames());
+        e.Host.Tap(Row(EditorContent(), "A").Find(BankEditorTemplate.PutTopName)!);
         e.Host.Step(2);
-        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+        Assert.Equal(["A", "C", "B", "D"], file.BankNames());
 
         // A drag that ends on its own row changes nothing.
         DragRowOnto(e, "B", "B");
-        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+        Assert.Equal(["A", "C", "B", "D"], file.BankNames());
+    }
+
+    [Theory]
+    [InlineData("A", "C", "BCAD")]
+    [InlineData("D", "A", "DABC")]
+    public void WhileARowIsDraggedTheRowsMakeWaySoAGapShowsWhereItWillLand(string dragged, string onto, string order)
+    {
+        using var e = new EditorScene();
+        MakeBanks("A", "B", "C", "D");
+        OpenBankEditor(e);
+        SceneObject content = EditorContent();
+        float Slot(string name) => HeadlessHost.CentreOf(Row(content, name)).Y;
+        float[] slots = "ABCD".Select(c => Slot(c.ToString())).ToArray();
+        Vector2 from = HeadlessHost.CentreOf(Row(content, dragged).Find(BankEditorTemplate.DragName)!);
+        Vector2 to = new(from.X, Slot(onto));
+        e.Host.PointerDown(from);
+        e.Host.Step();
+        for (int i = 1; i <= 6; i++)
+        {
+            e.Host.PointerMove(Vector2.Lerp(from, to, i / 6f));
+            e.Host.Step();
+        }
+        // Every other row stands in its new place; the landing place shows no row.
+        for (int place = 0; place < order.Length; place++)
+        {
+            if (order[place] != dragged[0]) Assert.Equal(slots[place], Slot(order[place].ToString()), 1);
+        }
+        float landing = slots[order.IndexOf(dragged[0])];
+        Assert.DoesNotContain(content.GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>(),
+            r => GridRows.IsShown(r.sceneObject) && MathF.Abs(HeadlessHost.CentreOf(r.sceneObject).Y - landing) < 1f);
+        e.Host.PointerUp(to);
+        e.Host.Step(2);
+        Assert.Equal(order.Select(c => c.ToString()), Shown(content));
+        for (int place = 0; place < order.Length; place++) Assert.Equal(slots[place], Slot(order[place].ToString()), 1);
     }
 
     [Fact]

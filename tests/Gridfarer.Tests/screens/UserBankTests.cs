@@ -276,11 +276,12 @@ public sealed class UserBankTests
 
     [Theory]
     [InlineData("ABCD", 0, 2, "BCAD")]
-    [InlineData("ABCD", 3, 1, "ABDC")]
-    [InlineData("ABCD", 1, 0, "ABCD")]
-    [InlineData("ABCD", 2, 3, "ABDC")]
-    public void ARowDraggedOntoAnotherGoesJustAfterIt(string rows, int from, int onto, string order) =>
-        Assert.Equal(order, string.Concat(BankEditing.MoveAfter(rows.ToList(), from, onto)));
+    [InlineData("ABCD", 3, 1, "ADBC")]
+    [InlineData("ABCD", 1, 0, "BACD")]
+    [InlineData("ABCD", 3, 0, "DABC")]
+    [InlineData("ABCD", 0, 3, "BCDA")]
+    public void ARowDraggedOntoAnotherTakesItsPlaceSoTheFirstAndLastPlacesAreReached(string rows, int from, int onto, string order) =>
+        Assert.Equal(order, string.Concat(BankEditing.MoveOnto(rows.ToList(), from, onto)));
 
     [Theory]
     [InlineData("ABC", 2, "CAB")]
@@ -294,17 +295,17 @@ public sealed class UserBankTests
         using var e = new EditorScene();
         List<string> t = MakeBanks("A", "B", "C", "D");
         var file = new DatabaseFile(e.Game.DataRoot);
-        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveAfterByKey(Meta, t[0], t[2]));
+        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveOntoByKey(Meta, t[0], t[2]));
         LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
         Assert.Equal(["B", "C", "A", "D"], file.BankNames());
-        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveAfterByKey(Meta, t[3], t[1]));
+        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveOntoByKey(Meta, t[3], t[1]));
         LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
-        Assert.Equal(["B", "D", "C", "A"], file.BankNames());
+        Assert.Equal(["D", "B", "C", "A"], file.BankNames());
         Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.PutOnTopByKey(Meta, t[2]));
         LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
-        Assert.Equal(["C", "B", "D", "A"], file.BankNames());
+        Assert.Equal(["C", "D", "B", "A"], file.BankNames());
         Assert.Equal(BankEditing.OrderResult.Unchanged, BankEditing.PutOnTopByKey(Meta, t[2]));
-        Assert.Equal(BankEditing.OrderResult.Unchanged, BankEditing.MoveAfterByKey(Meta, t[1], t[1]));
+        Assert.Equal(BankEditing.OrderResult.Unchanged, BankEditing.MoveOntoByKey(Meta, t[1], t[1]));
     }
 
     [Fact]
@@ -316,7 +317,7 @@ public sealed class UserBankTests
         // Puzzles P0..P4 in order; the "in progress" filter shows P1 and P3 only.
         file.Execute(Enumerable.Range(0, 5).Select(i => ($"INSERT INTO \"{banks[0]}\" (keyname, sudokuname, state, ITEMORDER) VALUES (@k, @n, @s, @o)",
             new Dictionary<string, object> { ["@k"] = "P" + i, ["@n"] = "P" + i, ["@s"] = i % 2 == 1 ? 4 : 0, ["@o"] = i })));
-        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveAfterByKey(banks[0], "P1", "P3"));
+        Assert.Equal(BankEditing.OrderResult.Saved, BankEditing.MoveOntoByKey(banks[0], "P1", "P3"));
         Assert.Equal(["P0", "P2", "P3", "P1", "P4"], file.Column($"SELECT keyname FROM \"{banks[0]}\" ORDER BY ITEMORDER", 0));
     }
 

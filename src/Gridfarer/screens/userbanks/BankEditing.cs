@@ -9,26 +9,21 @@ namespace Gridfarer.Screens;
 
 /// <summary>
 /// What the bank and puzzle editors do to the stored rows: delete the ticked rows one per frame, move a row
-/// after another or to the top, rename one. Rows are addressed by their key, so a filtered list moves the
+/// into another's place or to the top, rename one. Rows are addressed by their key, so a filtered list moves the
 /// rows the player sees; the new order is saved for the whole table in one transaction.
 /// </summary>
 public static class BankEditing
 {
-    /// <summary>The rows with the entry at <paramref name="from"/> moved to just after the entry at <paramref name="after"/>.</summary>
-    public static List<T> MoveAfter<T>(IReadOnlyList<T> rows, int from, int after)
+    /// <summary>
+    /// The rows with the entry at <paramref name="from"/> moved into the place of the entry at <paramref name="onto"/>:
+    /// dragged down it lands just after that entry, dragged up just before it, so the first and last places are reached.
+    /// </summary>
+    public static List<T> MoveOnto<T>(IReadOnlyList<T> rows, int from, int onto)
     {
         var list = new List<T>(rows);
         T moved = list[from];
-        if (from < after)
-        {
-            list.Insert(after + 1, moved);
-            list.RemoveAt(from);
-        }
-        else
-        {
-            list.RemoveAt(from);
-            list.Insert(after + 1, moved);
-        }
+        list.RemoveAt(from);
+        list.Insert(onto, moved);
         return list;
     }
 
@@ -54,14 +49,14 @@ public static class BankEditing
 
     public enum OrderResult { Unchanged, Saved, Failed }
 
-    /// <summary>Moves the dragged row to just after the target row; a failed save shows the order notice.</summary>
-    public static OrderResult MoveAfterByKey(string table, string draggedKey, string targetKey)
+    /// <summary>Moves the dragged row into the target row's place; a failed save shows the order notice.</summary>
+    public static OrderResult MoveOntoByKey(string table, string draggedKey, string targetKey)
     {
         if (draggedKey == targetKey) return OrderResult.Unchanged;
         return Reorder(table, rows =>
         {
-            int from = IndexOfKey(rows, draggedKey), after = IndexOfKey(rows, targetKey);
-            return from < 0 || after < 0 ? null : MoveAfter(rows, from, after);
+            int from = IndexOfKey(rows, draggedKey), onto = IndexOfKey(rows, targetKey);
+            return from < 0 || onto < 0 ? null : MoveOnto(rows, from, onto);
         });
     }
 

@@ -9,8 +9,9 @@ namespace Gridfarer.Screens;
 
 /// <summary>
 /// The drag handle of a bank row: the row follows the finger over the list, the row under it lights up, the
-/// list scrolls while the finger holds near its top or bottom edge, and letting go puts the dragged row just
-/// after the lit one. Rows are moved by key, so a filtered list moves the rows the player sees.
+/// list scrolls while the finger holds near its top or bottom edge, and the rows between make way so a gap
+/// shows where the row will land: in the lit row's place, or last when the finger is below the last row.
+/// Rows are moved by key, so a filtered list moves the rows the player sees.
 /// </summary>
 public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerUpHandler
 {
@@ -23,6 +24,11 @@ public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeg
     public int endRealIndex = NoIndex;
     public ScrollRect? scrollView;
     public SceneObject? content;
+    /// <summary>The list position the dragged row lands on when let go now.</summary>
+    public int landingIndex = NoIndex;
+
+    // Rows moved aside to open the gap, with where the list had put them.
+    private readonly List<(SceneObject Row, Vector3 At, float Alpha)> _madeWay = new();
 
     private SceneObject Row => sceneObject.parent!;
 
@@ -73,9 +79,10 @@ public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeg
         initRealIndex = endRealIndex = NoIndex;
         setDragContent();
         currentTarget = null;
-        Track(e.position);
         GridAndLoop? list = List;
         if (list != null) initRealIndex = list.getRealIndex(Row.localPosition.X, Row.localPosition.Y);
+        landingIndex = initRealIndex;
+        Track(e.position);
     }
 
     public void OnBeginDrag(PointerEventData e) { }
@@ -88,6 +95,8 @@ public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeg
         if (scrollView == null || content == null || List is not GridAndLoop list) return;
         Vector2 local = scrollView.sceneObject.InverseTransformPoint(pointer);
         if (!float.IsFinite(local.X) || !float.IsFinite(local.Y)) return;
+        // The list scrolls and finds rows by where it put them, so the gap is closed while it does.
+        CloseGap();
         Vector2 inContent = content.InverseTransformPoint(pointer);
         SceneObject? found = list.getItemByPosY(inContent.Y);
         if (found != null && !GridRows.IsShown(found)) found = null;
@@ -102,28 +111,73 @@ public class DragButtonScript : Component, IInitializePotentialDragHandler, IBeg
             scrollView.verticalNormalizedPosition = MathF.Min(1f, scrollView.verticalNormalizedPosition + EdgeScrollStep);
         else if (visual != null)
             visual.anchoredPosition = new Vector2(visual.anchoredPosition.X, local.Y);
+        if (initRealIndex < 0) return;
+        inContent = content.InverseTransformPoint(pointer);
+        landingIndex = Math.Clamp(list.getRealIndex(list.cell_x / 2f, inContent.Y), 0, Math.Max(0, ShownRows() - 1));
+        OpenGap(list);
+    }
+
+    /// <summary>
+    /// Moves the rows between the dragged row's place and the landing place one row towards the first, so the
+    /// landing place is free; the dragged row's own item is left there, see-through, as the gap.
+    /// </summary>
+    private void OpenGap(GridAndLoop list)
+    {
+        foreach (SceneObject item in list.mChild)
+        {
+            if (!GridRows.IsShown(item)) continue;
+            Vector3 at = item.localPosition;
+            int index = list.getRealIndex(at.X, at.Y);
+            int place = index == initRealIndex ? landingIndex
+                : initRealIndex < index && index <= landingIndex ? index - 1
+                : landingIndex <= index && index < initRealIndex ? index + 1
+                : index;
+            if (place == index) continue;
+            CanvasGroup? group = item.GetComponent<CanvasGroup>();
+            _madeWay.Add((item, at, group?.alpha ?? 1f));
+            item.localPosition = at with { Y = at.Y - (place - index) * list.cell_y };
+            if (index == initRealIndex && group != null) group.alpha = 0f;
+        }
+    }
+
+    /// <summary>Puts every row moved aside back where the list had it.</summary>
+    private void CloseGap()
+    {
+        foreach ((SceneObject row, Vector3 at, float alpha) in _madeWay)
+        {
+            if (row.IsDestroyed) continue;
+            row.localPosition = at;
+            if (row.GetComponent<CanvasGroup>() is CanvasGroup group) group.alpha = alpha;
+        }
+        _madeWay.Clear();
     }
 
     public void OnEndDrag(PointerEventData e)
     {
-        if (currentTarget != null && List is GridAndLoop list)
-        {
-            resumeCurrentTarget();
-            endRealIndex = list.getRealIndex(currentTarget.localPosition.X, currentTarget.localPosition.Y);
-            string? dragged = KeyOfRow(Row), onto = KeyOfRow(currentTarget);
-            int shown = ShownRows();
-            if (initRealIndex != endRealIndex && initRealIndex >= 0 && endRealIndex >= 0 && initRealIndex < shown && endRealIndex < shown
-                && dragged != null && onto != null
-                && BankEditing.MoveAfterByKey(getTableName(), dragged, onto) == BankEditing.OrderResult.Saved)
-                updateAndShow();
-        }
+        CloseGap();
+        resumeCurrentTarget();
+        endRealIndex = landingIndex;
+        int shown = ShownRows();
+        if (initRealIndex != endRealIndex && initRealIndex >= 0 && endRealIndex >= 0 && initRealIndex < shown && endRealIndex < shown
+            && KeyOfRow(Row) is string dragged && KeyAt(endRealIndex) is string onto
+            && BankEditing.MoveOntoByKey(getTableName(), dragged, onto) == BankEditing.OrderResult.Saved)
+            updateAndShow();
         HideVisual();
     }
 
     public void OnPointerUp(PointerEventData e)
     {
+        CloseGap();
         resumeCurrentTarget();
         HideVisual();
+    }
+
+    /// <summary>The key of the row the list shows at a position, whether or not an item holds it now.</summary>
+    private string? KeyAt(int index)
+    {
+        Dictionary<string, object?>[]? rows = content?.GetComponent<BankFirstGridAndLoopHeplerScript>()?.itemData
+            ?? content?.GetComponent<BankSecondGridAndLoopHeplerScript>()?.itemData;
+        return rows != null && index >= 0 && index < rows.Length ? BankEditing.KeyOf(rows[index]) : null;
     }
 
     private void HideVisual() => GetDragItem()?.SetActive(false);
