@@ -26,6 +26,7 @@ public sealed class HintDrawStepPanelScript : SingletonPattern<HintDrawStepPanel
     public int maxStep;
     public List<HintActionSequence> hintActionSequenceList = new();
     public List<List<IDrawIntuHintInterface>> stepObjectList = new();
+    private int _hintDigit;
 
     /// <summary>Builds the overlays of every page of the hint, all hidden, then shows page 0.</summary>
     public void drawIntuitiveHint(HintSolutionStep hint, int sortingOrder)
@@ -35,6 +36,7 @@ public sealed class HintDrawStepPanelScript : SingletonPattern<HintDrawStepPanel
         HintDrawObjectPool.getInstance().sortingOrder = sortingOrder;
         drawClear();
         hintActionSequenceList = hint.hintActionSequence;
+        _hintDigit = HintDigit(hint);
         maxStep = hintActionSequenceList.Count;
         stepObjectList = new List<List<IDrawIntuHintInterface>>();
         foreach (HintActionSequence page in hintActionSequenceList)
@@ -66,9 +68,48 @@ public sealed class HintDrawStepPanelScript : SingletonPattern<HintDrawStepPanel
             HintActionDataType.Col => g2.fillCol(getColPos(action.hintIndex), blue),
             HintActionDataType.Block => g2.fillBlock(getBlockPos(action.hintIndex), blue),
             HintActionDataType.Cell => g2.fillRect(getCandKoord(action.hintIndex, MiddleSpot, CELLSIZE), blue, action.value),
-            HintActionDataType.XCell => g2.fillXRect(getCandKoord(action.hintIndex, MiddleSpot, CELLSIZE), GlobalConstants.XGrid_COLOR),
+            HintActionDataType.XCell => Crossed(action.hintIndex),
             _ => null,
         };
+    }
+
+    /// <summary>The spots a cross tries in turn: the centre, the corners, then the edges.</summary>
+    private static readonly int[] CrossSpots = [5, 1, 3, 7, 9, 2, 4, 6, 8];
+
+    private HintOverlayObjectScript Crossed(int cell)
+    {
+        Vector2 centre = getCandKoord(cell, MiddleSpot, CELLSIZE);
+        HintOverlayObjectScript overlay = g2.fillXRect(centre, GlobalConstants.XGrid_COLOR);
+        if (overlay is HintXGridObjectScript cross) cross.setCrossSpot(getCandKoord(cell, CrossSpot(cell), CELLSIZE) - centre);
+        return overlay;
+    }
+
+    /// <summary>
+    /// Where a cell's cross goes: on the first spot that shows no pencil mark, so the cross hides none; with
+    /// every spot taken, anywhere but on the digit the hint is about.
+    /// </summary>
+    private int CrossSpot(int cell)
+    {
+        Sudoku2? board = GlobalConstants.playingValidateSudoku2;
+        if (board == null) return MiddleSpot;
+        foreach (int spot in CrossSpots)
+        {
+            if (!board.isCandidateUser(cell, spot)) return spot;
+        }
+        return _hintDigit == MiddleSpot ? CrossSpots[1] : MiddleSpot;
+    }
+
+    /// <summary>The digit a hint is about: the one its highlighted cells show.</summary>
+    private static int HintDigit(HintSolutionStep hint)
+    {
+        foreach (HintActionSequence page in hint.hintActionSequence)
+        {
+            foreach (HintActionData action in page.hintActionData)
+            {
+                if (action.dataType == HintActionDataType.Cell && action.value > 0) return action.value;
+            }
+        }
+        return 0;
     }
 
     /// <summary>Shows the page <see cref="currentStep"/>: its objects and those of earlier pages that stay, its caption, its buttons.</summary>

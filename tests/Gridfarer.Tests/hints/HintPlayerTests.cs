@@ -180,6 +180,39 @@ public sealed class HintPlayerTests
         Assert.All(s.Overlays.OfType<HintCellObjectScript>().Where(o => !o.sceneObject.activeSelf), o => Assert.Equal(1f, o.Opacity));
     }
 
+    /// <param name="marks">The pencil marks the player keeps in the crossed cell, as digits.</param>
+    [Theory]
+    [InlineData(27, "57", 1, "the centre holds a 5: the first corner")]
+    [InlineData(28, "12346789", 5, "every mark but the centre's: the centre")]
+    [InlineData(29, "1235", 7, "the centre and the top corners taken")]
+    [InlineData(36, "", 5, "no marks: the centre")]
+    [InlineData(38, "123456789", 1, "all nine marks: anywhere but on the hint's 5")]
+    public void ACrossSitsOnASpotOfItsCellThatShowsNoPencilMark(int cell, string marks, int spot, string why)
+    {
+        using var s = new PlayerScene();
+        InPlay((9, 1), (18, 2), (54, 3), (63, 4), (72, 6), (37, 5));
+        Sudoku2 board = GlobalConstants.playingValidateSudoku2!;
+        foreach (char d in marks) board.setUserCandidate(cell, d - '0');
+        s.Show(Build(Single(SolutionType.HIDDEN_SINGLE_COL, 0, 5)));
+        s.Card.doNextBtn();
+
+        HintXGridObjectScript cross = s.Overlays.OfType<HintXGridObjectScript>()
+            .Single(o => PlayerScene.Describe(o) == "x " + cell);
+        (Vector2 centre, Vector2 size) = cross.CrossRect;
+        Vector2 want = s.Panel.getCandKoord(cell, spot, 80);
+        Assert.True(Vector2.Distance(want, centre) < 0.01f, $"{why}: the cross sits at {centre}, not on spot {spot} at {want}");
+        Assert.True(size.X <= HintXGridObjectScript.CrossBox && size.Y <= HintXGridObjectScript.CrossBox, $"{why}: the cross is {size}");
+        // It covers no shown mark while a spot is free, and never the hint's digit.
+        foreach (char d in marks)
+        {
+            if (marks.Length == 9 && d != '5') continue;
+            var mark = new GlyphBox(s.Panel.getCandKoord(cell, d - '0', 80), DrawStepPanelScript.PencilGlyphHalf);
+            bool overlaps = MathF.Abs(mark.Centre.X - centre.X) < mark.Half.X + size.X / 2
+                && MathF.Abs(mark.Centre.Y - centre.Y) < mark.Half.Y + size.Y / 2;
+            Assert.False(overlaps, $"{why}: the cross covers the pencil mark {d}");
+        }
+    }
+
     [Fact]
     public void ANakedSinglesFirstCellShowsOnItsOwnPageOnlyAndFlashesAgainWhenThePlayerGoesBack()
     {

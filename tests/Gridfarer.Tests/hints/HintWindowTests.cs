@@ -138,7 +138,10 @@ public sealed class HintWindowTests(ITestOutputHelper output)
     public void AHiddenSingleIsPagedOverTheBoardWithItsCaptionUnderIt(string language, COLOR_SETTING_TYPE theme)
     {
         using var w = new HintGameWindow(language, theme);
-        w.Play(Load(CorpusFile.Read("mixed.txt")[0]));
+        Sudoku2 puzzle = Load(CorpusFile.Read("mixed.txt")[0]);
+        // The pencil marks on show, so the crosses have marks to keep clear of.
+        puzzle.setCellToUserCell();
+        w.Play(puzzle);
         HintDialogManager paged = HintDialogManager.getInstance();
         for (int n = 0; n < 60; n++)
         {
@@ -150,6 +153,12 @@ public sealed class HintWindowTests(ITestOutputHelper output)
         SolutionStep step = w.State.currentHintStep!;
         HintDialogPanelScript card = paged.dialogPanelScript!;
         HintDrawStepPanelScript panel = HintDrawStepPanelScript.Instance!;
+        // A stray 5 kept in every empty cell, drawn again: every cross then has a mark in the centre to keep clear of.
+        for (int i = 0; i < Sudoku2.LENGTH; i++)
+            if (w.Playing.getValue(i) == 0) w.Playing.setUserCandidateMask(i, w.Playing.getUserCell(i) | Sudoku2.MASKS[5]);
+        w.Board.repaint(false);
+        panel.drawIntuitiveHint(IntuiHintFactory.Instance.getHintSolutionStep(step)!.getHintStep(step)!, 0);
+        w.Host.Frame();
         for (int page = 0; page < 3; page++)
         {
             // The first frame of a page: what flashes has only just begun to fade.
@@ -184,8 +193,10 @@ public sealed class HintWindowTests(ITestOutputHelper output)
             switch (o.GetHintObjectType())
             {
                 case HintObjectType.RECTANGLE_X_CELL:
-                    Assert.True(px.Share(centre + new Vector2(-24, 24), 4, GlobalConstants.XGrid_COLOR) > 0.8f, what + " fill");
-                    Assert.True(px.Share(centre, 8, blue) > 0.1f, what + " cross");
+                    // Between the pencil-mark spots, clear of the cross.
+                    Assert.True(px.Share(centre + new Vector2(-13, 13), 2, GlobalConstants.XGrid_COLOR) > 0.8f, what + " fill");
+                    Vector2 cross = ((HintXGridObjectScript)o).CrossRect.Centre;
+                    Assert.True(px.Share(StepPixels.PanelPoint(cross), 8, blue) > 0.1f, what + " cross");
                     break;
                 case HintObjectType.RECTANGLE_VALUE_CELL:
                     Assert.True(px.Near(centre + new Vector2(0, half.Y - 2.5f), 1, blue), what + " ring");
