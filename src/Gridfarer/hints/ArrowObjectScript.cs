@@ -12,6 +12,7 @@ namespace Gridfarer.Hints;
 public class ArrowObjectScript : Component, IDrawInferInterface
 {
     public const float Length = 16f;
+    public const float HalfBase = 6f;
 
     private MeshRenderer? _renderer;
 
@@ -23,7 +24,7 @@ public class ArrowObjectScript : Component, IDrawInferInterface
         _renderer.material.color = Color.red;
         _renderer.mesh = new Mesh
         {
-            vertices = [new Vector3(0, -6, 0), new Vector3(Length, 0, 0), new Vector3(0, 6, 0)],
+            vertices = [new Vector3(0, -HalfBase, 0), new Vector3(Length, 0, 0), new Vector3(0, HalfBase, 0)],
             triangles = [0, 1, 2],
         };
         sceneObject.localScale = Vector3.One;

@@ -26,8 +26,7 @@ public class BezierLineScript : Component, IDrawInferInterface
     /// <summary>Samples the curve into n + 2 positions, n = ceiling(chord / 25) and at least 1; answers n.</summary>
     public virtual int setPoints(Vector3 start, Vector3 control1, Vector3 control2, Vector3 end)
     {
-        int n = (int)MathF.Ceiling(Vector3.Distance(start, end) / SampleSpacing);
-        if (n < 1) n = 1;
+        int n = SegmentsLessOne(Vector3.Distance(start, end));
         pointAmount = n + 1;
         bezier.p0 = start;
         bezier.p1 = control1;
@@ -41,6 +40,9 @@ public class BezierLineScript : Component, IDrawInferInterface
         lineRenderer?.SetPositions(_samples.AsSpan(0, count));
         return n;
     }
+
+    /// <summary>n for a chord: the curve is drawn as n + 1 segments.</summary>
+    public static int SegmentsLessOne(float chord) => Math.Max(1, (int)MathF.Ceiling(chord / SampleSpacing));
 
     public virtual void setColor(Color c)
     {

@@ -19,8 +19,6 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
     public const int CELLSIZE = 80;
     public const int DELTA = 1;
     public const int CANDIDATE_HALF_WIDTH = 13;
-    /// <summary>How far a link starts beyond its first candidate's centre and stops short of its last.</summary>
-    public const float StartInset = 12f, EndInset = 18f;
 
     private const long SeparatorMark = int.MinValue;
 
@@ -37,7 +35,14 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
     public readonly CubicCurve2D cubicCurve = new();
 
     private readonly List<Vector2> _linkPoints = new();
-    private Vector3[] _curve = new Vector3[32];
+    private readonly bool[] _hasDisc = new bool[Sudoku2.LENGTH * 10];
+    private LinkRouter? _router;
+
+    /// <summary>Plans every link around the discs in <see cref="points"/> and the digits in <see cref="glyphs"/>.</summary>
+    public LinkRouter Router => _router ??= new LinkRouter(points);
+
+    /// <summary>The board's digits a step's links keep clear of where they can; empty for annotations.</summary>
+    public List<GlyphBox> glyphs => Router.glyphs;
 
     public void setSudoku(Sudoku2 board) => sudoku = board;
 
@@ -159,6 +164,7 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
     private void DrawDiscs()
     {
         Sudoku2 board = sudoku ?? throw new InvalidOperationException("the board to draw on is not set");
+        Array.Clear(_hasDisc);
         for (int cell = 0; cell < board.values.Length; cell++)
         {
             for (int digit = 1; digit <= 9; digit++)
@@ -168,6 +174,32 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
                 if (!HintColors.IsDrawn(c)) continue;
                 Vector2 spot = getCandKoord(cell, digit, CELLSIZE);
                 g2.fillOval(spot.X, spot.Y, HintColors.ToPlatform(c), digit);
+                _hasDisc[cell * 10 + digit] = true;
+            }
+        }
+    }
+
+    /// <summary>A pencil mark's digit and a cell value's digit as drawn on the board, half width and half height.</summary>
+    public static readonly Vector2 PencilGlyphHalf = new(6, 8), ValueGlyphHalf = new(17, 23);
+
+    /// <summary>
+    /// The board's digits without a disc: cell values, and the pencil marks of empty cells (the player's and
+    /// the solver's, since either may be on show).
+    /// </summary>
+    private void FillGlyphs(Sudoku2 board)
+    {
+        glyphs.Clear();
+        for (int cell = 0; cell < board.values.Length; cell++)
+        {
+            if (board.getValue(cell) != 0)
+            {
+                glyphs.Add(new GlyphBox(getCandKoord(cell, 5, CELLSIZE), ValueGlyphHalf));
+                continue;
+            }
+            for (int digit = 1; digit <= 9; digit++)
+            {
+                if (_hasDisc[cell * 10 + digit] || !(board.isCandidate(cell, digit) || board.isCandidateUser(cell, digit))) continue;
+                glyphs.Add(new GlyphBox(getCandKoord(cell, digit, CELLSIZE), PencilGlyphHalf));
             }
         }
     }
@@ -226,11 +258,19 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
 
     // ---- links ----
 
-    /// <summary>What links are routed around: the shown chains' nodes, the eliminations and the shown sets' candidates.</summary>
+    /// <summary>
+    /// What links are routed around: every disc drawn (the shown chains' nodes, the eliminations and the shown
+    /// sets' candidates among them), and the board's other digits.
+    /// </summary>
     private void FillChainObstacles()
     {
         SolutionStep s = step!;
         points.Clear();
+        for (int i = 0; i < _hasDisc.Length; i++)
+        {
+            if (_hasDisc[i]) points.Add(getCandKoord(i / 10, i % 10, CELLSIZE));
+        }
+        FillGlyphs(sudoku!);
         for (int k = 0; k < s.chains.Count; k++)
         {
             if (!IsChainShown(k)) continue;
@@ -298,71 +338,23 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
     }
 
     /// <summary>
-    /// One link from P[index1] to P[index2] with its head: straight when the way is free and the link is long
-    /// enough, else a curve bowing to the left of its direction.
+    /// One link from P[index1] to P[index2] with its head, on the way the router finds: straight when it is
+    /// free and long enough, else a curve around the discs and digits in the way.
     /// </summary>
     public void drawArrow(Graphics2D g, int index1, int index2, float ddyValue, List<Vector2> p)
     {
-        Vector2 s = p[index1], t = p[index2];
-        float theta = MathF.Atan2(t.Y - s.Y, t.X - s.X);
-        var dir = new Vector2(MathF.Cos(theta), MathF.Sin(theta));
-        Vector2 s1 = s + StartInset * dir, t1 = t - EndInset * dir;
-        Vector2 d = t1 - s1;
-        float theta1 = MathF.Atan2(d.Y, d.X);
-        float length = d.Length();
-        bool curved = IsBlocked(s, t, s1, d) || 2 * ddyValue > length;
-        Vector2 head;
-        float headAngle;
-        if (!curved)
+        LinkRoute route = Router.Plan(p[index1], p[index2], ddyValue);
+        if (route.Curved)
         {
-            g.drawLine((int)MathF.Round(s1.X), (int)MathF.Round(s1.Y), (int)MathF.Round(t1.X), (int)MathF.Round(t1.Y));
-            headAngle = theta1;
-            head = t1 - ArrowObjectScript.Length / 1.5f * new Vector2(MathF.Cos(theta1), MathF.Sin(theta1));
+            g.drawBezier(route.Start.X, route.Start.Y, route.Control1.X, route.Control1.Y,
+                route.Control2.X, route.Control2.Y, route.End.X, route.End.Y);
         }
         else
         {
-            float j = 2 * ddyValue > length ? length / 4 : 20;
-            Vector2 c1 = s1 + j * new Vector2(MathF.Cos(theta1 - MathF.PI / 2), MathF.Sin(theta1 - MathF.PI / 2));
-            Vector2 c2 = t1 - j * new Vector2(MathF.Cos(theta1 + MathF.PI / 2), MathF.Sin(theta1 + MathF.PI / 2));
-            g.drawBezier(s1.X, s1.Y, c1.X, c1.Y, c2.X, c2.Y, t1.X, t1.Y);
-            int n = g.getBezierPositionsCount();
-            if (_curve.Length < n) _curve = new Vector3[Math.Max(n, _curve.Length * 2)];
-            g.getBezierPositions(_curve);
-            Vector2 a, b;
-            float back;
-            if (length < ddyValue + 32)
-            {
-                a = Panel(_curve[n - 2]);
-                b = Panel(_curve[n - 1]);
-                back = 1.5f;
-            }
-            else
-            {
-                g.currentbezierLine?.elemiteTheLastPoint();
-                a = Panel(_curve[n - 3]);
-                b = Panel(_curve[n - 2]);
-                back = 9f;
-            }
-            headAngle = MathF.Atan2(b.Y - a.Y, b.X - a.X);
-            head = b - ArrowObjectScript.Length / back * new Vector2(MathF.Cos(headAngle), MathF.Sin(headAngle));
+            g.drawLine((int)MathF.Round(route.Start.X), (int)MathF.Round(route.Start.Y),
+                (int)MathF.Round(route.End.X), (int)MathF.Round(route.End.Y));
         }
-        g.fillArrow(head.X, head.Y, headAngle);
-    }
-
-    private static Vector2 Panel(Vector3 local) => new(local.X, -local.Y);
-
-    /// <summary>Whether a marked candidate other than the two ends lies on the shortened straight link.</summary>
-    private bool IsBlocked(Vector2 s, Vector2 t, Vector2 s1, Vector2 d)
-    {
-        foreach (Vector2 q in points)
-        {
-            if (q == s || q == t) continue;
-            Vector2 u = q - s1;
-            if (MathF.Sign(u.X) != MathF.Sign(d.X) || MathF.Sign(u.Y) != MathF.Sign(d.Y)) continue;
-            if (MathF.Abs(u.X) > MathF.Abs(d.X) || MathF.Abs(u.Y) > MathF.Abs(d.Y)) continue;
-            if (d.X == 0 || d.Y == 0 || MathF.Abs(d.X / d.Y - u.X / u.Y) < 0.1f) return true;
-        }
-        return false;
+        g.fillArrow(route.HeadBase.X, route.HeadBase.Y, route.HeadAngle);
     }
 
     // ---- annotations ----
@@ -377,6 +369,7 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
         pool.drawStepPanel = target;
         g2.clear(target);
         points.Clear();
+        glyphs.Clear();
     }
 
     private void AddLineEnds(int key)

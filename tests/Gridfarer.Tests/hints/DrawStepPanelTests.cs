@@ -30,6 +30,16 @@ public sealed class DrawStepPanelTests : IDisposable
 
     private static long Node(int cell, int digit, bool strong) => Chain.makeSEntry(cell, digit, strong);
 
+    /// <summary>An empty board whose only candidates are the listed ones.</summary>
+    private static Sudoku2 OnlyCandidates(params (int Cell, int Digit)[] candidates)
+    {
+        var board = new Sudoku2();
+        for (int cell = 0; cell < Sudoku2.LENGTH; cell++)
+            for (int d = 1; d <= 9; d++) board.setCandidate(cell, d, false);
+        foreach ((int cell, int digit) in candidates) board.setCandidate(cell, digit, true);
+        return board;
+    }
+
     [Theory]
     [InlineData(0, 1, 14, 14)]
     [InlineData(0, 5, 40, 40)]
@@ -156,6 +166,7 @@ public sealed class DrawStepPanelTests : IDisposable
         var step = new SolutionStep(SolutionType.X_CHAIN);
         step.addChain(0, 3, [Node(0, 1, true), Node(2, 1, false), Node(2, 5, false), Node(29, 5, true)]);
         step.addCandidateToDelete(1, 1);
+        _drawer.sudoku = OnlyCandidates((0, 1), (1, 1), (2, 1), (2, 5), (29, 5));
 
         Draw(step);
 
@@ -189,24 +200,23 @@ public sealed class DrawStepPanelTests : IDisposable
         // Links: 0->10, 10->20 (branch opens), 20->30, separator skipped, 10->40.
         Vector2 c10 = _drawer.getCandKoord(10, 1, 80), c40 = _drawer.getCandKoord(40, 3, 80);
         Assert.Equal(4, HintDrawing.Heads(_scene.Panel).Count);
-        var starts = HintDrawing.Straights(_scene.Panel).Select(l => l.From).Concat(HintDrawing.Curves(_scene.Panel).Select(c => c.Points[0]));
-        Vector2 dir = Vector2.Normalize(c40 - c10);
-        Assert.Contains(starts, p => Vector2.Distance(p, c10 + 12 * dir) < 1f);
+        Assert.Contains(HintDrawing.Links(_scene.Panel),
+            l => Vector2.Distance(l.Line[0], c10) < 14 && MathF.Abs(Vector2.Distance(l.Tip, c40) - 13) < 1.5f);
     }
 
     [Theory]
-    [InlineData(80f, false, false, 0, "straight at fifty")]
-    [InlineData(79f, false, true, 4, "short: curved, keeps its points")]
-    [InlineData(86f, true, true, 5, "blocked at 56: keeps its points")]
-    [InlineData(87f, true, true, 4, "blocked at 57: ends a point early")]
-    [InlineData(160f, true, true, 7, "blocked long link")]
-    [InlineData(160f, false, false, 0, "long and free")]
-    public void ALinkIsCurvedWhenShortOrBlockedAndALongCurveEndsOnePointEarly(float length, bool blocked, bool curved, int positions, string why)
+    [InlineData(80f, false, false, "straight at fifty")]
+    [InlineData(79f, false, true, "short: curved")]
+    [InlineData(86f, true, true, "blocked, short")]
+    [InlineData(160f, true, true, "blocked long link")]
+    [InlineData(160f, false, false, "long and free")]
+    public void ALinkIsCurvedWhenShortOrBlockedAndItsHeadTouchesTheTargetDisc(float length, bool blocked, bool curved, string why)
     {
         _drawer.points.Clear();
-        var p = new List<Vector2> { new(14, 14), new(14 + length, 14) };
+        var p = new List<Vector2> { new(14, 40), new(14 + length, 40) };
         _drawer.points.AddRange(p);
-        if (blocked) _drawer.points.Add(new Vector2(14 + length / 2, 14));
+        Vector2 between = new(14 + length / 2, 40);
+        if (blocked) _drawer.points.Add(between);
         var g = new Graphics2D();
         g.IsStrong = true;
 
@@ -214,23 +224,21 @@ public sealed class DrawStepPanelTests : IDisposable
 
         var curves = HintDrawing.Curves(_scene.Panel);
         Assert.True(curved == (curves.Count == 1), why);
-        Head head = Assert.Single(HintDrawing.Heads(_scene.Panel));
+        DrawnLink link = Assert.Single(HintDrawing.Links(_scene.Panel));
+        Assert.Equal(13f, Vector2.Distance(link.Tip, p[1]), 0.5f);
         if (!curved)
         {
             var (from, to, _) = Assert.Single(HintDrawing.Straights(_scene.Panel));
-            Assert.Equal(new Vector2(26, 14), from);
-            Assert.Equal(new Vector2(14 + length - 18, 14), to);
+            Assert.Equal(new Vector2(26, 40), from);
+            Assert.Equal(new Vector2(14 + length - 18, 40), to);
+            Head head = Assert.Single(HintDrawing.Heads(_scene.Panel));
             Assert.Equal(14 + length - 18 - 16 / 1.5f, head.At.X, 3);
             Assert.Equal(0f, head.Degrees, 3);
             return;
         }
-        Assert.Equal(positions, curves[0].Points.Length);
-        float l = length - 30;
-        float j = l < 50 ? l / 4 : 20;
-        // The curve bows to the left of its way on screen, that is upwards for a link to the right: 3J t(1-t).
-        int mid = curves[0].Points.Length / 2;
-        float t = mid / (float)((int)MathF.Ceiling(l / 25) + 1);
-        Assert.Equal(14 - 3 * j * t * (1 - t), curves[0].Points[mid].Y, 3);
+        // A curve starts on the first disc's rim and bows clear of a disc in its way.
+        Assert.Equal(13f, Vector2.Distance(link.Line[0], p[0]), 0.5f);
+        if (blocked) Assert.True(link.LineDistance(between) > 14.5f && link.HeadDistance(between) > 12.5f, why);
     }
 
     [Theory]
@@ -333,10 +341,12 @@ public sealed class DrawStepPanelTests : IDisposable
         RectangleGridObjectScript square = _scene.Panel.GetComponentInChildren<RectangleGridObjectScript>()!;
         Assert.Equal(new Vector2(360, -360), square.sceneObject.anchoredPosition);
         Assert.Equal(HintDrawing.Of(Options.INFER_GRID_COLORS[2]), square.GetComponent<Image>()!.color);
-        // Spots 26 apart: the shortened ends pass each other, so the link is a tiny curve whose head points back.
+        // Spots 26 apart: the link is a small curve from one disc's rim over to the other's.
         Assert.Single(HintDrawing.Curves(_scene.Panel));
-        Head head = Assert.Single(HintDrawing.Heads(_scene.Panel));
-        Assert.True(MathF.Abs(head.Degrees) > 90, "head angle " + head.Degrees);
+        DrawnLink link = Assert.Single(HintDrawing.Links(_scene.Panel));
+        Vector2 one = _drawer.getCandKoord(0, 1, 80), two = _drawer.getCandKoord(0, 2, 80);
+        Assert.Equal(13f, Vector2.Distance(link.Line[0], one), 0.5f);
+        Assert.Equal(13f, Vector2.Distance(link.Tip, two), 0.5f);
     }
 
     [Fact]
