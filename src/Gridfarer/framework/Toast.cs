@@ -16,6 +16,11 @@ public sealed class Toast : Component
     public const int SortingOrder = 160;
     /// <summary>Height of the message's centre above the bottom edge: near the lower third.</summary>
     public const float BottomOffset = 400f;
+    /// <summary>Widest a message line gets before it wraps: the pill then keeps clear of the window's edges.</summary>
+    public const float MaxTextWidth = 650f;
+    /// <summary>Room the pill leaves around its text, across and (for a wrapped text) down.</summary>
+    public const float Margin = 30f;
+    public const float PillHeight = 80f;
 
     public static Toast? instance;
 
@@ -44,7 +49,7 @@ public sealed class Toast : Component
         node.Stretch();
         node.AddComponent<Canvas>().sortingOrder = SortingOrder;
         var bg = new SceneObject("Background", node);
-        bg.SetRect(new Vector2(0.5f, 0f), new Vector2(300, 80));
+        bg.SetRect(new Vector2(0.5f, 0f), new Vector2(300, PillHeight));
         bg.anchoredPosition = new Vector2(0, BottomOffset);
         Image bgImage = bg.AddComponent<Image>();
         // A rounded pill; without the icon atlas a plain rectangle stands in.
@@ -55,13 +60,14 @@ public sealed class Toast : Component
         }
         bgImage.raycastTarget = false;
         var msg = new SceneObject("Message", node);
-        msg.SetRect(new Vector2(0.5f, 0f), new Vector2(690, 80));
+        msg.SetRect(new Vector2(0.5f, 0f), new Vector2(MaxTextWidth, PillHeight));
         msg.anchoredPosition = new Vector2(0, BottomOffset);
         Text text = msg.AddComponent<Text>();
         text.fontSize = 32;
         text.color = Color.white;
         text.alignment = TextAnchor.MiddleCenter;
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        text.horizontalOverflow = HorizontalWrapMode.Wrap;
+        text.verticalOverflow = VerticalWrapMode.Overflow;
         text.raycastTarget = false;
         Toast toast = node.AddComponent<Toast>();
         toast.backgroundTransform = bg;
@@ -137,11 +143,14 @@ public sealed class Toast : Component
         // The theme's ink as the pill and its page colour as the text: dark on light themes, light on the dark one.
         label.color = GlobalConstants.NORMAL_COLOR;
         if (backgroundTransform?.GetComponent<Image>() is Image pill) pill.color = GlobalConstants.FIX_VALUE_COLOR.WithAlpha(0.88f);
-        // Once the new text is laid out, the background takes its width plus a margin.
+        // Once the new text is laid out, the background takes its width plus a margin; a text too long for one
+        // line wraps, and the pill grows down to hold its lines.
         TimerSchedule.Schedule(this, 0f, () =>
         {
-            if (backgroundTransform == null) return;
-            backgroundTransform.SetSize(label.preferredWidth + 30, backgroundTransform.size.Y);
+            if (backgroundTransform == null || messageTransform == null) return;
+            float height = MathF.Max(PillHeight, label.preferredHeight + Margin);
+            messageTransform.SetSize(MaxTextWidth, height);
+            backgroundTransform.SetSize(MathF.Min(label.preferredWidth, MaxTextWidth) + Margin, height);
         });
     }
 
