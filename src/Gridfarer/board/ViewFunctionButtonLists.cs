@@ -81,13 +81,45 @@ public sealed class ViewFunctionButtonLists : Component
         {
             if (sceneObject.GetChild(i).activeSelf) _shown.Add(sceneObject.GetChild(i));
         }
-        float slot = sceneObject.size.X / Math.Max(1, _shown.Count);
+        float width = sceneObject.size.X, slot = width / Math.Max(1, _shown.Count);
+        // The last button's switch reaches right of its slot: the row leaves it room inside the window.
+        if (_shown.Count > 0 && SwitchRight(_shown[^1]) is float reach)
+        {
+            float over = MathF.Max(0f, reach + EdgeMargin - slot / 2f);
+            slot = (width - over) / _shown.Count;
+        }
         for (int i = 0; i < _shown.Count; i++)
         {
             SceneObject button = _shown[i];
-            button.anchoredPosition = new Vector2(-sceneObject.size.X / 2f + slot * (i + 0.5f), button.anchoredPosition.Y);
+            button.anchoredPosition = new Vector2(-width / 2f + slot * (i + 0.5f), button.anchoredPosition.Y);
+            FitToSlot(button, slot);
         }
         FitLabels();
+    }
+
+    /// <summary>Clear space between the row's last switch and the window's edge.</summary>
+    public const float EdgeMargin = 20f;
+
+    /// <summary>How far right of the button's centre its switch reaches, when it has one.</summary>
+    private static float? SwitchRight(SceneObject button)
+    {
+        SceneObject? sw = button.GetComponent<ViewSwitchFunctionButton>()?._imageGO ?? button.GetComponent<ViewInferFunctionButton>()?._imageGO;
+        if (sw == null || !sw.activeSelf) return null;
+        return sw.parent!.anchoredPosition.X + sw.anchoredPosition.X + sw.size.X / 2f;
+    }
+
+    /// <summary>
+    /// A button's touch pad and its lock-mode mask are no wider than its slot: the pad of the next button is
+    /// drawn later in the page colour, and would cut a wider tile or mask off flat.
+    /// </summary>
+    private static void FitToSlot(SceneObject button, float slot)
+    {
+        if (button.GetComponent<ViewFunctionButton>() is { _touchContainer: SceneObject pad })
+            pad.SetWidth(MathF.Min(ViewFunctionButton.TouchSize.X, slot));
+        else if (button.GetComponent<ViewFunctionButtonInNumBtn>() is { _touchContainer: SceneObject small })
+            small.SetWidth(MathF.Min(ViewFunctionButtonInNumBtn.TouchSize.X, slot));
+        if (button.GetComponent<ViewEraseFunctionButton>()?.maskImg is Image mask)
+            mask.sceneObject.SetWidth(MathF.Min(NumBtnScript.MaskSize, slot));
     }
 
     private bool LabelsChanged()
@@ -152,6 +184,11 @@ public sealed class ViewFunctionButtonLists : Component
                 label.resizeTextForBestFit = true;
                 label.resizeTextMaxSize = label.fontSize;
                 label.resizeTextMinSize = LabelMinSize;
+                label.sceneObject.sizeDelta = new Vector2(width, label.sceneObject.sizeDelta.Y);
+            }
+            else if (width > label.sceneObject.sizeDelta.X)
+            {
+                // A label with room gets a box as wide as its text, so nothing of it hangs outside the box.
                 label.sceneObject.sizeDelta = new Vector2(width, label.sceneObject.sizeDelta.Y);
             }
             float centre = Math.Clamp(want, left + width / 2f, MathF.Max(left + width / 2f, right - width / 2f));
