@@ -15,7 +15,9 @@ public sealed class ViewInferFunctionButton : ViewFunctionButton
     public const string INFER_OFF = "off";
     public const string SwitchName = "imageOnOffSwitch";
     public const float SwitchSize = 64f;
-    public static readonly Vector2 SwitchPosition = new(40f, 22f);
+    // Up and to the right of the icon, with the icon moved left to make room: the switch covers none of it.
+    public static readonly Vector2 SwitchPosition = new(46f, 24f);
+    public static readonly Vector2 IconPosition = new(-14f, 0f);
 
     /// <summary>Set in the scene and never changed.</summary>
     public GlobalConstants.INFER_STATE _currentState = GlobalConstants.INFER_STATE.OFF;
@@ -26,6 +28,7 @@ public sealed class ViewInferFunctionButton : ViewFunctionButton
     {
         base.initData();
         if (_touchContainer == null || _imageGO != null) return;
+        if (image != null) image.sceneObject.anchoredPosition = IconPosition;
         _imageGO = Child(_touchContainer, SwitchName, SwitchPosition, new Vector2(SwitchSize, SwitchSize));
         _OnOffSwitch = _imageGO.AddComponent<Image>();
         // The switch reaches past the button's own slot into the next button's touch area, which comes later in

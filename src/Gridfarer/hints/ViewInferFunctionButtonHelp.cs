@@ -1,3 +1,5 @@
+using System.Numerics;
+using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Platform;
 
@@ -12,7 +14,10 @@ public sealed class ViewInferFunctionButtonHelp : ViewFunctionButtonHelp
     public override void initData()
     {
         base.initData();
-        imageOnOffSwitch = Child(touchContainer!, "imageOnOffSwitch", 40, 22).AddComponent<Image>();
+        // Placed as on the live button: the icon moves left and the switch sits up and right, clear of it.
+        if (imageGO != null) imageGO.sceneObject.anchoredPosition += new Vector2(ViewInferFunctionButton.IconPosition.X, 0);
+        imageOnOffSwitch = Child(touchContainer!, "imageOnOffSwitch", ViewInferFunctionButton.SwitchPosition.X, ViewInferFunctionButton.SwitchPosition.Y)
+            .AddComponent<Image>();
         imageOnOffSwitch.raycastTarget = true;
     }
 

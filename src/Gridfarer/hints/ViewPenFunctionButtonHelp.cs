@@ -12,6 +12,7 @@ namespace Gridfarer.Hints;
 public sealed class ViewPenFunctionButtonHelp : ViewFunctionButtonInNumBtn
 {
     public const string SwitchOn = "on", SwitchOff = "off";
+    private const float SwitchX = 36f, LabelRowY = -40f, SwitchSize = 64f;
 
     public GlobalConstants.PEN_STATE _currentState = GlobalConstants.PEN_STATE.ON;
     public Image? imageOnOffSwitch;
@@ -19,8 +20,18 @@ public sealed class ViewPenFunctionButtonHelp : ViewFunctionButtonInNumBtn
     public override void initData()
     {
         base.initData();
-        if (txtGO != null) txtGO.anchoredPosition = new Vector2(-25, -40);
-        imageOnOffSwitch = ViewFunctionButton.Child(_touchContainer!, "imageOnOffSwitch", new Vector2(28, -40), new Vector2(64, 64)).AddComponent<Image>();
+        imageOnOffSwitch = ViewFunctionButton.Child(_touchContainer!, "imageOnOffSwitch", new Vector2(SwitchX, LabelRowY), new Vector2(SwitchSize, SwitchSize))
+            .AddComponent<Image>();
+        if (txtGO != null && label != null)
+        {
+            // The label has the room from the button's left edge to the switch, less a gap, and shrinks to fit it.
+            float left = -sceneObject.size.X / 2f, right = SwitchX - SwitchSize / 2f - ViewFunctionButtonHelp.LabelGap;
+            txtGO.sizeDelta = new Vector2(right - left, txtGO.sizeDelta.Y);
+            txtGO.anchoredPosition = new Vector2((left + right) / 2f, LabelRowY);
+            label.resizeTextForBestFit = true;
+            label.resizeTextMaxSize = label.fontSize;
+            label.resizeTextMinSize = 14;
+        }
         imageOnOffSwitch.raycastTarget = true;
     }
 
