@@ -29,7 +29,7 @@ public static class EditorScreen
 
     /// <summary>The generation row sits in the row under the top bar, which the editor has free.</summary>
     private const float RowTop = BoardLayout.InfoRowTop + 2, RowHeight = 56f;
-    private const float DropdownWidth = 190f, GenerateWidth = 160f, SliderWidth = 150f, ScoreTextWidth = 170f;
+    private const float DropdownWidth = 190f, GenerateWidth = 160f, SliderWidth = 150f, ScoreTextWidth = 170f, HandleSize = 36f;
     private const float ResultTop = BoardLayout.ControlsTop + 30, ResultRowGap = 30f;
     private const float ResultButtonHeight = 100f, NameFieldWidth = 430f, StoreWidth = 240f, HalfWidth = 335f;
 
@@ -102,7 +102,10 @@ public static class EditorScreen
         fill.sceneObject.anchorMin = fill.sceneObject.anchorMax = new Vector2(0f, 0.5f);
         fill.AddComponent<RoleColorScript>().role = SINGLE_COLOR_NAME.CELL_VALUE_COLOR;
         SceneObject handleArea = UiBuild.Full(node, "Handle Slide Area");
-        Image handle = UiBuild.Picture(handleArea, "Handle", ScreenStyle.Disc, 0, 0, 36, 36);
+        // The handle's centre travels half a handle in from either end, so at the top score it stays on the
+        // slider and off the score beside it.
+        handleArea.sizeDelta = new Vector2(-HandleSize, 0);
+        Image handle = UiBuild.Picture(handleArea, "Handle", ScreenStyle.Disc, 0, 0, HandleSize, HandleSize);
         handle.sceneObject.anchorMin = handle.sceneObject.anchorMax = new Vector2(0f, 0.5f);
         handle.AddComponent<RoleColorScript>().role = SINGLE_COLOR_NAME.CELL_VALUE_COLOR;
         Slider slider = node.AddComponent<Slider>();
