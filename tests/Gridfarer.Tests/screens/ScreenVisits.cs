@@ -1,0 +1,125 @@
+using Gridfarer.Board;
+using Gridfarer.Framework;
+using Gridfarer.Hints;
+using Gridfarer.Model;
+using Gridfarer.Platform;
+using Gridfarer.Screens;
+
+namespace Gridfarer.Tests.Screens;
+
+/// <summary>The game as a test drives it, headless or in the real window.</summary>
+internal interface IGameDriver
+{
+    SceneObject Root { get; }
+    Scene Scene { get; }
+    ViewSudokuWelcomeFrame Welcome { get; }
+    void Step(int frames);
+    /// <summary>A tap on the node's centre, and a frame.</summary>
+    void Tap(SceneObject node);
+}
+
+/// <summary>
+/// Every screen and dialog of the game, each opened the way a player opens it (or, for a dialog or a toast, the
+/// way the game shows one), with representative long texts where the texts come from the player.
+/// </summary>
+internal static class ScreenVisits
+{
+    public const string LongBankName = "A bank with a rather long name for its card";
+
+    public static readonly Dictionary<string, Action<IGameDriver>> All = new()
+    {
+        ["welcome"] = _ => { },
+        ["new game chooser"] = g => g.Welcome.newGameClick(),
+        ["playing"] = g => NewGame(g),
+        ["playing, number lock on"] = g =>
+        {
+            NewGame(g);
+            Playing(g).GetComponentInChildren<ViewNumLockFunctionButton>()!.onClickHandler();
+        },
+        ["inference"] = g =>
+        {
+            NewGame(g);
+            Playing(g).GetComponentInChildren<ViewInferFunctionButton>()!.onClickHandler();
+        },
+        ["help"] = g => HelperCanvasSingleScript.Instance!.show(),
+        ["editor with redo"] = g =>
+        {
+            GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+            EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+            SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+        },
+        ["editor generation at the top score"] = g =>
+        {
+            GlobalConstants.switchDic[SWITCH_TYPE.SHOW_CUSTMER_SCORE_SWITCH] = true;
+            SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+            g.Step(2);
+            CustomAutoGenerateSudokuScript tool = g.Root.GetComponentInChildren<CustomAutoGenerateSudokuScript>()!;
+            tool.dropdown!.value = (int)DifficultyType.EXTREME;
+            tool.masterValueSlider!.value = CustomAutoGenerateSudokuScript.MinScoreCeiling;
+        },
+        ["playing a bank puzzle"] = g =>
+        {
+            OpenBank(g, 0);
+            BankSecondClassItemScript row = BankCanvasSingleScript.Instance!.banksecondClassPanelScript!
+                .bankSecondGridAndLoopHeplerScript!.itemScripts.First(r => r.sceneObject.activeInHierarchy);
+            g.Tap(row.sceneObject);
+            g.Step(90);
+        },
+        ["settings"] = g => Tap(g, WelcomeScreen.SettingName),
+        ["themes"] = g => Click<ColorIconBtnScript>(g),
+        ["share"] = g => Click<ShareIconBtnScript>(g),
+        ["level statistics"] = g => Tap(g, WelcomeScreen.StatisticName),
+        ["banks"] = g => Tap(g, WelcomeScreen.SysBankName + "Button"),
+        ["bank puzzles"] = g => OpenBank(g, 0),
+        ["bank statistics"] = g =>
+        {
+            Tap(g, WelcomeScreen.SysBankName + "Button");
+            Tap(g, BankBrowserTemplate.StatisticButtonName);
+        },
+        ["collection"] = g => Tap(g, WelcomeScreen.QuonBankName + "Button"),
+        ["my banks"] = g =>
+        {
+            EditorScene.MakeBanks(LongBankName);
+            SelfBankCanvasSingleScript.Instance!.show();
+        },
+        ["bank name dialog"] = g => InputNameDialogCanvasScript.Instance!.Show(),
+        ["custom puzzle text"] = g => CustomTextCanvasScript.Instance!.show(),
+        ["dialog"] = g => DialogManager.getInstance().ShowDialog(Language.getInstance().GetValue("exitGameTxt"),
+            Language.getInstance().GetValue("resetAlertTxt"), DIALOG_TYPE.YES_OR_CANCEl),
+        ["give-up toast"] = g => Toast.instance!.ShowMessage(Language.getInstance().GetValue(Language.newGameGiveUp), 2f),
+    };
+
+    private static SceneObject Playing(IGameDriver g) => g.Welcome.MainframScripts[(int)GameMode.PLAYING].sceneObject;
+
+    public static void Tap(IGameDriver g, string name)
+    {
+        SceneObject node = Find(g.Root, name) ?? throw new InvalidOperationException("no " + name);
+        for (int i = 0; i < 200 && g.Scene.Events.Raycast(HeadlessHost.CentreOf(node)) != node; i++) g.Step(1);
+        g.Tap(node);
+        g.Step(1);
+    }
+
+    private static void Click<T>(IGameDriver g) where T : Component
+    {
+        T target = g.Root.GetComponentsInChildren<T>().First();
+        target.GetComponent<Button>()!.onClick.Invoke();
+    }
+
+    private static void OpenBank(IGameDriver g, int bankRow)
+    {
+        Tap(g, WelcomeScreen.SysBankName + "Button");
+        BankFirstGridAndLoopHeplerScript banks = BankCanvasSingleScript.Instance!.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
+        g.Tap(banks.itemScripts[bankRow].sceneObject);
+        g.Step(2);
+    }
+
+    public static void NewGame(IGameDriver g)
+    {
+        EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.EasyBtnName]);
+        for (int i = 0; i < 5000 && g.Welcome.NewGameRoutine != null; i++) g.Step(1);
+        Assert.Null(g.Welcome.NewGameRoutine);
+        g.Step(90);
+    }
+
+    private static SceneObject? Find(SceneObject node, string name) => GameWindowRig.Find(node, name);
+}
