@@ -16,6 +16,9 @@ public static class PlayScreenBar
     public const float ShareIconX = 225f;
     public const float ShareIconXWithRenew = 135f;
     public const string PlayingBankName = "sudokubankAndname";
+    /// <summary>The line's room between the mistake count and the clock, which starts 130 right of the centre.</summary>
+    public const float PlayingBankWidth = 240f;
+    public const int PlayingBankMinSize = 14;
 
     /// <summary>The clock's centre: the right end of the row under the top bar, flush with the board.</summary>
     public static readonly System.Numerics.Vector2 ClockCentre =
@@ -60,8 +63,13 @@ public static class PlayScreenBar
     private static void PlayingBankLine(SceneObject root)
     {
         Text line = UiBuild.Label(root, PlayingBankName, "", ScreenStyle.SmallSize);
-        line.sceneObject.CentredFromTop(BoardLayout.InfoRowTop, 260, BoardLayout.InfoRowHeight);
-        line.horizontalOverflow = HorizontalWrapMode.Overflow;
+        line.sceneObject.CentredFromTop(BoardLayout.InfoRowTop, PlayingBankWidth, BoardLayout.InfoRowHeight);
+        // A long bank or puzzle name wraps onto a second line and shrinks, rather than run under the clock.
+        line.horizontalOverflow = HorizontalWrapMode.Wrap;
+        line.verticalOverflow = VerticalWrapMode.Truncate;
+        line.resizeTextForBestFit = true;
+        line.resizeTextMaxSize = ScreenStyle.SmallSize;
+        line.resizeTextMinSize = PlayingBankMinSize;
         RoleColorScript.Paint(line, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, ListScreen.CaptionAlpha);
         line.AddComponent<SudokubankAndnameScript>();
     }
