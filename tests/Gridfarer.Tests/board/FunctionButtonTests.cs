@@ -208,13 +208,20 @@ public sealed class FunctionButtonTests
         Assert.False(redo.activeSelf);
         float[] Xs() => Enumerable.Range(0, row.childCount).Select(row.GetChild).Where(c => c.activeSelf).Select(c => c.anchoredPosition.X).ToArray();
         Assert.Equal(6, Xs().Length);
-        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(720f / 6, d, 3));
+        // Evenly, over the row less the room the last button's switch needs inside the window.
+        void Even(int shown)
+        {
+            float[] gaps = Xs().Zip(Xs().Skip(1), (a, b) => b - a).ToArray();
+            Assert.All(gaps, d => Assert.Equal(gaps[0], d, 3));
+            Assert.InRange(gaps[0], 720f / shown - 10f, 720f / shown);
+        }
+        Even(6);
 
         switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
         EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
         t.Game.Host.Step();
         Assert.True(redo.activeSelf);
-        Assert.All(Xs().Zip(Xs().Skip(1), (a, b) => b - a), d => Assert.Equal(720f / 7, d, 3));
+        Even(7);
 
         // Switched off, the inference button leaves the playing frame but stays in the inference frame as its way back.
         playing.Tap<ViewInferFunctionButton>();

@@ -25,6 +25,7 @@ internal interface IGameDriver
 internal static class ScreenVisits
 {
     public const string LongBankName = "A bank with a rather long name for its card";
+    public const string LongPuzzleName = "Sunday morning puzzle, second try";
 
     public static readonly Dictionary<string, Action<IGameDriver>> All = new()
     {
@@ -42,11 +43,12 @@ internal static class ScreenVisits
             Playing(g).GetComponentInChildren<ViewInferFunctionButton>()!.onClickHandler();
         },
         ["help"] = g => HelperCanvasSingleScript.Instance!.show(),
-        ["editor with redo"] = g =>
+        ["editor with redo"] = EditorWithRedo,
+        ["editor with redo, number lock on"] = g =>
         {
-            GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
-            EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
-            SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+            EditorWithRedo(g);
+            g.Step(2);
+            g.Welcome.MainframScripts[(int)GameMode.EDITING].sceneObject.GetComponentInChildren<ViewNumLockFunctionButton>()!.onClickHandler();
         },
         ["editor generation at the top score"] = g =>
         {
@@ -57,13 +59,39 @@ internal static class ScreenVisits
             tool.dropdown!.value = (int)DifficultyType.EXTREME;
             tool.masterValueSlider!.value = CustomAutoGenerateSudokuScript.MinScoreCeiling;
         },
-        ["playing a bank puzzle"] = g =>
+        ["playing a bank puzzle"] = PlayBankPuzzle,
+        ["playing a bank puzzle with a long name"] = g =>
         {
-            OpenBank(g, 0);
-            BankSecondClassItemScript row = BankCanvasSingleScript.Instance!.banksecondClassPanelScript!
-                .bankSecondGridAndLoopHeplerScript!.itemScripts.First(r => r.sceneObject.activeInHierarchy);
-            g.Tap(row.sceneObject);
-            g.Step(90);
+            PlayBankPuzzle(g);
+            GlobalConstants.playingValidateSudoku2!.sudokuname = LongPuzzleName;
+            g.Root.GetComponentsInChildren<SudokubankAndnameScript>().First().onChangeState([GameMode.PLAYING]);
+        },
+        ["hint dialog"] = g =>
+        {
+            NewGame(g);
+            Playing(g).GetComponentInChildren<ViewHintsFunctionButton>()!.onClickHandler();
+            g.Step(30);
+        },
+        ["paused"] = g =>
+        {
+            NewGame(g);
+            Playing(g).GetComponentInChildren<TimerWidgetScript>()!.OnPointerClick();
+        },
+        ["puzzle solved"] = g =>
+        {
+            NewGame(g);
+            WinfxGoScript win = Playing(g).GetComponentInChildren<WinfxGoScript>(includeInactive: true)!;
+            win.setInfo(0, 1234, 1234, "0", 3725, 3600);
+            win.startPlayWinFx(0, 3);
+            g.Step(120);
+        },
+        ["editor finished"] = g =>
+        {
+            SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+            g.Step(2);
+            var editor = (EditingGameState)g.Welcome.MainframScripts[(int)GameMode.EDITING].currentGameState!;
+            editor.setInputNumbers(Store.PuzzleBoards.Givens);
+            EventDispatcher.DispatchEvent(UIEventType.TAB_FUNCTION, [GlobalConstants.FUN_BUTTON_NAME.FINISH]);
         },
         ["settings"] = g => Tap(g, WelcomeScreen.SettingName),
         ["themes"] = g => Click<ColorIconBtnScript>(g),
@@ -88,6 +116,22 @@ internal static class ScreenVisits
             Language.getInstance().GetValue("resetAlertTxt"), DIALOG_TYPE.YES_OR_CANCEl),
         ["give-up toast"] = g => Toast.instance!.ShowMessage(Language.getInstance().GetValue(Language.newGameGiveUp), 2f),
     };
+
+    private static void EditorWithRedo(IGameDriver g)
+    {
+        GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+        EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+        SelfBankCanvasSingleScript.Instance!.startCustomerClick();
+    }
+
+    private static void PlayBankPuzzle(IGameDriver g)
+    {
+        OpenBank(g, 0);
+        BankSecondClassItemScript row = BankCanvasSingleScript.Instance!.banksecondClassPanelScript!
+            .bankSecondGridAndLoopHeplerScript!.itemScripts.First(r => r.sceneObject.activeInHierarchy);
+        g.Tap(row.sceneObject);
+        g.Step(90);
+    }
 
     private static SceneObject Playing(IGameDriver g) => g.Welcome.MainframScripts[(int)GameMode.PLAYING].sceneObject;
 

@@ -13,7 +13,7 @@ public sealed class TextLayoutWindowTests(ITestOutputHelper output)
 {
     public static readonly string[] Screens =
     [
-        "give-up toast", "playing", "playing, number lock on", "playing a bank puzzle", "help", "editor with redo",
+        "give-up toast", "playing", "playing, number lock on", "playing a bank puzzle with a long name", "help", "editor with redo",
         "editor generation at the top score", "inference", "my banks", "banks",
     ];
 
