@@ -11,21 +11,14 @@ namespace Gridfarer.Tests.Screens;
 
 /// <summary>The custom-text panel of the real game in the real window, clicked with the display's mouse and pasted into with Ctrl+V.</summary>
 [Collection(GlobalStateCollection.Name)]
-public sealed class CustomTextPasteWindowTests : IDisposable
+public sealed class CustomTextPasteWindowTests
 {
-    private readonly GameTestData _data = new();
-
-    public void Dispose() => _data.Dispose();
-
     [PointerWindowFact]
     public void ControlVPastesAsSoonAsThePanelOpensAndAgainAfterClear()
     {
-        AppPaths.OverrideDataRoot(_data.Path);
-        GameState.Reset();
-        Preferences.SetInt(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
-        Language.getInstance();
         using XTestPointer mouse = XTestPointer.TryOpen()!;
-        using var host = new WindowHost("paste window test", height: WindowShots.Height, withAudio: false, vsync: false);
+        using var rig = new GameWindowRig(settleFrames: 0);
+        WindowHost host = rig.Host;
         void Frames(int n)
         {
             for (int i = 0; i < n; i++)
@@ -41,11 +34,10 @@ public sealed class CustomTextPasteWindowTests : IDisposable
             mouse.Click();
             Frames(4);
         }
-        SceneObject root = GameWindow.BuildStartScene(host.Scene);
         Frames(10);
         SelfBankCanvasSingleScript.Instance!.startCustomerClick();
         Frames(4);
-        var editor = (EditMainFrame)root.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!.MainframScripts[(int)GameMode.EDITING];
+        var editor = (EditMainFrame)rig.Welcome.MainframScripts[(int)GameMode.EDITING];
         Click(editor.sceneObject.Find(EditorScreen.CustomInputName + "/" + EditorScreen.TxtInputName)!);
         CustomTextCanvasScript panel = CustomTextCanvasScript.Instance!;
         Assert.True(panel.sceneObject.activeSelf);
