@@ -124,6 +124,7 @@ public sealed partial class UserLocalDataManager
             inferData.gridColorDic = getGridColorDataFromString(circles);
         }
         if (links.Length > 0) inferData.lineDic = getLineInferDataFromString(links);
+        DropDamagedAnnotations(inferData, sudokuItem.bankIndex, links);
 
         sudokuItem.timerCount = IntOf(itemDic, timerCount);
         sudokuItem.errorCount = IntOf(itemDic, errorCount);
@@ -157,6 +158,47 @@ public sealed partial class UserLocalDataManager
             int value = doing[i] - '0';
             if (value >= 1 && value <= 9 && !sudokuItem.isFixed(i)) sudokuItem.setNakedValue(i, value);
         }
+    }
+
+    /// <summary>
+    /// The drawing indexes palettes and cells with what the row holds: a circle, cell colour or link that names
+    /// no candidate, cell or colour of ours is dropped, with a log line, and the rest of the annotations stay.
+    /// </summary>
+    private static void DropDamagedAnnotations(InferData data, string key, string links)
+    {
+        Options.getInstance(); // fills the palettes on first use
+        int circleColours = Options.CIRCLE_COLORING_COLORS.Count, cellColours = Options.INFER_GRID_COLORS.Count;
+        DropWhere(data.circleDic, key, InfaDataCircle + " circle", (k, colour) => !IsCircleKey(k) || colour < 0 || colour >= circleColours);
+        DropWhere(data.gridColorDic, key, InfaDataCircle + " cell colour", (cell, colour) => cell is < 0 or >= Sudoku2.LENGTH || colour < 0 || colour >= cellColours);
+        DropWhere(data.lineDic, key, InfaDataLine, (k, _) => !IsLinkKey(k));
+        // A link's kind is "1" or "0"; any other mark was read as weak and is no link of ours.
+        int odd = 0;
+        foreach (string piece in links.Split(SPLIT_SING))
+        {
+            string[] parts = piece.Split(SPLIT_SING_MAOHAO);
+            if (parts.Length == 2 && parts[1] is not ("0" or "1") && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int k) &&
+                data.lineDic.Remove(k))
+                odd++;
+        }
+        if (odd > 0) DebugEx.LogError("the row " + key + ": " + odd + " " + InfaDataLine + " entries of no kind dropped");
+    }
+
+    private static bool IsCandidateAt(int cand, int cell) => cand is >= 1 and <= Sudoku2.UNITS && cell is >= 0 and < Sudoku2.LENGTH;
+
+    private static bool IsCircleKey(int key) =>
+        key >= 0 && key >> InferData.INDEX2_OFFSET == 0 && (key & 1 << 4) == 0 && IsCandidateAt(InferData.FirstCand(key), InferData.FirstIndex(key));
+
+    private static bool IsLinkKey(int key) =>
+        key >= 0 && key >> (InferData.INDEX3_OFFSET + 7) == 0 && (key & (1 << 4 | 0x7 << 16)) == 0 &&
+        IsCandidateAt(InferData.FirstCand(key), InferData.FirstIndex(key)) && IsCandidateAt(InferData.SecondCand(key), InferData.SecondIndex(key));
+
+    private static void DropWhere<TValue>(Dictionary<int, TValue> entries, string key, string field, Func<int, TValue, bool> damaged)
+    {
+        List<int> bad = entries.Where(e => damaged(e.Key, e.Value)).Select(e => e.Key).ToList();
+        if (bad.Count == 0) return;
+        foreach (int k in bad) entries.Remove(k);
+        DebugEx.LogError("the row " + key + ": " + bad.Count + " " + field + " entries out of range dropped, the first " +
+                         bad[0].ToString(CultureInfo.InvariantCulture));
     }
 
     /// <summary>A rated copy of the board (score and level set), or null after a notice saying why not.</summary>

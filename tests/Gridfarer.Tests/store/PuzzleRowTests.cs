@@ -247,6 +247,35 @@ public sealed class PuzzleRowTests : IDisposable
         Assert.Equal(loaded, board.userCells[4]);
     }
 
+    [Theory]
+    [InlineData("circle colour outside the palette", "325:2;33:99;|40:3;", "532481:1;")]
+    [InlineData("negative circle colour", "325:2;33:-1;|40:3;", "532481:1;")]
+    [InlineData("circle on digit 0", "325:2;320:1;|40:3;", "532481:1;")]
+    [InlineData("circle on digit 10", "325:2;330:1;|40:3;", "532481:1;")]
+    [InlineData("circle on cell 81", "325:2;2597:1;|40:3;", "532481:1;")]
+    [InlineData("circle key with stray bits", "325:2;4421:1;|40:3;", "532481:1;")]
+    [InlineData("negative circle key", "325:2;-5:1;|40:3;", "532481:1;")]
+    [InlineData("cell colour outside the palette", "325:2;|40:3;41:6;", "532481:1;")]
+    [InlineData("negative cell colour", "325:2;|40:3;41:-1;", "532481:1;")]
+    [InlineData("colour on cell 81", "325:2;|40:3;81:1;", "532481:1;")]
+    [InlineData("colour on a negative cell", "325:2;|40:3;-1:1;", "532481:1;")]
+    [InlineData("link to cell 81", "325:2;|40:3;", "532481:1;42475521:1;")]
+    [InlineData("link from digit 10", "325:2;|40:3;", "532481:1;532490:0;")]
+    [InlineData("link from digit 0", "325:2;|40:3;", "532481:1;532480:0;")]
+    [InlineData("link key with stray bits", "325:2;|40:3;", "532481:1;67641345:1;")]
+    [InlineData("link neither strong nor weak", "325:2;|40:3;", "532481:1;532482:7;")]
+    [InlineData("negative link key", "325:2;|40:3;", "532481:1;-532481:1;")]
+    public void AnAnnotationOutOfRangeIsDroppedWithALogLineAndTheRestLoads(string what, string circles, string links)
+    {
+        Sudoku2 loaded = LoadedAfter("UPDATE tempSudokuItemTable SET InfaDataCircle = '" + circles + "', InfaDataLine = '" + links + "'");
+        InferData data = loaded.CurrentInferData;
+        Assert.Equal(new Dictionary<int, int> { [5 | 10 << 5] = 2 }, data.circleDic);
+        Assert.Equal(new Dictionary<int, int> { [40] = 3 }, data.gridColorDic);
+        Assert.Equal(new Dictionary<int, bool> { [1 | 2 << 12 | 1 << 19] = true }, data.lineDic);
+        Assert.True(_store.Log.Errors.Count(e => e.Contains("dropped", StringComparison.Ordinal)) == 1, what + ": " + string.Join(" | ", _store.Log.Errors));
+        Assert.Equal(95, loaded.timerCount);
+    }
+
     [Fact]
     public void ANumberColumnHoldingTextReadsAsZeroAndTheRestOfTheRowLoads()
     {
