@@ -19,6 +19,8 @@ public sealed partial class Language
     public const string alertTitleTips = "alertTitleTips";
     public const string dbDamagedAlert = "dbDamagedAlert";
     public const string saveFailedAlert = "saveFailedAlert";
+    public const string settingsDamagedAlert = "settingsDamagedAlert";
+    public const string legacyPartlyReadAlert = "legacyPartlyReadAlert";
     public const string alertSolved = "alertSolved";
     public const string alertNoSolution = "alertNoSolution";
     public const string alertValueError = "alertValueError";

@@ -27,6 +27,7 @@ public sealed partial class UserLocalDataManager
     /// </summary>
     public object? DeSerializeUserData(string dataPath)
     {
+        if (Directory.Exists(dataPath)) throw new IOException("a folder stands where the legacy file " + dataPath + " belongs");
         if (!File.Exists(dataPath)) return null;
         using var stream = new FileStream(dataPath, FileMode.Open, FileAccess.Read, FileShare.Read);
         try

@@ -221,12 +221,40 @@ public sealed partial class UserLocalDataManager
         return WriteSettingRow(table, key, TXT_VALUE, text);
     }
 
-    /// <summary>The start-up load: legacy statistics first (while the table has no marker row), then the settings.</summary>
+    /// <summary>
+    /// The start-up load: legacy statistics first (while the table has no marker row), then the settings. A
+    /// legacy file that cannot be read whole does not cost the player the other one: each part gives what it
+    /// can, the player is told once, and the marker row is written only once the readable parts were tried.
+    /// </summary>
     public void DeSerializeAllUserData()
     {
-        DeSerializeStatisticData();
-        DeSerializeFlashData();
+        bool partLost = false;
+        try
+        {
+            DeSerializeStatisticData();
+        }
+        catch (Exception e) when (IsLegacyFailure(e))
+        {
+            DebugEx.LogError("DeSerializeAllUserData: the legacy statistics could not be read whole: " + e.Message);
+            partLost = true;
+        }
+        try
+        {
+            DeSerializeFlashData();
+        }
+        catch (Exception e) when (IsLegacyFailure(e))
+        {
+            DebugEx.LogError("DeSerializeAllUserData: the legacy settings could not be read: " + e.Message);
+            partLost = true;
+        }
+        if (!partLost) return;
+        Language language = Language.getInstance();
+        Dialogs.ShowNotice(language.GetValue(Language.alertTitleTips), language.GetValue(Language.legacyPartlyReadAlert));
     }
+
+    // What a legacy file that exists but cannot be read, or names what no bank has, throws.
+    private static bool IsLegacyFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or InvalidCastException or InvalidDataException or KeyNotFoundException;
 
     public void DeSerializeFlashData()
     {

@@ -1,5 +1,6 @@
 using Gridfarer.Board;
 using Gridfarer.Framework;
+using Gridfarer.Model;
 using Gridfarer.Store;
 using Gridfarer.Store.Legacy;
 using static Gridfarer.Store.UserLocalDataManager;
@@ -311,6 +312,43 @@ public sealed class LegacyMigrationTests : IDisposable
 
         Assert.Throws<KeyNotFoundException>(Manager.DeSerializeStatisticData);
         Assert.Equal(3L, Row("sysBankItemVERYEASY0", "1")[state]);
+    }
+
+    [Theory]
+    [InlineData("a file of another record")]
+    [InlineData("a folder in the file's place")]
+    [InlineData("a level without system banks")]
+    public void TheLegacySettingsAndGameInPlayAreAdoptedWhenTheStatisticsCannotBeRead(string how)
+    {
+        switch (how)
+        {
+            case "a file of another record":
+                WriteFile(Manager.USER_STATISTIC_DATA_PATH, new UserLocalData());
+                break;
+            case "a folder in the file's place":
+                Directory.CreateDirectory(Manager.USER_STATISTIC_DATA_PATH);
+                break;
+            default:
+                UserStatisticData statistics = Statistics(0, (1, 3, 60));
+                statistics.bankItemStatesDic![6] = [new BankStateItem { state = 3, time = 5 }];
+                WriteFile(Manager.USER_STATISTIC_DATA_PATH, statistics);
+                break;
+        }
+        WriteFile(Manager.USERDATA_PATH, new UserLocalData
+        {
+            level = 0, currentBankIndex = 5, values = Enumerable.Range(0, 81).Select(i => i % 9 == 0 ? 1 + i / 9 : 0).ToArray(),
+            timerCount = 42, colorStyle = (int)COLOR_SETTING_TYPE.BROWN, soundIsOn = true,
+        });
+        Manager.Rating = new FakeRating();
+
+        Manager.DeSerializeAllUserData();
+
+        Assert.Equal(COLOR_SETTING_TYPE.BROWN, GlobalConstants.colorStyle);
+        Sudoku2 playing = Assert.IsType<Sudoku2>(GlobalConstants.playingValidateSudoku2);
+        Assert.Equal(("sysBankItemVERYEASY0", "5", 42), (playing.keyBankName, playing.bankIndex, playing.timerCount));
+        Assert.Equal(Language.getInstance().GetValue(Language.legacyPartlyReadAlert), Assert.Single(_store.Dialogs.Notices).Content);
+        // Tried with the readable parts, the migration is done: the next start reads the database only.
+        Assert.True(Manager.isTableValid(USER_FLASH_STATE_TABLE, versionCode));
     }
 
     private static int IndexOf(byte[] bytes, params byte[][] parts)
