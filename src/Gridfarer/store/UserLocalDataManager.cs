@@ -150,7 +150,12 @@ public sealed partial class UserLocalDataManager : CommonObject
 
     public void opendbCallBack(bool isSuss)
     {
-        if (isSuss) createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList);
+        if (isSuss)
+        {
+            // The database builder opens a file it is still filling: its tables are not the player's yet.
+            if (sqliteHelper?.SetAsideDamage == true) CheckSettingsTable();
+            createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList);
+        }
         else DebugEx.LogError("无法连接本地数据库！！！！！，可走传统序列化流程");
         // The damaged file is gone from its place once moved aside, so the player hears of it at this start only.
         if (sqliteHelper?.DamagedFileKeptAs != null)

@@ -316,6 +316,64 @@ public sealed class SettingsTableTests : IDisposable
         Assert.Equal(healthy, after);
     }
 
+    public static TheoryData<string, string> DamagedSettingsTables() => new()
+    {
+        { "missing", "DROP TABLE userFlashStateTable" },
+        {
+            "integer column of text type",
+            "CREATE TABLE damaged AS SELECT * FROM userFlashStateTable; DROP TABLE userFlashStateTable; " +
+            "CREATE TABLE userFlashStateTable (keyname TEXT NOT NULL PRIMARY KEY, txtvalue TEXT, integervalue TEXT, " +
+            "realvalue REAL, blobvalue BLOB, nullvalue NULL); INSERT INTO userFlashStateTable SELECT * FROM damaged; DROP TABLE damaged"
+        },
+        {
+            "integer column of no type",
+            "CREATE TABLE damaged AS SELECT * FROM userFlashStateTable; DROP TABLE userFlashStateTable; " +
+            "CREATE TABLE userFlashStateTable (keyname TEXT NOT NULL PRIMARY KEY, txtvalue TEXT, integervalue BLOB, " +
+            "realvalue REAL, blobvalue BLOB, nullvalue NULL); INSERT INTO userFlashStateTable SELECT keyname, txtvalue, " +
+            "CAST(integervalue AS TEXT), realvalue, blobvalue, nullvalue FROM damaged; DROP TABLE damaged"
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(DamagedSettingsTables))]
+    public void ADamagedSettingsTableIsRepairedKeepingWhatCanBeReadAndSettingsPersistAgain(string what, string damage)
+    {
+        ChangeEverySetting();
+        Manager.SerializeFlashData();
+        Dictionary<SWITCH_TYPE, bool> saved = new(GlobalConstants.switchDic);
+        // The damage is found when the database is opened at a start.
+        UserLocalDataManager.ResetForTests();
+        _store.Execute(damage);
+        ReopenAndLoad();
+        bool keptValues = what != "missing";
+        // A lost table is told; one mended with every value kept needs no word to the player, only a log line.
+        Assert.True(_store.Dialogs.Notices.Count == (keptValues ? 0 : 1), what + ": " + string.Join(" | ", _store.Dialogs.Notices));
+        Assert.Contains(_store.Log.Errors, e => e.Contains("settings table", StringComparison.Ordinal));
+        Assert.Equal(keptValues ? COLOR_SETTING_TYPE.BROWN : COLOR_SETTING_TYPE.GREEN, GlobalConstants.colorStyle);
+        if (keptValues) Assert.Equal(saved, GlobalConstants.switchDic);
+
+        // Settings persist from here on: what the player sets now comes back at the next start.
+        GlobalConstants.colorStyle = COLOR_SETTING_TYPE.PINK;
+        Manager.SerializeFlashData();
+        UserLocalDataManager.ResetForTests();
+        ReopenAndLoad();
+        Assert.Equal(COLOR_SETTING_TYPE.PINK, GlobalConstants.colorStyle);
+        Assert.Equal("integer", _store.Scalar("SELECT type FROM pragma_table_info('userFlashStateTable') WHERE name = 'integervalue'")?.ToString()?.ToLowerInvariant());
+    }
+
+    private void ReopenAndLoad()
+    {
+        ResetGlobals();
+        _store.Dialogs.Notices.Clear();
+        _store.Log.Clear();
+        Manager.Dialogs = _store.Dialogs;
+        Manager.Rating = new FakeRating();
+        bool? opened = null;
+        Manager.StartOpenDb(ok => opened = ok);
+        Assert.True(opened);
+        Manager.DeSerializeAllUserData();
+    }
+
     /// <summary>Saves once with the defaults, then changes every setting for a second save.</summary>
     private Dictionary<string, object?> SaveDefaultsThenChange()
     {
