@@ -52,45 +52,32 @@ public sealed class ControlsWindowTests(ITestOutputHelper output)
             (page, text, entry));
         Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(frame.ViewFunctionButtonLists!) + new Vector2(0, 75)), page), "page between the rows");
         ViewNumberButtonListWithBtn pad = frame.viewNumberButtonListWithBtn!;
-        foreach (NumBtnScript digit in pad.BtnScripts) Assert.True(Shows(shot, digit.numText!.sceneObject, entry, 30), "digit " + digit.numText.text);
-        Assert.True(Shows(shot, pad.BtnScripts[1].pointImg!.sceneObject, ThemeColor.From(Options.ORANGE_COLOR), 40), "the dot of a marked digit");
-        Assert.True(Shows(shot, pad.BtnScripts[0].pointImg!.sceneObject, NumBtnScript.UnmarkedDot, 30), "the dot of an unmarked digit");
+        foreach (NumBtnScript digit in pad.BtnScripts) Assert.True(WindowShots.Shows(shot, digit.numText!.sceneObject, entry, 30), "digit " + digit.numText.text);
+        Assert.True(WindowShots.Shows(shot, pad.BtnScripts[1].pointImg!.sceneObject, ThemeColor.From(Options.ORANGE_COLOR), 40), "the dot of a marked digit");
+        Assert.True(WindowShots.Shows(shot, pad.BtnScripts[0].pointImg!.sceneObject, NumBtnScript.UnmarkedDot, 30), "the dot of an unmarked digit");
         foreach (ViewFunctionButton button in frame.sceneObject.GetComponentsInChildren<ViewFunctionButton>())
         {
-            Assert.True(Shows(shot, button.image!.sceneObject, text, 40), button.sceneObject.name + " icon");
+            Assert.True(WindowShots.Shows(shot, button.image!.sceneObject, text, 40), button.sceneObject.name + " icon");
             Assert.True(WindowShots.InkIn(shot, button.label!.sceneObject, page) > 8, button.sceneObject.name + " label");
         }
         foreach (ViewFunctionButtonInNumBtn button in frame.sceneObject.GetComponentsInChildren<ViewFunctionButtonInNumBtn>())
         {
-            Assert.True(Shows(shot, button.iconImage!.sceneObject, text, 40), button.sceneObject.name + " icon");
-            Assert.True(Shows(shot, button.label!.sceneObject, text, 60), button.sceneObject.name + " label");
+            Assert.True(WindowShots.Shows(shot, button.iconImage!.sceneObject, text, 40), button.sceneObject.name + " icon");
+            Assert.True(WindowShots.Shows(shot, button.label!.sceneObject, text, 60), button.sceneObject.name + " label");
         }
         Assert.Equal(ViewSwitchFunctionButton.SWITCH_ON, pen._OnOffSwitch!.sprite!.name);
-        Assert.True(Shows(shot, pen._imageGO!, entry, 30), "the pen's switch, on");
+        Assert.True(WindowShots.Shows(shot, pen._imageGO!, entry, 30), "the pen's switch, on");
         MissCandWidgetScript widget = frame.missCandWidgetScript!;
         Color accent = theme == COLOR_SETTING_TYPE.BLACK ? entry : ThemeColor.From(Options.ORANGE_COLOR);
-        Assert.True(Shows(shot, widget.MissCandQuataText!.sceneObject, accent, 40), "the fill count");
-        Assert.True(Shows(shot, widget.invisiableImg!.sceneObject, accent, 40), "the clear icon");
+        Assert.True(WindowShots.Shows(shot, widget.MissCandQuataText!.sceneObject, accent, 40), "the fill count");
+        Assert.True(WindowShots.Shows(shot, widget.invisiableImg!.sceneObject, accent, 40), "the clear icon");
         Assert.True(WindowShots.InkIn(shot, widget.MissCandText!.sceneObject, page) > 20, "the fill label");
 
         ViewSudokuPanel board = frame._viewSudokuPanel!;
         Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(board._sudokuCellItemList[80].sceneObject) + new Vector2(30, 30)),
             GlobalConstants.NORMAL_COLOR, 8), "a cell far from the selection");
-        Assert.True(Shows(shot, board._sudokuCellItemList[open].sceneObject, GlobalConstants.SELECT_CELL_COLOR, 8), "the selected cell");
+        Assert.True(WindowShots.Shows(shot, board._sudokuCellItemList[open].sceneObject, GlobalConstants.SELECT_CELL_COLOR, 8), "the selected cell");
         int given = Enumerable.Range(0, 81).First(puzzle.isFixed);
-        Assert.True(Shows(shot, board._sudokuCellItemList[given].sceneObject, text, 40), "a given");
-    }
-
-    /// <summary>Whether some pixel of the node's rectangle is within the tolerance of the colour.</summary>
-    private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        node.GetWorldCorners(c);
-        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += 1)
-        {
-            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += 1)
-                if (WindowShots.Near(WindowShots.At(shot, new Vector2(x, y)), colour, tolerance)) return true;
-        }
-        return false;
+        Assert.True(WindowShots.Shows(shot, board._sudokuCellItemList[given].sceneObject, text, 40), "a given");
     }
 }

@@ -15,19 +15,6 @@ namespace Gridfarer.Tests.Board;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output)
 {
-    /// <summary>Whether some sampled pixel of the node is within the tolerance of the colour.</summary>
-    private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        node.GetWorldCorners(c);
-        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += 1)
-        {
-            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += 1)
-                if (WindowShots.Near(WindowShots.At(shot, new Vector2(x, y)), colour, tolerance)) return true;
-        }
-        return false;
-    }
-
     public static TheoryData<string, COLOR_SETTING_TYPE> Cases => new()
     {
         { "zh-CN", COLOR_SETTING_TYPE.GREEN },
@@ -62,10 +49,10 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         Texture wrong = shots.Capture();
         WindowCaptures.Save(wrong, "play-one-error-" + language + "-" + theme.ToString().ToLowerInvariant(), output);
         Assert.Equal(1, puzzle.errorCount);
-        Assert.True(Shows(wrong, frame.ErrorCountTxt!.sceneObject, new Color(1f, 0f, 0f), 70), "a red count");
+        Assert.True(WindowShots.Shows(wrong, frame.ErrorCountTxt!.sceneObject, new Color(1f, 0f, 0f), 70), "a red count");
         Color wrongColour = ThemeColor.From(Options.getInstance().getWrongValueColor());
         SceneObject firstCell = frame._viewSudokuPanel!._sudokuCellItemList[open[0]].sceneObject;
-        Assert.True(Shows(wrong, firstCell, wrongColour, 60), "the wrong digit");
+        Assert.True(WindowShots.Shows(wrong, firstCell, wrongColour, 60), "the wrong digit");
 
         foreach (int cell in open[..^1]) Enter(cell, puzzle.getSolution(cell));
         Assert.NotEqual(PlayingGameState.STATE_FINISHED, puzzle.state);

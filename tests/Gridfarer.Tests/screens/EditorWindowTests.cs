@@ -26,18 +26,6 @@ public sealed class EditorWindowTests(ITestOutputHelper output)
         { "zh-TW", COLOR_SETTING_TYPE.BLACK },
     };
 
-    private static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance)
-    {
-        Span<Vector2> c = stackalloc Vector2[4];
-        node.GetWorldCorners(c);
-        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += 2)
-        {
-            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += 2)
-                if (WindowShots.Near(WindowShots.At(shot, new Vector2(x, y)), colour, tolerance)) return true;
-        }
-        return false;
-    }
-
     [WindowTheory]
     [MemberData(nameof(Cases))]
     public void APuzzleEnteredRatedStoredIntoANewBankAndTheBanksReordered(string language, COLOR_SETTING_TYPE theme)
@@ -86,8 +74,8 @@ public sealed class EditorWindowTests(ITestOutputHelper output)
         Texture typed = shots.Capture();
         Save(typed, "editor-entering");
         Color wrong = ThemeColor.From(Options.getInstance().getWrongValueColor());
-        Assert.True(Shows(typed, editor._viewSudokuPanel!._sudokuCellItemList[4].sceneObject, wrong, 60), "the repeated digit in red");
-        Assert.True(Shows(typed, editor._viewSudokuPanel._sudokuCellItemList[40].sceneObject, GlobalConstants.FIX_VALUE_COLOR, 40), "a given");
+        Assert.True(WindowShots.Shows(typed, editor._viewSudokuPanel!._sudokuCellItemList[4].sceneObject, wrong, 60, step: 2), "the repeated digit in red");
+        Assert.True(WindowShots.Shows(typed, editor._viewSudokuPanel._sudokuCellItemList[40].sceneObject, GlobalConstants.FIX_VALUE_COLOR, 40, step: 2), "a given");
 
         // The text panel, over the puzzle: keep it, then type a shipped puzzle in its place.
         string puzzle = file.Column("SELECT valuesorig FROM sysBankItemHARD0 ORDER BY ITEMORDER LIMIT 1", 0)[0];

@@ -61,6 +61,19 @@ public sealed class WindowShots
     public static bool Near(Color a, Color b, int tolerance = 12) =>
         Math.Abs(a.R8 - b.R8) <= tolerance && Math.Abs(a.G8 - b.G8) <= tolerance && Math.Abs(a.B8 - b.B8) <= tolerance;
 
+    /// <summary>Whether some pixel of the node's rectangle, sampled every <paramref name="step"/> units, is within the tolerance of the colour.</summary>
+    public static bool Shows(Texture shot, SceneObject node, Color colour, int tolerance, float step = 1)
+    {
+        Span<Vector2> c = stackalloc Vector2[4];
+        node.GetWorldCorners(c);
+        for (float y = MathF.Min(c[0].Y, c[2].Y); y < MathF.Max(c[0].Y, c[2].Y); y += step)
+        {
+            for (float x = MathF.Min(c[0].X, c[2].X); x < MathF.Max(c[0].X, c[2].X); x += step)
+                if (Near(At(shot, new Vector2(x, y)), colour, tolerance)) return true;
+        }
+        return false;
+    }
+
     /// <summary>How many sampled pixels inside a node's rectangle differ clearly from a background colour.</summary>
     public static int InkIn(Texture shot, SceneObject node, Color background)
     {
