@@ -129,12 +129,26 @@ public sealed class ZipHelper
     private static string StripOnce(string name, string mark) =>
         mark.Length > 0 && name.StartsWith(mark, StringComparison.Ordinal) ? name[mark.Length..] : name;
 
+    // The file system's own limits: a longer name or path fails only when its file is made, after the others.
+    private const int MaxNameBytes = 255;
+    private const int MaxPathBytes = 4095;
+
+    private static string Cut(string name) => name.Length <= 40 ? name : name[..40] + "...";
+
     private static string Inside(string folder, string relative)
     {
+        if (relative.Contains('\0')) throw new InvalidDataException("zip entry name holds a NUL: " + relative.Replace('\0', '?'));
+        foreach (string part in relative.Split('/'))
+        {
+            if (System.Text.Encoding.UTF8.GetByteCount(part) > MaxNameBytes)
+                throw new InvalidDataException("zip entry name part longer than " + MaxNameBytes + " bytes: " + Cut(part));
+        }
         string root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(folder));
         string full = Path.GetFullPath(Path.Combine(root, relative));
         if (!full.StartsWith(root + Path.DirectorySeparatorChar, StringComparison.Ordinal))
             throw new InvalidDataException("zip entry outside the target folder: " + relative);
+        if (System.Text.Encoding.UTF8.GetByteCount(full) > MaxPathBytes)
+            throw new InvalidDataException("zip entry path longer than " + MaxPathBytes + " bytes: " + Cut(relative));
         return full;
     }
 

@@ -77,29 +77,36 @@ public sealed class HostileArchiveTests : IDisposable
     private static readonly byte[] Good = Text("the good entry written first");
     private static readonly byte[] Lines = Text(string.Concat(Enumerable.Range(0, 400).Select(i => "line " + i + "\n")));
 
-    public static TheoryData<string, byte[]> RefusedArchives()
+    /// <summary>Each archive, and whether the sorting extraction and the count refuse it too (they take bare names only).</summary>
+    public static TheoryData<string, byte[], bool> RefusedArchives()
     {
         byte[] plain = Zip(("a-good.txt", Good), ("z-bad.txt", Lines));
-        return new TheoryData<string, byte[]>
+        return new TheoryData<string, byte[], bool>
         {
-            { "CRC does not match", Flip(plain, "z-bad.txt", 14) },
-            { "declared length does not match", Flip(plain, "z-bad.txt", 22) },
-            { "damaged compressed data", DamageData(plain, "z-bad.txt") },
-            { "unknown compression method", Patch(plain, "z-bad.txt", (b, at) => b[at + 8] = 99) },
-            { "inflates past the cap", Zip(("a-good.txt", Good), ("z-bad.txt", new byte[Cap + 1])) },
+            { "CRC does not match", Flip(plain, "z-bad.txt", 14), true },
+            { "declared length does not match", Flip(plain, "z-bad.txt", 22), true },
+            { "damaged compressed data", DamageData(plain, "z-bad.txt"), true },
+            { "unknown compression method", Patch(plain, "z-bad.txt", (b, at) => b[at + 8] = 99), true },
+            { "inflates past the cap", Zip(("a-good.txt", Good), ("z-bad.txt", new byte[Cap + 1])), true },
             {
                 // The declared total stays under the cap, so only reading the data can find the lie.
                 "a header that understates its size",
                 Patch(Zip(("a-good.txt", Good), ("m1.bin", new byte[Cap / 2]), ("m2.bin", new byte[Cap / 2])),
-                    "m2.bin", (b, at) => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at + 22), 100))
+                    "m2.bin", (b, at) => BinaryPrimitives.WriteInt32LittleEndian(b.AsSpan(at + 22), 100)), true
             },
-            { "a file where a folder must be", Zip(("a-good.txt", Good), ("a-good.txt/inner.txt", Good)) },
+            { "a file where a folder must be", Zip(("a-good.txt", Good), ("a-good.txt/inner.txt", Good)), false },
+            // The file system refuses these only at the file's creation, once the entries before were written.
+            { "a file name too long", Zip(("a-good.txt", Good), ("z" + new string('n', 300), Good)), false },
+            { "a file name too long in bytes", Zip(("a-good.txt", Good), ("z" + new string('数', 90), Good)), false },
+            { "a folder name too long", Zip(("a-good.txt", Good), ("z" + new string('d', 300) + "/x.txt", Good)), false },
+            { "a path too long", Zip(("a-good.txt", Good), (string.Concat(Enumerable.Repeat(new string('p', 200) + "/", 21)) + "x.txt", Good)), false },
+            { "a NUL in the name", Zip(("a-good.txt", Good), ("z\0bad.txt", Good)), false },
         };
     }
 
     [Theory]
     [MemberData(nameof(RefusedArchives))]
-    public void ARefusedArchiveWritesNothingAtAll(string what, byte[] archive)
+    public void ARefusedArchiveWritesNothingAtAll(string what, byte[] archive, bool refusedWhole)
     {
         string path = Path.Combine(_temp.Path, "in.zip");
         File.WriteAllBytes(path, archive);
@@ -108,12 +115,27 @@ public sealed class HostileArchiveTests : IDisposable
 
         Assert.ThrowsAny<InvalidDataException>(() => ZipHelper.UnZip(path, target));
         Assert.False(Directory.Exists(target), what);
-        if (what != "a file where a folder must be")
+        if (refusedWhole)
         {
             Assert.ThrowsAny<InvalidDataException>(() => ZipHelper.UnZipFile(path, sorted));
             Assert.False(Directory.Exists(sorted), what);
             Assert.ThrowsAny<InvalidDataException>(() => ZipHelper.GetUnzipCount(path));
         }
+    }
+
+    [Theory]
+    [InlineData("a file name too long")]
+    [InlineData("a file name too long in bytes")]
+    [InlineData("a NUL in the name")]
+    public void TheSortingExtractionRefusesABadBareNameBeforeWritingAnything(string what)
+    {
+        byte[] archive = (byte[])RefusedArchives().Single(row => (string)row[0] == what)[1];
+        string path = Path.Combine(_temp.Path, "in.zip");
+        File.WriteAllBytes(path, archive);
+        string sorted = Path.Combine(_temp.Path, "sorted");
+
+        Assert.ThrowsAny<InvalidDataException>(() => ZipHelper.UnZipFile(path, sorted));
+        Assert.False(Directory.Exists(sorted), what);
     }
 
     [Fact]
