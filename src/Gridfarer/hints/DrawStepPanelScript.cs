@@ -271,6 +271,7 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
             if (_hasDisc[i]) points.Add(getCandKoord(i / 10, i % 10, CELLSIZE));
         }
         FillGlyphs(sudoku!);
+        Router.Forget();
         for (int k = 0; k < s.chains.Count; k++)
         {
             if (!IsChainShown(k)) continue;
@@ -344,6 +345,7 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
     public void drawArrow(Graphics2D g, int index1, int index2, float ddyValue, List<Vector2> p)
     {
         LinkRoute route = Router.Plan(p[index1], p[index2], ddyValue);
+        Router.Remember(route);
         if (route.Curved)
         {
             g.drawBezier(route.Start.X, route.Start.Y, route.Control1.X, route.Control1.Y,
@@ -370,6 +372,7 @@ public sealed class DrawStepPanelScript : SingletonPattern<DrawStepPanelScript>
         g2.clear(target);
         points.Clear();
         glyphs.Clear();
+        Router.Forget();
     }
 
     private void AddLineEnds(int key)

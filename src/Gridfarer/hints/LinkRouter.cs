@@ -34,9 +34,9 @@ public sealed class LinkRouter
 
     private static (float, float, float)[] BuildCurves()
     {
-        float[] angles = [15f, 30f, 50f, 70f, 90f, -15f, -30f, -50f, -70f, -90f];
+        float[] angles = [20f, 40f, 65f, 90f, -20f, -40f, -65f, -90f];
         var all = new List<(float, float, float)>();
-        foreach (float handle in (ReadOnlySpan<float>)[0.7f, 1.2f, 2f])
+        foreach (float handle in (ReadOnlySpan<float>)[0.8f, 1.6f])
             foreach (float a in angles)
                 foreach (float b in angles) all.Add((a, b, handle));
         return all.OrderBy(c => MathF.Abs(c.Item1) + MathF.Abs(c.Item2) + 40 * c.Item3 + (MathF.Sign(c.Item1) != MathF.Sign(c.Item2) ? 40 : 0))
@@ -54,6 +54,7 @@ public sealed class LinkRouter
 
     private readonly Vector2[] _line = new Vector2[64];
     private readonly List<GlyphBox> _near = new();
+    private readonly List<(Vector2 A, Vector2 B)> _drawn = new(), _nearDrawn = new();
 
     public LinkRouter(List<Vector2> discs) => this.discs = discs;
 
@@ -76,14 +77,14 @@ public sealed class LinkRouter
         // A short link is always curved, so its head does not sit straight on its tail.
         if (2 * ddy <= Vector2.Distance(straight.Start, straight.End))
         {
-            bestCost = Cost(straight, s, t, _near);
+            bestCost = Cost(straight, s, t, _near, float.MaxValue);
             best = straight;
             if (bestCost == 0) return best;
         }
         foreach ((float leave, float reach, float handle) in Curves)
         {
             LinkRoute curve = Curve(s, t, leave, reach, handle);
-            float cost = Cost(curve, s, t, _near);
+            float cost = Cost(curve, s, t, _near, bestCost);
             if (cost >= bestCost) continue;
             best = curve;
             bestCost = cost;
@@ -130,9 +131,10 @@ public sealed class LinkRouter
     /// What a way costs: every disc other than its ends that it runs over weighs far more than every digit
     /// it covers, and leaving the board counts as one digit.
     /// </summary>
-    public float Cost(LinkRoute route, Vector2 s, Vector2 t) => Cost(route, s, t, glyphs);
+    public float Cost(LinkRoute route, Vector2 s, Vector2 t) => Cost(route, s, t, glyphs, float.MaxValue);
 
-    private float Cost(LinkRoute route, Vector2 s, Vector2 t, List<GlyphBox> boxes)
+    // Counting stops once the cost reaches the bound: such a way is not taken anyway.
+    private float Cost(LinkRoute route, Vector2 s, Vector2 t, List<GlyphBox> boxes, float bound)
     {
         int count = route.Polyline(_line);
         ReadOnlySpan<Vector2> line = _line.AsSpan(0, count);
@@ -147,11 +149,14 @@ public sealed class LinkRouter
             if (!under && !(end && q == t)) under = DistanceToTriangle(q, l, rt, tip) < (end ? DiscRadius - 0.5f : DiscRadius);
             if (!under && q == t) under = Vector2.Distance(tip, t) < DiscRadius - 1f || Inside(t, l, rt, tip);
             if (under) cost += DiscCost;
+            if (cost >= bound) return cost;
         }
         foreach (GlyphBox g in boxes)
         {
             if (Covers(line, g) || HeadCovers(g, l, rt, tip)) cost += 1;
+            if (cost >= bound) return cost;
         }
+        if (RunsAlongAnother(line)) cost += 1;
         // A head with hardly any line behind it reads as no link at all.
         float length = 0;
         for (int i = 0; i + 1 < line.Length; i++) length += Vector2.Distance(line[i], line[i + 1]);
@@ -160,6 +165,64 @@ public sealed class LinkRouter
         foreach (Vector2 p in line) off |= !OnBoard(p);
         if (off) cost += 1;
         return cost;
+    }
+
+    /// <summary>Forgets the links drawn so far, before a new drawing.</summary>
+    public void Forget() => _drawn.Clear();
+
+    /// <summary>Notes a drawn link, so later ones keep from running along it.</summary>
+    public void Remember(LinkRoute route)
+    {
+        int count = route.Polyline(_line);
+        for (int i = 0; i + 1 < count; i++) _drawn.Add((_line[i], _line[i + 1]));
+        _drawn.Add((route.HeadBase, route.HeadTip));
+    }
+
+    /// <summary>
+    /// Whether the line runs for a stretch right beside a link drawn before it (a crossing is fine), so
+    /// that the two would read as one. Its ends, at discs that links share, do not count.
+    /// </summary>
+    private bool RunsAlongAnother(ReadOnlySpan<Vector2> line)
+    {
+        if (_drawn.Count == 0) return false;
+        const float beside = 5f, step = 3f, ends = 14f;
+        Vector2 lo = line[0], hi = line[0];
+        foreach (Vector2 p in line)
+        {
+            lo = Vector2.Min(lo, p);
+            hi = Vector2.Max(hi, p);
+        }
+        lo -= new Vector2(beside);
+        hi += new Vector2(beside);
+        _nearDrawn.Clear();
+        foreach ((Vector2 a, Vector2 b) in _drawn)
+        {
+            if (MathF.Max(a.X, b.X) >= lo.X && MathF.Min(a.X, b.X) <= hi.X && MathF.Max(a.Y, b.Y) >= lo.Y && MathF.Min(a.Y, b.Y) <= hi.Y)
+                _nearDrawn.Add((a, b));
+        }
+        if (_nearDrawn.Count == 0) return false;
+        float total = 0;
+        for (int i = 0; i + 1 < line.Length; i++) total += Vector2.Distance(line[i], line[i + 1]);
+        int close = 0;
+        float walked = 0;
+        for (int i = 0; i + 1 < line.Length; i++)
+        {
+            float len = Vector2.Distance(line[i], line[i + 1]);
+            for (float at = 0; at < len; at += step)
+            {
+                float along = walked + at;
+                if (along < ends || along > total - ends) continue;
+                Vector2 p = Vector2.Lerp(line[i], line[i + 1], at / len);
+                foreach ((Vector2 a, Vector2 b) in _nearDrawn)
+                {
+                    if (SegmentDistance(p, a, b) >= beside) continue;
+                    if (++close >= 3) return true;
+                    break;
+                }
+            }
+            walked += len;
+        }
+        return false;
     }
 
     private bool OnBoard(Vector2 p) => p.X >= 0 && p.Y >= 0 && p.X <= boardSize && p.Y <= boardSize;
@@ -219,23 +282,39 @@ public sealed class LinkRouter
 
     private static float Cross(Vector2 p, Vector2 a, Vector2 b) => (b.X - a.X) * (p.Y - a.Y) - (b.Y - a.Y) * (p.X - a.X);
 
-    /// <summary>Whether the line, as wide as it is drawn, touches the box: checked every unit along it.</summary>
+    /// <summary>Whether the line, as wide as it is drawn, touches the box.</summary>
     private static bool Covers(ReadOnlySpan<Vector2> line, GlyphBox g)
     {
         float pad = LineHalfWidth;
+        Vector2 lo = g.Centre - g.Half - new Vector2(pad), hi = g.Centre + g.Half + new Vector2(pad);
         for (int i = 0; i + 1 < line.Length; i++)
         {
-            Vector2 a = line[i], b = line[i + 1];
-            // Skip segments whose bounds miss the box.
-            if (MathF.Max(a.X, b.X) < g.Centre.X - g.Half.X - pad || MathF.Min(a.X, b.X) > g.Centre.X + g.Half.X + pad) continue;
-            if (MathF.Max(a.Y, b.Y) < g.Centre.Y - g.Half.Y - pad || MathF.Min(a.Y, b.Y) > g.Centre.Y + g.Half.Y + pad) continue;
-            int steps = Math.Max(1, (int)MathF.Ceiling(Vector2.Distance(a, b)));
-            for (int k = 0; k <= steps; k++)
-            {
-                if (g.Contains(Vector2.Lerp(a, b, k / (float)steps), pad)) return true;
-            }
+            if (SegmentHitsBox(line[i], line[i + 1], lo, hi)) return true;
         }
         return false;
+    }
+
+    /// <summary>Whether the segment from a to b meets the box from lo to hi (clipping against its slabs).</summary>
+    private static bool SegmentHitsBox(Vector2 a, Vector2 b, Vector2 lo, Vector2 hi)
+    {
+        float t0 = 0, t1 = 1;
+        Vector2 d = b - a;
+        for (int axis = 0; axis < 2; axis++)
+        {
+            float p = axis == 0 ? a.X : a.Y, dp = axis == 0 ? d.X : d.Y;
+            float min = axis == 0 ? lo.X : lo.Y, max = axis == 0 ? hi.X : hi.Y;
+            if (MathF.Abs(dp) < 1e-6f)
+            {
+                if (p < min || p > max) return false;
+                continue;
+            }
+            float ta = (min - p) / dp, tb = (max - p) / dp;
+            if (ta > tb) (ta, tb) = (tb, ta);
+            t0 = MathF.Max(t0, ta);
+            t1 = MathF.Min(t1, tb);
+            if (t0 > t1) return false;
+        }
+        return true;
     }
 
     private static bool HeadCovers(GlyphBox g, Vector2 a, Vector2 b, Vector2 c)

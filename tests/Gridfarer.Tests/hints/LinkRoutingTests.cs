@@ -77,6 +77,30 @@ public sealed class LinkRoutingTests : IDisposable
         }
     }
 
+    [Fact]
+    public void ALinkBackAlongAnEarlierOneBowsAwayFromItSoTheTwoReadApart()
+    {
+        DrawStepPanelScript drawer = _scene.Drawer;
+        var p = new List<Vector2> { new(14, 300), new(334, 300) };
+        drawer.points.Clear();
+        drawer.points.AddRange(p);
+        drawer.Router.Forget();
+
+        drawer.drawArrow(new Graphics2D(), 0, 1, 25, p);
+        drawer.drawArrow(new Graphics2D(), 1, 0, 25, p);
+
+        List<DrawnLink> links = HintDrawing.Links(_scene.Panel);
+        Assert.Equal(2, links.Count);
+        Assert.Equal(2, links[0].Line.Length);
+        // Away from the discs both links start and end at, the second keeps clear of the first.
+        Vector2[] first = links[0].Line;
+        foreach (Vector2 q in links[1].Ink())
+        {
+            if (Vector2.Distance(q, p[0]) < 30 || Vector2.Distance(q, p[1]) < 30) continue;
+            Assert.True(HintDrawing.SegmentDistance(q, first[0], first[1]) >= 5, $"the second link runs along the first at {q}");
+        }
+    }
+
     /// <summary>An empty board without pencil marks, the given values set and the listed pencil marks shown.</summary>
     private static Sudoku2 Sparse((int Cell, int Digit)[] values, (int Cell, int Digit)[] marks)
     {
