@@ -171,6 +171,9 @@ public static class BankBrowserTemplate
     /// <summary>A puzzle card with the row component <typeparamref name="T"/>; the user-bank screens use their own.</summary>
     public static void BuildPuzzleRow<T>(SceneObject root) where T : BankSecondClassItemScript, new() => BuildPuzzleRow<T>(root, 0);
 
+    /// <summary>The smallest a puzzle card's title shrinks to.</summary>
+    public const int PuzzleTitleMinSize = 16;
+
     /// <summary>The same card with its texts ending <paramref name="reserveRight"/> units earlier, leaving room for buttons.</summary>
     public static void BuildPuzzleRow<T>(SceneObject root, float reserveRight) where T : BankSecondClassItemScript, new()
     {
@@ -178,7 +181,12 @@ public static class BankBrowserTemplate
         (BankSudokuValuesScript values, _) = Thumbnail(root);
         float x = PuzzleTextLeft, w = PuzzleTextWidth - reserveRight;
         Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.BodySize + 2, TextAnchor.MiddleLeft, x, 22, w, 46);
-        big.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // A long puzzle name wraps onto a second line and shrinks to stay on its card.
+        big.horizontalOverflow = HorizontalWrapMode.Wrap;
+        big.verticalOverflow = VerticalWrapMode.Truncate;
+        big.resizeTextForBestFit = true;
+        big.resizeTextMaxSize = big.fontSize;
+        big.resizeTextMinSize = PuzzleTitleMinSize;
         Text level = ListScreen.RuntimeText(root, "levelAndScoreTitle", ScreenStyle.SmallSize + 2, TextAnchor.MiddleLeft, x, 70, w, 36,
             SINGLE_COLOR_NAME.CELL_VALUE_COLOR);
         Text last = ListScreen.RuntimeText(root, "smallTitle", ScreenStyle.SmallSize - 2, TextAnchor.UpperLeft, x, 116, w, 60, alpha: ListScreen.CaptionAlpha);
