@@ -13,6 +13,8 @@ public sealed class ViewPenFunctionButtonHelp : ViewFunctionButtonInNumBtn
 {
     public const string SwitchOn = "on", SwitchOff = "off";
     private const float SwitchX = 36f, LabelRowY = -40f, SwitchSize = 64f;
+    /// <summary>The size the other copies' labels have, so this one matches them where it has the room.</summary>
+    private const int LabelMaxSize = 30;
 
     public GlobalConstants.PEN_STATE _currentState = GlobalConstants.PEN_STATE.ON;
     public Image? imageOnOffSwitch;
@@ -29,7 +31,7 @@ public sealed class ViewPenFunctionButtonHelp : ViewFunctionButtonInNumBtn
             txtGO.sizeDelta = new Vector2(right - left, txtGO.sizeDelta.Y);
             txtGO.anchoredPosition = new Vector2((left + right) / 2f, LabelRowY);
             label.resizeTextForBestFit = true;
-            label.resizeTextMaxSize = label.fontSize;
+            label.fontSize = label.resizeTextMaxSize = LabelMaxSize;
             label.resizeTextMinSize = 14;
         }
         imageOnOffSwitch.raycastTarget = true;
