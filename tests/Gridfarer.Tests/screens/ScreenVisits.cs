@@ -4,6 +4,7 @@ using Gridfarer.Hints;
 using Gridfarer.Model;
 using Gridfarer.Platform;
 using Gridfarer.Screens;
+using Gridfarer.Store;
 
 namespace Gridfarer.Tests.Screens;
 
@@ -109,6 +110,20 @@ internal static class ScreenVisits
         {
             EditorScene.MakeBanks(LongBankName);
             SelfBankCanvasSingleScript.Instance!.show();
+        },
+        ["my bank puzzles"] = g =>
+        {
+            string bank = EditorScene.MakeBanks(LongBankName)[0];
+            string[] names = [LongPuzzleName, LongPuzzleName + " again"];
+            new DatabaseFile(AppPaths.DataRoot).Execute(names.Select((n, i) => ($"INSERT INTO \"{bank}\" (keyname, sudokuname, BANKNAME, metaTableName, valuesorig, fixedValue, ITEMORDER) " +
+                "VALUES (@k, @n, @b, @m, @v, @f, @o)", new Dictionary<string, object>
+                {
+                    ["@k"] = "P" + i, ["@n"] = n, ["@b"] = bank, ["@m"] = UserLocalDataManager.USER_BANK_ITEM_META_TABLE,
+                    ["@v"] = Store.PuzzleBoards.Givens, ["@f"] = UserLocalDataManager.valueStringToFixString(Store.PuzzleBoards.Givens), ["@o"] = i,
+                })));
+            SelfBankCanvasSingleScript.Instance!.show();
+            g.Step(2);
+            SelfBankCanvasSingleScript.Instance!.switchToSecondBank(bank, LongBankName);
         },
         ["bank name dialog"] = g => InputNameDialogCanvasScript.Instance!.Show(),
         ["custom puzzle text"] = g => CustomTextCanvasScript.Instance!.show(),

@@ -11,7 +11,7 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class TextLayoutWindowTests(ITestOutputHelper output)
 {
-    public static readonly string[] Screens =
+    public static readonly string[] Screens = Environment.GetEnvironmentVariable("ALLSCREENS") == "1" ? ScreenVisits.All.Keys.ToArray() :
     [
         "give-up toast", "playing", "playing, number lock on", "playing a bank puzzle with a long name", "help", "editor with redo",
         "editor generation at the top score", "inference", "my banks", "banks",
