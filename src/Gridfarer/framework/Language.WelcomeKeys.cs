@@ -10,4 +10,8 @@ public sealed partial class Language
     public const string newGameTitle = "newGameTitle";
     public const string newGameCoverTitle = "newGameCoverTitle";
     public const string cancelText = "cancelText";
+    public const string specialBankText = "specialBankText";
+    public const string specialBankTitle = "specialBankTitle";
+    public const string specialBankSysTip = "specialBankSysTip";
+    public const string specialBankQuonTip = "specialBankQuonTip";
 }

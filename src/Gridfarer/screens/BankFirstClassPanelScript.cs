@@ -22,8 +22,12 @@ public sealed class BankFirstClassPanelScript : Component
 
     protected override void Start() => backToFirstBtn?.onClick.AddListener(hideFirstPanel);
 
-    /// <summary>Back from the banks: the browser closes and the welcome screen beneath it shows again.</summary>
-    public void hideFirstPanel() => BankCanvasSingleScript.Instance?.hide();
+    /// <summary>Back from the banks: the browser closes and the chooser of the special banks shows again.</summary>
+    public void hideFirstPanel()
+    {
+        BankCanvasSingleScript.Instance?.hide();
+        SepecialSudokuCanvasSingleScript.Instance?.show();
+    }
 
     public void Show(string firstBankName)
     {

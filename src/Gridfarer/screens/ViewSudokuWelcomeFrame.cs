@@ -70,13 +70,20 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         SceneObject? parent = sceneObject.parent;
         HelperCanvasSingleScript.parentTransorm = parent;
         BankCanvasSingleScript.parentTransorm = parent;
+        SelfBankCanvasSingleScript.parentTransorm = parent;
+        SelfBankSelectToPutCanvasSingleScript.parentTransorm = parent;
+        SelfDelAndMoveBankCanvasSingleScript.parentTransorm = parent;
+        SelfDelAndMoveItemCanvasSingleScript.parentTransorm = parent;
         StatisticAutoCanvasSingleScript.parentTransorm = parent;
-        SysStatisticCanvasSingleScript.parentTransorm = parent;
+        InputNameDialogCanvasScript.parentTransorm = parent;
         DialogCanvasScript.parentTransorm = parent;
-        DrawStepPanelScript.parentTransorm = parent;
-        HintDrawStepPanelScript.parentTransorm = parent;
         HintIntuitiveDialogCanvasScript.parentTransorm = parent;
+        SysStatisticCanvasSingleScript.parentTransorm = parent;
+        SepecialSudokuCanvasSingleScript.parentTransorm = parent;
+        DrawStepPanelScript.parentTransorm = parent;
         AlertCanvasScript.parentTransorm = parent;
+        // Not among the fourteen above, built under the same object all the same.
+        HintDrawStepPanelScript.parentTransorm = parent;
         EditorTemplates.SetParent(parent);
         // The top-most layer (brightness and the floating tip) goes over every screen from the start.
         MaskCanvasScript.parentTransorm = parent;

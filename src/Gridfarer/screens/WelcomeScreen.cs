@@ -21,8 +21,10 @@ public static class WelcomeScreen
     public const string ContinueName = "ContinueGameBtn";
     public const string NewGameName = "NewGenerateBankBtn";
     public const string NewGameButtonName = "NewGameBtn";
+    /// <summary>The chooser's buttons to the built-in banks and to the collection.</summary>
     public const string SysBankName = "SysBankBtn";
     public const string QuonBankName = "QuonBankBtn";
+    public const string SpecialBankName = "SpecialBankBtn";
     public const string SelfBankName = "SelfBankBtn";
     public const string SettingName = "settingBtn";
     public const string StatisticName = "statisticBtn";
@@ -75,8 +77,7 @@ public static class WelcomeScreen
         SceneObject newGame = UiBuild.Node(menu, NewGameName).CentredFromTop(0, ScreenStyle.MenuButtonWidth, ScreenStyle.MenuButtonHeight);
         MenuButton(newGame, NewGameButtonName, Language.newGameText + "_white", 0).Stretch();
         newGame.AddComponent<NewGenerateBankBtnScript>();
-        LaunchButton(menu, SysBankName, Language.sysBankItemAMetaTable).AddComponent<SysBankBtnScript>();
-        LaunchButton(menu, QuonBankName, Language.quonmoorBankItemAMetaTable).AddComponent<QuonBankBtnScript>();
+        LaunchButton(menu, SpecialBankName, Language.specialBankText).AddComponent<SpecialBankBtnScript>();
         LaunchButton(menu, SelfBankName, Language.userBankItemAMetaTable).AddComponent<SelfBankBtnScript>();
         menu.AddComponent<MenuColumn>();
         Text playingBank = UiBuild.Label(root, PlayingBankName, "", ScreenStyle.SmallSize);

@@ -15,6 +15,7 @@ public static class WidgetTemplates
         BankCanvasSingleScript.RegisterTemplate();
         StatisticAutoCanvasSingleScript.RegisterTemplate();
         SysStatisticCanvasSingleScript.RegisterTemplate();
+        SepecialSudokuCanvasSingleScript.RegisterTemplate();
         EditorTemplates.Register();
     }
 }

@@ -93,6 +93,7 @@ internal static class GameState
         BankCanvasSingleScript.ResetForTests();
         StatisticAutoCanvasSingleScript.ResetForTests();
         SysStatisticCanvasSingleScript.ResetForTests();
+        SepecialSudokuCanvasSingleScript.ResetForTests();
         GridAndLoop.tempTime = 0;
         Screen.fullScreen = false;
         LocalizationService.ResetForTests();

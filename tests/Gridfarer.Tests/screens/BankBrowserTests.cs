@@ -94,15 +94,48 @@ public sealed class BankBrowserTests : IDisposable
         for (int i = 0; i < 81; i++) Assert.Equal(givens[i] == '0' ? "" : givens[i].ToString(), labels[i].text);
     }
 
+    [Theory]
+    [InlineData(WelcomeScreen.SysBankName, UserLocalDataManager.SYS_BANK_ITEM_META_TABLE)]
+    [InlineData(WelcomeScreen.QuonBankName, UserLocalDataManager.QUONMOOR_ITEM_META_TABLE)]
+    public void TheChooserOpensItsBanksAndClosesBehindThem(string button, string metaTable)
+    {
+        SepecialSudokuCanvasSingleScript chooser = _d.OpenChooser();
+        Assert.Same(_game.Welcome.sceneObject.parent, chooser.sceneObject.parent);
+        Tap(button + "Button");
+        Assert.False(chooser.sceneObject.activeSelf);
+        Assert.True(Browser.bankFirstClassPanelScript!.sceneObject.activeInHierarchy);
+        Assert.Equal(metaTable, Browser.FirstBankName);
+    }
+
     [Fact]
-    public void BackFromABankShowsTheBanksAndBackFromTheBanksTheWelcomeScreen()
+    public void TheWelcomeScreenReachesTheBanksOnlyThroughTheChooserAndKeepsMyBanksAfterIt()
+    {
+        SceneObject menu = _game.Find(WelcomeScreen.MenuName)!;
+        string[] buttons = Enumerable.Range(0, menu.childCount).Select(i => menu.GetChild(i).name).ToArray();
+        Assert.Equal([WelcomeScreen.ContinueName, WelcomeScreen.NewGameName, WelcomeScreen.SpecialBankName, WelcomeScreen.SelfBankName], buttons);
+        SepecialSudokuCanvasSingleScript chooser = _d.OpenChooser();
+        Assert.NotNull(_game.Find(WelcomeScreen.SysBankName, chooser.sceneObject));
+        Assert.NotNull(_game.Find(WelcomeScreen.QuonBankName, chooser.sceneObject));
+        // A tap beside the card closes it as its close button does.
+        _game.Host.Tap(_game.Find("specialBankMask", chooser.sceneObject));
+        Assert.False(chooser.sceneObject.activeSelf);
+        Assert.True(_game.Welcome.sceneObject.activeInHierarchy);
+    }
+
+    [Fact]
+    public void BackFromABankShowsTheBanksAndBackFromTheBanksTheChooserWhoseCloseLeadsHome()
     {
         OpenBank(1);
+        SepecialSudokuCanvasSingleScript chooser = SepecialSudokuCanvasSingleScript.Existing!;
+        Assert.False(chooser.sceneObject.activeSelf);
         Tap(ListScreen.BackName);
         Assert.True(Browser.bankFirstClassPanelScript!.sceneObject.activeSelf);
         Assert.False(Browser.banksecondClassPanelScript!.sceneObject.activeSelf);
         _game.Host.Tap(Browser.bankFirstClassPanelScript.backToFirstBtn!.sceneObject);
         Assert.False(Browser.sceneObject.activeSelf);
+        Assert.True(chooser.sceneObject.activeSelf);
+        _game.Host.Tap(chooser.closeBtn!.sceneObject);
+        Assert.False(chooser.sceneObject.activeSelf);
         Assert.True(_game.Welcome.sceneObject.activeInHierarchy);
     }
 
@@ -390,11 +423,21 @@ internal sealed class BrowserDriver(GameScene game)
         _game.Host.Step();
     }
 
-    public void OpenSystemBanks()
+    /// <summary>Opens the chooser of the special banks from the welcome screen.</summary>
+    public SepecialSudokuCanvasSingleScript OpenChooser()
     {
-        SceneObject button = _game.Find(WelcomeScreen.SysBankName + "Button")!;
+        SceneObject button = _game.Find(WelcomeScreen.SpecialBankName + "Button")!;
         // The start-up cover goes once the start-up gate has passed.
         Assert.True(_game.StepUntil(() => _game.Host.Scene.Events.Raycast(HeadlessHost.CentreOf(button)) == button, 200));
+        Tap(WelcomeScreen.SpecialBankName + "Button");
+        SepecialSudokuCanvasSingleScript chooser = SepecialSudokuCanvasSingleScript.Existing!;
+        Assert.True(chooser.sceneObject.activeInHierarchy);
+        return chooser;
+    }
+
+    public void OpenSystemBanks()
+    {
+        OpenChooser();
         Tap(WelcomeScreen.SysBankName + "Button");
         _game.Host.Step();
     }

@@ -69,6 +69,7 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
     {
         Start(language);
         Save("welcome-" + language);
+        Click(Find(WelcomeScreen.SpecialBankName + "Button"));
         Click(Find(WelcomeScreen.SysBankName + "Button"));
         Texture banks = Save("browser-banks-" + language);
         BankFirstGridAndLoopHeplerScript bankFeeder = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
@@ -101,6 +102,7 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         Save("statistics-banks-" + language);
         Click(Find(ListScreen.BackName, StatisticAutoCanvasSingleScript.Instance!.sceneObject));
         Click(Find(ListScreen.BackName, Browser.bankFirstClassPanelScript.sceneObject));
+        Click(Find(SpecialBankChooser.CloseName, SepecialSudokuCanvasSingleScript.Existing!.sceneObject));
 
         Click(Find(WelcomeScreen.StatisticName));
         Save("statistics-levels-" + language);
@@ -110,10 +112,56 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         Save("settings-" + language);
     }
 
+    [WindowTheory]
+    [InlineData("zh-CN", COLOR_SETTING_TYPE.GREEN)]
+    [InlineData("en-US", COLOR_SETTING_TYPE.GREEN)]
+    [InlineData("zh-CN", COLOR_SETTING_TYPE.BLACK)]
+    [InlineData("en-US", COLOR_SETTING_TYPE.BLACK)]
+    public void TheChooserOfTheSpecialBanksIsDrawnInTheThemeWithEveryTextWhole(string language, COLOR_SETTING_TYPE theme)
+    {
+        Start(language);
+        EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [theme]);
+        Click(Find(WelcomeScreen.SpecialBankName + "Button"));
+        SepecialSudokuCanvasSingleScript chooser = SepecialSudokuCanvasSingleScript.Existing!;
+        _shots.RunUntil(() => false, 0.3f);
+        Texture shot = Save("special-banks-" + language + "-" + theme);
+
+        SceneObject card = Find(SpecialBankChooser.CardName, chooser.sceneObject);
+        Assert.True(WindowShots.Near(WindowShots.At(shot, WindowShots.Centre(card) + new Vector2(0, -250)), GlobalConstants.NORMAL_COLOR, 12),
+            "the card in the theme's panel colour");
+        // The two banks in the main colour, close in the quieter shade.
+        foreach ((string name, Gridfarer.Platform.Color face) in new[]
+        {
+            (WelcomeScreen.SysBankName + "Button", GlobalConstants.CELL_VALUE_COLOR),
+            (WelcomeScreen.QuonBankName + "Button", GlobalConstants.CELL_VALUE_COLOR),
+            (SpecialBankChooser.CloseName, GlobalConstants.SELECTED_BUDDY_COLOR),
+        })
+        {
+            SceneObject button = Find(name, chooser.sceneObject);
+            Assert.True(WindowShots.Near(WindowShots.At(shot, HeadlessHost.CentreOf(button) + new Vector2(-240, 0)), face, 12), name + " face");
+        }
+        foreach (Text text in chooser.sceneObject.GetComponentsInChildren<Text>())
+        {
+            Assert.NotEqual("", text.text);
+            Assert.True(text.preferredWidth <= text.sceneObject.size.X, text.sceneObject.name + " fits its width: " + text.text);
+            SceneObject under = text.sceneObject.parent!;
+            Gridfarer.Platform.Color behind = under.GetComponent<Image>() is Image face && face.sceneObject != card ? face.color : GlobalConstants.NORMAL_COLOR;
+            Assert.True(WindowShots.InkIn(shot, text.sceneObject, behind) > 10, text.sceneObject.name + " drawn");
+        }
+
+        Click(Find(WelcomeScreen.QuonBankName + "Button", chooser.sceneObject));
+        Assert.False(chooser.sceneObject.activeSelf);
+        Click(Find(ListScreen.BackName, Browser.bankFirstClassPanelScript!.sceneObject));
+        Assert.True(chooser.sceneObject.activeSelf);
+        Click(Find(SpecialBankChooser.CloseName, chooser.sceneObject));
+        Assert.True(_rig!.Welcome.sceneObject.activeInHierarchy);
+    }
+
     [WindowFact]
     public void APuzzleOpenedFromAScrolledBankIsDrawnOnTheBoardAndComesBackInProgress()
     {
         Start("zh-CN");
+        Click(Find(WelcomeScreen.SpecialBankName + "Button"));
         Click(Find(WelcomeScreen.SysBankName + "Button"));
         BankFirstGridAndLoopHeplerScript banks = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
         Click(banks.itemScripts[4].sceneObject);
@@ -161,6 +209,7 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
     {
         Start("en-US");
         EventDispatcher.DispatchEvent(UIEventType.COLOR_SETTING_CHANGE, [COLOR_SETTING_TYPE.BLACK]);
+        Click(Find(WelcomeScreen.SpecialBankName + "Button"));
         Click(Find(WelcomeScreen.QuonBankName + "Button"));
         Save("night-collection");
         BankFirstGridAndLoopHeplerScript banks = Browser.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
@@ -171,6 +220,7 @@ public sealed class BrowserWindowTests(ITestOutputHelper output) : IDisposable
         Assert.True(WindowShots.InkIn(puzzles, row.bankSudokuValuesScript!.sceneObject, GlobalConstants.NORMAL_COLOR) > 200, "night thumbnail");
         Click(Find(ListScreen.BackName, Browser.banksecondClassPanelScript.sceneObject));
         Click(Find(ListScreen.BackName, Browser.bankFirstClassPanelScript.sceneObject));
+        Click(Find(SpecialBankChooser.CloseName, SepecialSudokuCanvasSingleScript.Existing!.sceneObject));
         Click(Find(WelcomeScreen.SettingName));
         Texture settings = Save("night-settings");
         SliderSwich timer = SettingPanelScript.Instance!.sliderSwitchDic![SWITCH_TYPE.TIMER];

@@ -36,9 +36,8 @@ public sealed class StatisticsTests : IDisposable
     {
         if (collection)
         {
-            SceneObject button = _game.Find(WelcomeScreen.QuonBankName + "Button")!;
-            Assert.True(_game.StepUntil(() => _game.Host.Scene.Events.Raycast(HeadlessHost.CentreOf(button)) == button, 200));
-            _game.Host.Tap(button);
+            _d.OpenChooser();
+            _game.Host.Tap(_game.Find(WelcomeScreen.QuonBankName + "Button")!);
             _game.Host.Step();
         }
         else
