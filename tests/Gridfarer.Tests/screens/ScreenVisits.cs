@@ -98,14 +98,15 @@ internal static class ScreenVisits
         ["themes"] = g => Click<ColorIconBtnScript>(g),
         ["share"] = g => Click<ShareIconBtnScript>(g),
         ["level statistics"] = g => Tap(g, WelcomeScreen.StatisticName),
-        ["banks"] = g => Tap(g, WelcomeScreen.SysBankName + "Button"),
+        ["special banks chooser"] = g => Tap(g, WelcomeScreen.SpecialBankName + "Button"),
+        ["banks"] = g => OpenFromChooser(g, WelcomeScreen.SysBankName),
         ["bank puzzles"] = g => OpenBank(g, 0),
         ["bank statistics"] = g =>
         {
-            Tap(g, WelcomeScreen.SysBankName + "Button");
+            OpenFromChooser(g, WelcomeScreen.SysBankName);
             Tap(g, BankBrowserTemplate.StatisticButtonName);
         },
-        ["collection"] = g => Tap(g, WelcomeScreen.QuonBankName + "Button"),
+        ["collection"] = g => OpenFromChooser(g, WelcomeScreen.QuonBankName),
         ["my banks"] = g =>
         {
             EditorScene.MakeBanks(LongBankName);
@@ -164,9 +165,16 @@ internal static class ScreenVisits
         target.GetComponent<Button>()!.onClick.Invoke();
     }
 
+    /// <summary>The built-in banks or the collection, through the chooser the welcome screen opens.</summary>
+    private static void OpenFromChooser(IGameDriver g, string button)
+    {
+        Tap(g, WelcomeScreen.SpecialBankName + "Button");
+        Tap(g, button + "Button");
+    }
+
     private static void OpenBank(IGameDriver g, int bankRow)
     {
-        Tap(g, WelcomeScreen.SysBankName + "Button");
+        OpenFromChooser(g, WelcomeScreen.SysBankName);
         BankFirstGridAndLoopHeplerScript banks = BankCanvasSingleScript.Instance!.bankFirstClassPanelScript!.bankFirstGridAndLoopHeplerScript!;
         g.Tap(banks.itemScripts[bankRow].sceneObject);
         g.Step(2);

@@ -15,6 +15,7 @@ public sealed class TextLayoutWindowTests(ITestOutputHelper output)
     [
         "give-up toast", "playing", "playing, number lock on", "playing a bank puzzle with a long name", "help", "editor with redo",
         "editor generation at the top score", "inference", "my banks", "banks",
+        "special banks chooser",
     ];
 
     public static TheoryData<string, string> Cases()
