@@ -68,6 +68,25 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [Fact]
+    public void ADatabaseLockedByAnotherProgramIsToldAndTheNextSaveAfterItLetsGoKeepsTheState()
+    {
+        using (Microsoft.Data.Sqlite.SqliteConnection other = _store.OpenSide())
+        {
+            using (Microsoft.Data.Sqlite.SqliteCommand command = other.CreateCommand())
+            {
+                command.CommandText = "BEGIN EXCLUSIVE";
+                command.ExecuteNonQuery();
+            }
+            GlobalConstants.colorStyle = COLOR_SETTING_TYPE.PINK;
+            Manager.SerializeFlashData();
+            Assert.Equal(1, SaveNotices());
+        }
+        Manager.SerializeFlashData();
+        Assert.False(SaveHealth.Failing);
+        Assert.Equal((long)COLOR_SETTING_TYPE.PINK, StoredColourStyle());
+    }
+
+    [Fact]
     public void NoDatabaseAtAllIsToldAsNoSaving()
     {
         // An install that could not happen (the data folder is no folder) leaves the game without a database.

@@ -14,6 +14,9 @@ public sealed class SqliteHelper : IDisposable
     private Action<bool>? _OpenCallBack;
     private bool _dbOpenSuss;
 
+    /// <summary>How long a statement waits for a lock another connection holds.</summary>
+    public const int LockWaitSeconds = 2;
+
     public SqliteHelper() { }
 
     public SqliteHelper(string dbPath) => Open(dbPath);
@@ -106,7 +109,9 @@ public sealed class SqliteHelper : IDisposable
     /// <summary>Opens the database; the open callback hears the outcome.</summary>
     public bool Open(string dbPath)
     {
-        var builder = new SqliteConnectionStringBuilder { DataSource = dbPath, Pooling = false };
+        // Saves run on the main thread: a database another program holds must fail a save in moments (the
+        // player is then told), not freeze the window for the driver's usual half a minute.
+        var builder = new SqliteConnectionStringBuilder { DataSource = dbPath, Pooling = false, DefaultTimeout = LockWaitSeconds };
         _connection = new SqliteConnection(builder.ToString());
         try
         {
