@@ -26,6 +26,14 @@ public class GameWindowRig : IDisposable
     public readonly SceneObject Root;
     private ViewSudokuWelcomeFrame? _welcome;
 
+    /// <summary>Each of the three languages once, each in a theme of its own (the night theme among them).</summary>
+    public static TheoryData<string, COLOR_SETTING_TYPE> ThreeLanguages => new()
+    {
+        { "zh-CN", COLOR_SETTING_TYPE.GREEN },
+        { "en-GB", COLOR_SETTING_TYPE.BLUE },
+        { "zh-TW", COLOR_SETTING_TYPE.BLACK },
+    };
+
     /// <param name="language">The device language; null keeps the one of the run.</param>
     /// <param name="theme">Chosen once the welcome screen is up; null keeps the default.</param>
     /// <param name="seed">The generator's seed for new games; null leaves the generator as it is.</param>

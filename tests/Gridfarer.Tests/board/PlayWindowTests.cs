@@ -15,15 +15,8 @@ namespace Gridfarer.Tests.Board;
 [Collection(GlobalStateCollection.Name)]
 public sealed class PlayWindowTests(ITestOutputHelper output)
 {
-    public static TheoryData<string, COLOR_SETTING_TYPE> Cases => new()
-    {
-        { "zh-CN", COLOR_SETTING_TYPE.GREEN },
-        { "en-GB", COLOR_SETTING_TYPE.BLUE },
-        { "zh-TW", COLOR_SETTING_TYPE.BLACK },
-    };
-
     [WindowTheory]
-    [MemberData(nameof(Cases))]
+    [MemberData(nameof(GameWindowRig.ThreeLanguages), MemberType = typeof(GameWindowRig))]
     public void AGeneratedPuzzlePlayedToItsLastDigitShowsTheSolvedPanel(string language, COLOR_SETTING_TYPE theme)
     {
         using var rig = new GameWindowRig(language, theme, seed: 11);

@@ -16,9 +16,7 @@ namespace Gridfarer.Tests.Hints;
 public sealed class HelpWindowTests(ITestOutputHelper output)
 {
     [WindowTheory]
-    [InlineData("zh-CN", COLOR_SETTING_TYPE.GREEN)]
-    [InlineData("en-GB", COLOR_SETTING_TYPE.BLUE)]
-    [InlineData("zh-TW", COLOR_SETTING_TYPE.BLACK)]
+    [MemberData(nameof(GameWindowRig.ThreeLanguages), MemberType = typeof(GameWindowRig))]
     public void TheHelpPageShowsTheSampleBoardWithTheRemotePairDrawnAndItsCaption(string language, COLOR_SETTING_TYPE theme)
     {
         try
