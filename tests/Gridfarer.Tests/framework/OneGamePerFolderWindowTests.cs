@@ -90,11 +90,11 @@ public sealed class OneGamePerFolderWindowTests
         Assert.DoesNotContain(GameWindow.ReadyLine, game.Output);
     }
 
-    // Every file under the root with its size and time of change.
+    // The files under the root. Only their names: the running game goes on writing its own files meanwhile
+    // (the ads' start stores its answers), and its passing temporary files and journals are left out.
     private static string[] Snapshot(string root) =>
         Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
-            .Select(f => new FileInfo(f))
-            .Select(f => f.FullName + " " + f.Length + " " + f.LastWriteTimeUtc.Ticks)
+            .Where(f => !f.EndsWith(".tmp", StringComparison.Ordinal) && !f.EndsWith("-journal", StringComparison.Ordinal))
             .Order(StringComparer.Ordinal)
             .ToArray();
 }

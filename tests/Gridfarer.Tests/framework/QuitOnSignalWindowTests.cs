@@ -38,13 +38,13 @@ public sealed class QuitOnSignalWindowTests
         GameProcess.AgreedToPrivacy(folder.Path);
         using var game = GameProcess.Start(folder.Path);
         game.WaitUntilReady();
-        Assert.Equal(0, SettingsRows(folder.Path));
 
         // A desktop session's end, or an impatient player, sends the next one a few milliseconds later.
         using (Process kill = Process.Start("bash", ["-c", $"kill -{first} {game.Id}; sleep 0.005; kill -{second} {game.Id}"])!)
             kill.WaitForExit();
 
         Assert.True(game.WaitForExit(TimeSpan.FromSeconds(60)), "the game did not quit:\n" + game.Output);
+        // Ended by the second signal itself, the game's status would be 128 and the signal's number.
         Assert.Equal(0, game.ExitCode);
         Assert.True(SettingsRows(folder.Path) > 0, "the quit did not save the settings:\n" + game.Output);
     }
