@@ -152,8 +152,9 @@ public sealed partial class UserLocalDataManager : CommonObject
     {
         if (isSuss)
         {
-            // The database builder opens a file it is still filling: its tables are not the player's yet.
-            if (sqliteHelper?.SetAsideDamage == true) CheckSettingsTable();
+            // The database builder opens a file it is still filling, and a file installed just now holds
+            // nothing of the player's: only a file played on before can have lost its settings.
+            if (sqliteHelper is { SetAsideDamage: true, InstalledNow: false }) CheckSettingsTable();
             createTableIfNotExists(USER_FLASH_STATE_TABLE, getUserFlashTableFieldList);
         }
         else DebugEx.LogError("无法连接本地数据库！！！！！，可走传统序列化流程");

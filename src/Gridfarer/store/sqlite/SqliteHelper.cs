@@ -45,7 +45,8 @@ public sealed class SqliteHelper : IDisposable
         string folder = Path.Combine(AppPaths.DataRoot, "data");
         string destination = Path.Combine(folder, fileName);
         if (SetAsideDamage && Path.Exists(destination) && !SetAsideIfDamaged(destination)) return;
-        if (!Path.Exists(destination) && !Install(Path.Combine(AppPaths.AssetRoot, fileName), folder, destination))
+        InstalledNow = !Path.Exists(destination);
+        if (InstalledNow && !Install(Path.Combine(AppPaths.AssetRoot, fileName), folder, destination))
             return;
         Open(destination);
     }
@@ -55,6 +56,9 @@ public sealed class SqliteHelper : IDisposable
 
     /// <summary>Where the damaged database found at this open was kept; none when the file was sound.</summary>
     public string? DamagedFileKeptAs { get; private set; }
+
+    /// <summary>Whether this open installed the packaged file, so nothing in it is the player's yet.</summary>
+    public bool InstalledNow { get; private set; }
 
     /// <summary>
     /// Checks the installed entry before it is opened. A damaged one (no database, broken pages, shipped
