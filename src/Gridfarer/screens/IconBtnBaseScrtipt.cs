@@ -7,7 +7,7 @@ namespace Gridfarer.Screens;
 /// An icon button: a rounded background in the page colour, an icon in one colour role and an optional label
 /// in the main text colour. With fewer than two images it paints only what it has.
 /// </summary>
-public class IconBtnBaseScrtipt : Component
+public class IconBtnBaseScrtipt : ThemedButtonBase
 {
     public SINGLE_COLOR_NAME colorName = SINGLE_COLOR_NAME.FIX_VALUE_COLOR;
     public AtlasIconName iconName = AtlasIconName.none;
@@ -36,19 +36,10 @@ public class IconBtnBaseScrtipt : Component
             if (iconName != AtlasIconName.none && LoadSprite(iconName.ToString()) is Sprite icon) iconImage.sprite = icon;
         }
         label = GetComponentInChildren<Text>(includeInactive: true);
-        setColor(null);
-        EventDispatcher.AddEventListener(UIEventType.COLOR_SETTING_CHANGE_STAGE2, args =>
-        {
-            if (!IsDestroyed) setColor(args);
-        });
-        GetComponent<Button>()?.onClick.AddListener(ClickHandler);
-        OnStart();
+        StartThemed(setColor);
     }
 
     private Sprite? LoadSprite(string name) => iAssetLoader?.LoadUISprite(GlobalConstants.assetbundleName, name);
-
-    public virtual void OnStart() { }
-    public virtual void ClickHandler() { }
 
     public virtual void setColor(object[]? args)
     {
