@@ -120,14 +120,8 @@ public sealed partial class ViewSudokuPanel : Component, IBoardPage
         if (currentGameState != null && LockedDigit(currentGameState) is int locked) selectesSameColorWithValue(locked);
     }
 
-    private static Color WrongValueColor
-    {
-        get
-        {
-            Model.Color c = Options.getInstance().getWrongValueColor();
-            return new Color(c.r, c.g, c.b, c.a);
-        }
-    }
+    /// <summary>The theme's clash colour: one red cannot stand out on the highlights of every theme.</summary>
+    private static Color WrongValueColor => GlobalConstants.WRONG_VALUE_COLOR;
 
     public void clearPage()
     {

@@ -66,22 +66,25 @@ public static partial class GlobalConstants
     public static Color BACK_GROUND_COLOR = Rgb(0.96f, 0.96f, 0.96f);
     public static Color NORMAL_COLOR = Rgb(0.96f, 0.96f, 0.96f);
     public static Color CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
-    public static Color CELL_VALUE_COLOR = Rgb(0.28f, 0.42f, 0.72f);
+    public static Color CELL_VALUE_COLOR = Rgb(0.2f, 0.32f, 0.56f);
     public static Color SELECT_CELL_COLOR = Rgb(0.74f, 0.86f, 1f);
-    public static Color SELECTED_BUDDY_COLOR = Rgb(0.89f, 0.91f, 0.93f);
+    public static Color SELECTED_BUDDY_COLOR = Rgb(0.85f, 0.87f, 0.9f);
     public static Color SAME_VALUE_GRAY = Rgb(0.49f, 0.66f, 0.85f);
     public static Color GRID_4_BGCOLOR = Rgb(0.68f, 0.78f, 0.9f);
+    /// <summary>Digits that clash with a buddy, or differ from the solution where errors are counted.</summary>
+    public static Color WRONG_VALUE_COLOR = Rgb(0.68f, 0f, 0f);
 
     // ---- green ----
     public static Color GREEN_FIX_VALUE_COLOR = Rgb(0f, 0f, 0f);
     public static Color GREEN_BACK_GROUND_COLOR = Rgb(0.97f, 0.98f, 0.95f);
     public static Color GREEN_NORMAL_COLOR = Rgb(0.97f, 0.98f, 0.95f);
     public static Color GREEN_CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
-    public static Color GREEN_CELL_VALUE_COLOR = Rgb(0.13f, 0.48f, 0.48f);
+    public static Color GREEN_CELL_VALUE_COLOR = Rgb(0.08f, 0.36f, 0.36f);
     public static Color GREEN_SELECT_CELL_COLOR = Rgb(0.81f, 0.86f, 0.63f);
-    public static Color GREEN_SELECTED_BUDDY_COLOR = Rgb(0.94f, 0.95f, 0.87f);
+    public static Color GREEN_SELECTED_BUDDY_COLOR = Rgb(0.88f, 0.9f, 0.8f);
     public static Color GREEN_SAME_VALUE_GRAY = Rgb(0.5f, 0.68f, 0.68f);
     public static Color GREEN_GRID_4_BGCOLOR = Rgb(0.85f, 0.9f, 0.77f);
+    public static Color GREEN_WRONG_VALUE_COLOR = Rgb(0.68f, 0f, 0f);
 
     // ---- brown ----
     public static Color BROWN_FIX_VALUE_COLOR = Rgb(0f, 0f, 0f);
@@ -89,32 +92,35 @@ public static partial class GlobalConstants
     public static Color BROWN_NORMAL_COLOR = Rgb(0.94f, 0.92f, 0.86f);
     public static Color BROWN_CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
     public static Color BROWN_CELL_VALUE_COLOR = Rgb(0.39f, 0.25f, 0.24f);
-    public static Color BROWN_SELECT_CELL_COLOR = Rgb(0.58f, 0.4f, 0.34f);
-    public static Color BROWN_SELECTED_BUDDY_COLOR = Rgb(0.9f, 0.86f, 0.78f);
-    public static Color BROWN_SAME_VALUE_GRAY = Rgb(0.64f, 0.37f, 0.29f);
-    public static Color BROWN_GRID_4_BGCOLOR = Rgb(0.71f, 0.58f, 0.53f);
+    public static Color BROWN_SELECT_CELL_COLOR = Rgb(0.76f, 0.6f, 0.52f);
+    public static Color BROWN_SELECTED_BUDDY_COLOR = Rgb(0.87f, 0.83f, 0.74f);
+    public static Color BROWN_SAME_VALUE_GRAY = Rgb(0.8f, 0.58f, 0.47f);
+    public static Color BROWN_GRID_4_BGCOLOR = Rgb(0.75f, 0.63f, 0.58f);
+    public static Color BROWN_WRONG_VALUE_COLOR = Rgb(0.64f, 0f, 0f);
 
     // ---- pink ----
     public static Color PINK_FIX_VALUE_COLOR = Rgb(0f, 0f, 0f);
     public static Color PINK_BACK_GROUND_COLOR = Rgb(1f, 0.93f, 0.96f);
     public static Color PINK_NORMAL_COLOR = Rgb(1f, 0.93f, 0.96f);
     public static Color PINK_CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
-    public static Color PINK_CELL_VALUE_COLOR = Rgb(0.65f, 0.43f, 0.45f);
+    public static Color PINK_CELL_VALUE_COLOR = Rgb(0.52f, 0.32f, 0.35f);
     public static Color PINK_SELECT_CELL_COLOR = Rgb(1f, 0.63f, 0.69f);
     public static Color PINK_SELECTED_BUDDY_COLOR = Rgb(0.99f, 0.8f, 0.9f);
     public static Color PINK_SAME_VALUE_GRAY = Rgb(0.9f, 0.7f, 0.61f);
     public static Color PINK_GRID_4_BGCOLOR = Rgb(0.95f, 0.64f, 0.78f);
+    public static Color PINK_WRONG_VALUE_COLOR = Rgb(0.78f, 0f, 0f);
 
     // ---- black ----
     public static Color BLACK_FIX_VALUE_COLOR = Rgb(0.68f, 0.68f, 0.68f);
     public static Color BLACK_BACK_GROUND_COLOR = Rgb(0f, 0f, 0f);
     public static Color BLACK_NORMAL_COLOR = Rgb(0.15f, 0.14f, 0.17f);
-    public static Color BLACK_CANDIDATE_COLOR = Rgb(0.28f, 0.38f, 0.54f);
-    public static Color BLACK_CELL_VALUE_COLOR = Rgb(0.28f, 0.38f, 0.54f);
+    public static Color BLACK_CANDIDATE_COLOR = Rgb(0.48f, 0.6f, 0.82f);
+    public static Color BLACK_CELL_VALUE_COLOR = Rgb(0.48f, 0.6f, 0.82f);
     public static Color BLACK_SELECT_CELL_COLOR = Rgb(0.08f, 0.23f, 0.47f);
-    public static Color BLACK_SELECTED_BUDDY_COLOR = Rgb(0.11f, 0.11f, 0.15f);
+    public static Color BLACK_SELECTED_BUDDY_COLOR = Rgb(0.2f, 0.2f, 0.26f);
     public static Color BLACK_SAME_VALUE_GRAY = Rgb(0.01f, 0.11f, 0.28f);
     public static Color BLACK_GRID_4_BGCOLOR = Rgb(0.08f, 0.08f, 0.08f);
+    public static Color BLACK_WRONG_VALUE_COLOR = Rgb(1f, 0.3f, 0.3f);
 
     // ---- colour role names ----
     public const string FIX_VALUE_COLOR_NAME = "FIX_VALUE_COLOR_NAME";
@@ -222,11 +228,12 @@ public static partial class GlobalConstants
         BACK_GROUND_COLOR = Rgb(0.96f, 0.96f, 0.96f);
         NORMAL_COLOR = Rgb(0.96f, 0.96f, 0.96f);
         CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
-        CELL_VALUE_COLOR = Rgb(0.28f, 0.42f, 0.72f);
+        CELL_VALUE_COLOR = Rgb(0.2f, 0.32f, 0.56f);
         SELECT_CELL_COLOR = Rgb(0.74f, 0.86f, 1f);
-        SELECTED_BUDDY_COLOR = Rgb(0.89f, 0.91f, 0.93f);
+        SELECTED_BUDDY_COLOR = Rgb(0.85f, 0.87f, 0.9f);
         SAME_VALUE_GRAY = Rgb(0.49f, 0.66f, 0.85f);
         GRID_4_BGCOLOR = Rgb(0.68f, 0.78f, 0.9f);
+        WRONG_VALUE_COLOR = Rgb(0.68f, 0f, 0f);
         THIN_COLOR = NORMAL_THIN_COLOR;
     }
 

@@ -18,4 +18,6 @@ public enum SINGLE_COLOR_NAME
     LIGHT_GRAY = 12,
     ORANGE_COLOR = 13,
     BLACK_COLOR = 14,
+    /// <summary>Clashing or wrong digits on the board, themed like the nine roles above.</summary>
+    WRONG_VALUE_COLOR = 15,
 }

@@ -12,12 +12,16 @@ namespace Gridfarer.Screens;
 /// </summary>
 public sealed class StyleSheetScript : Component
 {
-    /// <summary>The nine themed roles, in the order of their numbers.</summary>
+    /// <summary>
+    /// The themed roles, in the order of their numbers: the nine of the palette, then the clash colour, which
+    /// must stay readable on each theme's own highlights.
+    /// </summary>
     public static readonly SINGLE_COLOR_NAME[] ThemedRoles =
     [
         SINGLE_COLOR_NAME.FIX_VALUE_COLOR, SINGLE_COLOR_NAME.BACK_GROUND_COLOR, SINGLE_COLOR_NAME.NORMAL_COLOR,
         SINGLE_COLOR_NAME.CANDIDATE_COLOR, SINGLE_COLOR_NAME.CELL_VALUE_COLOR, SINGLE_COLOR_NAME.SELECT_CELL_COLOR,
         SINGLE_COLOR_NAME.SELECTED_BUDDY_COLOR, SINGLE_COLOR_NAME.SAME_VALUE_GRAY, SINGLE_COLOR_NAME.GRID_4_BGCOLOR,
+        SINGLE_COLOR_NAME.WRONG_VALUE_COLOR,
     ];
 
     /// <summary>The theme a stored or sent value outside the five themes falls back to (a fresh install's theme).</summary>

@@ -131,7 +131,7 @@ public sealed class BoardViewTests : IDisposable
     {
         // Cell 1 gets the digit of its row neighbour cell 0 as a given.
         _s.Sudoku.setCell(1, _s.Sudoku.getValue(0), true);
-        Color wrong = new(1f, 0f, 0f, 1f);
+        Color wrong = GlobalConstants.WRONG_VALUE_COLOR;
         _s.Board.repaint(true);
         Assert.Equal(wrong, _s.Value(1).color);
         _s.Board.repaint(false);
@@ -145,7 +145,7 @@ public sealed class BoardViewTests : IDisposable
         _s.Sudoku.setUserCell(1, wrongDigit);
         GlobalConstants.switchDic[SWITCH_TYPE.ERROR_COUNT] = true;
         _s.Board.repaint(false);
-        Assert.Equal(new Color(1f, 0f, 0f, 1f), _s.Value(1).color);
+        Assert.Equal(GlobalConstants.WRONG_VALUE_COLOR, _s.Value(1).color);
 
         _s.Sudoku.solutionSet = false;
         _s.Board.repaint(false);

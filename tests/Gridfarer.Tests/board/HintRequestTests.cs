@@ -164,7 +164,7 @@ public sealed class HintRequestTests
         Assert.Equal(HintState.ERROR, t.Playing.currentHintState);
 
         t.Dialog.dialogPanelScript!.confirmBtnClick();
-        Color wrong = HintDrawing.Of(Options.getInstance().getWrongValueColor());
+        Color wrong = GlobalConstants.WRONG_VALUE_COLOR;
         Assert.Equal(wrong, t.Game.Board._sudokuCellItemList[0]._viewSingleCell!._singleTextLabel!.color);
         Assert.Equal(GlobalConstants.CELL_VALUE_COLOR, t.Game.Board._sudokuCellItemList[1]._viewSingleCell!._singleTextLabel!.color);
         Assert.True(t.Dialog.IsShowing);
@@ -191,7 +191,7 @@ public sealed class HintRequestTests
         AskHint(t);
         t.Dialog.dialogPanelScript!.confirmBtnClick();
 
-        Assert.Equal(HintDrawing.Of(Options.getInstance().getWrongValueColor()), Mark(t, 1, digit).color);
+        Assert.Equal(GlobalConstants.WRONG_VALUE_COLOR, Mark(t, 1, digit).color);
         Assert.Equal(GlobalConstants.CANDIDATE_COLOR, Mark(t, 1, Model.Boards.Solved(1)).color);
         Assert.Equal(ViewSudokuPanel.ClashingBuddyColor, t.Game.Board._sudokuCellItemList[0]._viewSingleCell!._singleTextLabel!.color);
 

@@ -43,7 +43,7 @@ public sealed class PlayWindowTests(ITestOutputHelper output)
         WindowCaptures.Save(wrong, "play-one-error-" + language + "-" + theme.ToString().ToLowerInvariant(), output);
         Assert.Equal(1, puzzle.errorCount);
         Assert.True(WindowShots.Shows(wrong, frame.ErrorCountTxt!.sceneObject, new Color(1f, 0f, 0f), 70), "a red count");
-        Color wrongColour = ThemeColor.From(Options.getInstance().getWrongValueColor());
+        Color wrongColour = GlobalConstants.WRONG_VALUE_COLOR;
         SceneObject firstCell = frame._viewSudokuPanel!._sudokuCellItemList[open[0]].sceneObject;
         Assert.True(WindowShots.Shows(wrong, firstCell, wrongColour, 60), "the wrong digit");
 

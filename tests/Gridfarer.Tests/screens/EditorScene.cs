@@ -29,14 +29,8 @@ internal sealed class EditorScene : IDisposable
 
     public Text Value(int cell) => Board._sudokuCellItemList[cell]._viewSingleCell!._singleTextLabel!;
 
-    public static Color WrongColour
-    {
-        get
-        {
-            Gridfarer.Model.Color c = Options.getInstance().getWrongValueColor();
-            return new Color(c.r, c.g, c.b, c.a);
-        }
-    }
+    /// <summary>The theme's clash colour.</summary>
+    public static Color WrongColour => GlobalConstants.WRONG_VALUE_COLOR;
 
     /// <summary>A tap on the cell, then the digit, as the number pad sends it.</summary>
     public void Enter(int cell, int digit)

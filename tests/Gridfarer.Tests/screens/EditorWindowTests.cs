@@ -66,7 +66,7 @@ public sealed class EditorWindowTests(ITestOutputHelper output)
         Enter(40, 9);
         Texture typed = shots.Capture();
         Save(typed, "editor-entering");
-        Color wrong = ThemeColor.From(Options.getInstance().getWrongValueColor());
+        Color wrong = GlobalConstants.WRONG_VALUE_COLOR;
         Assert.True(WindowShots.Shows(typed, editor._viewSudokuPanel!._sudokuCellItemList[4].sceneObject, wrong, 60, step: 2), "the repeated digit in red");
         Assert.True(WindowShots.Shows(typed, editor._viewSudokuPanel._sudokuCellItemList[40].sceneObject, GlobalConstants.FIX_VALUE_COLOR, 40, step: 2), "a given");
 

@@ -12,33 +12,34 @@ public sealed class ThemeTests : IDisposable
 
     public void Dispose() => _f.Dispose();
 
-    // The palettes as the design tables them, role by role (red, green, blue; every alpha is 1).
+    // The palettes role by role (red, green, blue; every alpha is 1), the clash colour last. The player's
+    // digits, highlights and clash colour were moved from the first design where they could not be read.
     private static readonly Dictionary<COLOR_SETTING_TYPE, float[][]> Palettes = new()
     {
         [COLOR_SETTING_TYPE.GREEN] =
         [
-            [0, 0, 0], [0.97f, 0.98f, 0.95f], [0.97f, 0.98f, 0.95f], [0, 0, 0], [0.13f, 0.48f, 0.48f],
-            [0.81f, 0.86f, 0.63f], [0.94f, 0.95f, 0.87f], [0.5f, 0.68f, 0.68f], [0.85f, 0.9f, 0.77f],
+            [0, 0, 0], [0.97f, 0.98f, 0.95f], [0.97f, 0.98f, 0.95f], [0, 0, 0], [0.08f, 0.36f, 0.36f],
+            [0.81f, 0.86f, 0.63f], [0.88f, 0.9f, 0.8f], [0.5f, 0.68f, 0.68f], [0.85f, 0.9f, 0.77f], [0.68f, 0, 0],
         ],
         [COLOR_SETTING_TYPE.BLUE] =
         [
-            [0, 0, 0], [0.96f, 0.96f, 0.96f], [0.96f, 0.96f, 0.96f], [0, 0, 0], [0.28f, 0.42f, 0.72f],
-            [0.74f, 0.86f, 1], [0.89f, 0.91f, 0.93f], [0.49f, 0.66f, 0.85f], [0.68f, 0.78f, 0.9f],
+            [0, 0, 0], [0.96f, 0.96f, 0.96f], [0.96f, 0.96f, 0.96f], [0, 0, 0], [0.2f, 0.32f, 0.56f],
+            [0.74f, 0.86f, 1], [0.85f, 0.87f, 0.9f], [0.49f, 0.66f, 0.85f], [0.68f, 0.78f, 0.9f], [0.68f, 0, 0],
         ],
         [COLOR_SETTING_TYPE.BROWN] =
         [
             [0, 0, 0], [0.94f, 0.92f, 0.86f], [0.94f, 0.92f, 0.86f], [0, 0, 0], [0.39f, 0.25f, 0.24f],
-            [0.58f, 0.4f, 0.34f], [0.9f, 0.86f, 0.78f], [0.64f, 0.37f, 0.29f], [0.71f, 0.58f, 0.53f],
+            [0.76f, 0.6f, 0.52f], [0.87f, 0.83f, 0.74f], [0.8f, 0.58f, 0.47f], [0.75f, 0.63f, 0.58f], [0.64f, 0, 0],
         ],
         [COLOR_SETTING_TYPE.BLACK] =
         [
-            [0.68f, 0.68f, 0.68f], [0, 0, 0], [0.15f, 0.14f, 0.17f], [0.28f, 0.38f, 0.54f], [0.28f, 0.38f, 0.54f],
-            [0.08f, 0.23f, 0.47f], [0.11f, 0.11f, 0.15f], [0.01f, 0.11f, 0.28f], [0.08f, 0.08f, 0.08f],
+            [0.68f, 0.68f, 0.68f], [0, 0, 0], [0.15f, 0.14f, 0.17f], [0.48f, 0.6f, 0.82f], [0.48f, 0.6f, 0.82f],
+            [0.08f, 0.23f, 0.47f], [0.2f, 0.2f, 0.26f], [0.01f, 0.11f, 0.28f], [0.08f, 0.08f, 0.08f], [1, 0.3f, 0.3f],
         ],
         [COLOR_SETTING_TYPE.PINK] =
         [
-            [0, 0, 0], [1, 0.93f, 0.96f], [1, 0.93f, 0.96f], [0, 0, 0], [0.65f, 0.43f, 0.45f],
-            [1, 0.63f, 0.69f], [0.99f, 0.8f, 0.9f], [0.9f, 0.7f, 0.61f], [0.95f, 0.64f, 0.78f],
+            [0, 0, 0], [1, 0.93f, 0.96f], [1, 0.93f, 0.96f], [0, 0, 0], [0.52f, 0.32f, 0.35f],
+            [1, 0.63f, 0.69f], [0.99f, 0.8f, 0.9f], [0.9f, 0.7f, 0.61f], [0.95f, 0.64f, 0.78f], [0.78f, 0, 0],
         ],
     };
 
@@ -99,7 +100,7 @@ public sealed class ThemeTests : IDisposable
     {
         _f.ApplyTheme(COLOR_SETTING_TYPE.BLACK);
         var later = new SceneObject("later", _f.Host.Scene).AddComponent<StyleSheetScript>();
-        Assert.Equal(new Color(0.28f, 0.42f, 0.72f, 1f), later.ColorSettingDic[COLOR_SETTING_TYPE.BLUE][SINGLE_COLOR_NAME.CELL_VALUE_COLOR]);
+        Assert.Equal(new Color(0.2f, 0.32f, 0.56f, 1f), later.ColorSettingDic[COLOR_SETTING_TYPE.BLUE][SINGLE_COLOR_NAME.CELL_VALUE_COLOR]);
     }
 
     private ColorIconBtnScript ThemeButton()
@@ -112,7 +113,7 @@ public sealed class ThemeTests : IDisposable
     [Fact]
     public void OnAFreshInstallTheThemeButtonsFirstFrameAppliesGreen()
     {
-        Assert.Equal(new Color(0.28f, 0.42f, 0.72f, 1f), GlobalConstants.CELL_VALUE_COLOR);
+        Assert.Equal(new Color(0.2f, 0.32f, 0.56f, 1f), GlobalConstants.CELL_VALUE_COLOR);
         ThemeButton();
         Assert.Equal(1, _f.Count(UIEventType.COLOR_SETTING_CHANGE));
         Assert.Equal(COLOR_SETTING_TYPE.GREEN, GlobalConstants.colorStyle);
