@@ -131,7 +131,8 @@ public sealed class ViewCandidateCell : ViewSudokuCellItem
         Image background = _candidatBackGroudList[digit - 1];
         background.color = GlobalConstants.SAME_VALUE_GRAY;
         background.sceneObject.SetActive(true);
-        _candidateLabelList[digit - 1].color = GlobalConstants.WHITE_COLOR;
+        // The givens' ink reads on the highlight in every theme; white did not on the light ones.
+        _candidateLabelList[digit - 1].color = GlobalConstants.FIX_VALUE_COLOR;
     }
 
     public void setSingleNaked(int digit) => SetMarkColour(digit, new Color(0f, 0f, 1f, 1f));

@@ -92,11 +92,11 @@ public static partial class GlobalConstants
     public static Color BROWN_NORMAL_COLOR = Rgb(0.94f, 0.92f, 0.86f);
     public static Color BROWN_CANDIDATE_COLOR = Rgb(0f, 0f, 0f);
     public static Color BROWN_CELL_VALUE_COLOR = Rgb(0.39f, 0.25f, 0.24f);
-    public static Color BROWN_SELECT_CELL_COLOR = Rgb(0.76f, 0.6f, 0.52f);
+    public static Color BROWN_SELECT_CELL_COLOR = Rgb(0.86f, 0.7f, 0.56f);
     public static Color BROWN_SELECTED_BUDDY_COLOR = Rgb(0.87f, 0.83f, 0.74f);
-    public static Color BROWN_SAME_VALUE_GRAY = Rgb(0.8f, 0.58f, 0.47f);
-    public static Color BROWN_GRID_4_BGCOLOR = Rgb(0.75f, 0.63f, 0.58f);
-    public static Color BROWN_WRONG_VALUE_COLOR = Rgb(0.64f, 0f, 0f);
+    public static Color BROWN_SAME_VALUE_GRAY = Rgb(0.84f, 0.55f, 0.4f);
+    public static Color BROWN_GRID_4_BGCOLOR = Rgb(0.71f, 0.58f, 0.53f);
+    public static Color BROWN_WRONG_VALUE_COLOR = Rgb(0.6f, 0f, 0f);
 
     // ---- pink ----
     public static Color PINK_FIX_VALUE_COLOR = Rgb(0f, 0f, 0f);

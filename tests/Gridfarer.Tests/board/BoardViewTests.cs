@@ -90,7 +90,8 @@ public sealed class BoardViewTests : IDisposable
         Assert.True((int)MY_RENDER_QUEUE.SAMEVALUE_BACKGROUND > (int)MY_RENDER_QUEUE.BUDDY_BACKGROUND);
         ViewCandidateCell marks = _s.Cell(2)._viewCandidateCell!;
         Assert.True(marks._candidatBackGroudList![digit - 1].sceneObject.activeSelf);
-        Assert.Equal(GlobalConstants.WHITE_COLOR, marks._candidateLabelList![digit - 1].color);
+        // In the givens' ink: white could not be read on the light themes' same-digit highlight.
+        Assert.Equal(GlobalConstants.FIX_VALUE_COLOR, marks._candidateLabelList![digit - 1].color);
         Assert.Equal(GlobalConstants.SELECT_STATE.SELECTED, _s.Cell(0).selectState);
     }
 

@@ -29,7 +29,7 @@ public sealed class ThemeTests : IDisposable
         [COLOR_SETTING_TYPE.BROWN] =
         [
             [0, 0, 0], [0.94f, 0.92f, 0.86f], [0.94f, 0.92f, 0.86f], [0, 0, 0], [0.39f, 0.25f, 0.24f],
-            [0.76f, 0.6f, 0.52f], [0.87f, 0.83f, 0.74f], [0.8f, 0.58f, 0.47f], [0.75f, 0.63f, 0.58f], [0.64f, 0, 0],
+            [0.86f, 0.7f, 0.56f], [0.87f, 0.83f, 0.74f], [0.84f, 0.55f, 0.4f], [0.71f, 0.58f, 0.53f], [0.6f, 0, 0],
         ],
         [COLOR_SETTING_TYPE.BLACK] =
         [
