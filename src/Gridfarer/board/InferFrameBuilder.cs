@@ -24,6 +24,8 @@ public static class InferFrameBuilder
     public const string CircleBlocksName = "CircleBlocks";
     public const string GridColorBlocksName = "GridColorBlocks";
     public const string SelectFrameName = "SelectFrame";
+    /// <summary>The sprites of a picker: the frame on the chosen swatch, a swatch, and a swatch's faint edge.</summary>
+    public const string SwatchFrameSprite = "inferSwatchFrame", SwatchSprite = "inferSwatch", SwatchEdgeSprite = "inferSwatchEdge";
     public const string ReadOutCanvasName = "FlowStartEndDrawInferLineCanvas";
     public const string ToggleCircleName = "ToggleCircle";
     public const string ToggleElimateName = "ToggleElimate";
@@ -191,7 +193,7 @@ public static class InferFrameBuilder
         var frameNode = new SceneObject(SelectFrameName, node);
         frameNode.SetRect(new Vector2(0f, 1f), new Vector2(InferColorBlocksScript.PITCH, InferColorBlocksScript.PITCH), new Vector2(0.5f, 0.5f));
         Image frame = frameNode.AddComponent<Image>();
-        UiBuild.SetSprite(frame, "inferSwatchFrame");
+        UiBuild.SetSprite(frame, SwatchFrameSprite);
         frame.raycastTarget = false;
         RoleColorScript.Paint(frame, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
 
@@ -201,13 +203,13 @@ public static class InferFrameBuilder
     }
 
     /// <summary>A block is a rounded swatch with a clear margin (where the frame shows) and a faint edge, so white shows too.</summary>
-    private static void DecorateSwatch(SceneObject block, Image image, int index)
+    public static void DecorateSwatch(SceneObject block, Image image, int index)
     {
-        UiBuild.SetSprite(image, "inferSwatch");
+        UiBuild.SetSprite(image, SwatchSprite);
         var edgeNode = new SceneObject(block.name + "Edge", block);
         edgeNode.Stretch();
         Image edge = edgeNode.AddComponent<Image>();
-        UiBuild.SetSprite(edge, "inferSwatchEdge");
+        UiBuild.SetSprite(edge, SwatchEdgeSprite);
         edge.raycastTarget = false;
         RoleColorScript.Paint(edge, SINGLE_COLOR_NAME.FIX_VALUE_COLOR, 0.25f);
     }

@@ -153,9 +153,9 @@ public static class HelpScreenTemplate
         List<Func<SceneObject, Component>> buttons = infer
             ?
             [
+                // The inference frame's own row, in its order.
                 n => n.AddComponent<ViewUndoFunctionButtonHelp>(), n => n.AddComponent<ViewRedoFunctionButtonHelp>(),
-                n => n.AddComponent<ViewInferClearScreenFunctionButtonHelp>(), n => n.AddComponent<ViewApplyFunctionButtonHelp>(),
-                n => n.AddComponent<ViewFinishFunctionButtonHelp>(), n => n.AddComponent<ViewRenewFunctionButtonHelp>(),
+                n => n.AddComponent<ViewEraseFunctionButtonHelp>(), n => n.AddComponent<ViewInferClearScreenFunctionButtonHelp>(),
                 n => { ViewInferFunctionButtonHelp b = n.AddComponent<ViewInferFunctionButtonHelp>(); b.isOn = true; return b; },
             ]
             :
@@ -223,13 +223,15 @@ public static class HelpScreenTemplate
         return y + Height + 30;
     }
 
+    /// <summary>The circle colour picker as the inference frame draws it: its nine swatches, three to a row, in its frame.</summary>
     private static float ColourPicker(SceneObject content, float y)
     {
-        const float Width = 8 * CircleBlocksScriptHelp.Pitch, Height = 2 * CircleBlocksScriptHelp.Pitch;
-        SceneObject picker = UiBuild.Node(content, nameof(CircleBlocksScriptHelp)).CentredFromTop(y, Width, Height);
-        Image mark = UiBuild.Picture(picker, "selectedMark", ScreenStyle.RoundRectLine, 0, 0, 69, 69);
+        const float Side = InferColorBlocksScript.NUMBER_INLINE * InferColorBlocksScript.PITCH;
+        SceneObject picker = UiBuild.Node(content, nameof(CircleBlocksScriptHelp)).CentredFromTop(y, Side, Side);
+        Image mark = UiBuild.Picture(picker, "selectedMark", InferFrameBuilder.SwatchFrameSprite, 0, 0,
+            InferColorBlocksScript.PITCH, InferColorBlocksScript.PITCH);
         RoleColorScript.Paint(mark, SINGLE_COLOR_NAME.FIX_VALUE_COLOR);
         picker.AddComponent<CircleBlocksScriptHelp>();
-        return y + Height + 30;
+        return y + Side + 30;
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Gridfarer.Board;
 using Gridfarer.Framework;
 using Gridfarer.Hints;
 using Gridfarer.Model;
@@ -120,12 +121,33 @@ public sealed class HelpScreenTests
         Assert.Equal(Language.getSolutionStepName("Remote_Pair") + HelpPanelScript.RemotePairCaption, caption);
         // Every link end of the inference sample already has its circle: no grey one is added.
         Assert.Equal(5, help.Copy<DrawStepPanelInferHelp>().data!.circleDic.Count);
-        Assert.Equal(16, help.Copy<CircleBlocksScriptHelp>().blocks.Count);
         Assert.Equal(0, help.Copy<CircleBlocksScriptHelp>().SelectedColorIndex);
 
         help.Game.Host.Tap(help.Page.Find(ListScreen.TitleBarName)!.Find(HelpScreenTemplate.CloseName)!);
         Assert.False(help.Page.activeSelf);
         Assert.Empty(help.GameEvents);
+    }
+
+    [Fact]
+    public void TheInferenceCopiesShowTheButtonsAndCircleColoursOfTheInferenceFrame()
+    {
+        using var help = new OpenHelp();
+        ViewSudokuMainFrame infer = help.Game.Frame(GameMode.INFERING);
+        // In the row's order; the live row hides redo while its switch is off, the copy shows it as the play row's does.
+        static string[] Buttons(SceneObject row, string suffix) =>
+            row.GetComponentsInChildren<Component>(includeInactive: true)
+                .Where(c => c.GetType().Name.StartsWith("View", StringComparison.Ordinal) && c.GetType().Name.EndsWith("FunctionButton" + suffix, StringComparison.Ordinal))
+                .Select(c => c.GetType().Name[..^suffix.Length])
+                .ToArray();
+        string[] live = Buttons(infer.ViewFunctionButtonLists!, "");
+        Assert.Equal(5, live.Length);
+        Assert.Equal(live, Buttons(help.Game.Find("ViewFunctionButtonListsInferHelp", help.Page), "Help"));
+
+        CircleBlocksScript livePicker = infer.inferRadioGroup!.GetComponent<InferRadioGroupScript>()!.circleColorBlock!;
+        CircleBlocksScriptHelp copy = help.Copy<CircleBlocksScriptHelp>();
+        Assert.Equal(livePicker._colorBlockList.Select(b => b.color), copy.blocks.Select(b => b.color));
+        Assert.Equal(livePicker._colorBlockList.Select(b => b.sprite?.name), copy.blocks.Select(b => b.sprite?.name));
+        Assert.Equal(livePicker._colorBlockList.Select(b => b.sceneObject.anchoredPosition), copy.blocks.Select(b => b.sceneObject.anchoredPosition));
     }
 
     [Fact]
@@ -172,7 +194,8 @@ public sealed class HelpScreenTests
         help.Game.Host.Step();
         float half = Scene.Current.ScreenRect.width / 2;
         ViewFunctionButtonHelp[] buttons = help.Page.GetComponentsInChildren<ViewFunctionButtonHelp>();
-        Assert.Equal(12, buttons.Length);
+        // Both rows but the play row's pen, a number-row button: five in each.
+        Assert.Equal(10, buttons.Length);
         foreach (ViewFunctionButtonHelp button in buttons)
         {
             string name = button.GetType().Name;

@@ -52,6 +52,18 @@ public sealed class HelpWindowTests(ITestOutputHelper output)
             ScrollRect scroll = panel.helperCanvas.GetComponentInChildren<ScrollRect>()!;
             scroll.verticalNormalizedPosition = 0.45f;
             WindowCaptures.Save(shots.Capture(), "help-controls-" + tag, output);
+            // The inference row and the circle picker in view: each swatch in its colour, as the frame shows it.
+            CircleBlocksScriptHelp picker = panel.helperCanvas.GetComponentInChildren<CircleBlocksScriptHelp>()!;
+            for (float at = 0.45f; at > 0 && MathF.Abs(WindowShots.Centre(picker.sceneObject).Y) > 400; at -= 0.05f)
+            {
+                scroll.verticalNormalizedPosition = at;
+                rig.Host.Frame();
+            }
+            Texture tools = shots.Capture();
+            WindowCaptures.Save(tools, "help-inference-tools-" + tag, output);
+            Assert.Equal(9, picker.blocks.Count);
+            foreach (Image swatch in picker.blocks)
+                Assert.True(WindowShots.Near(WindowShots.At(tools, WindowShots.Centre(swatch.sceneObject)), swatch.color, 12), swatch.sceneObject.name);
             scroll.verticalNormalizedPosition = 0f;
             Texture bottom = shots.Capture();
             WindowCaptures.Save(bottom, "help-inference-" + tag, output);
