@@ -113,7 +113,7 @@ public static class BankEditorTemplate
         float toolsLeft = ListLayout.RowWidth - ListLayout.Margin - 3 * Tool - 2 * ToolGap;
         // The name beside the tools, the counts under both across the card.
         Text big = ListScreen.RuntimeText(root, "bigTitle", ScreenStyle.TitleSize - 10, TextAnchor.MiddleLeft, textLeft, 18, toolsLeft - textLeft - 12, 72);
-        BestFit(big);
+        BestFit(big, wrap: true);
         Text small = ListScreen.RuntimeText(root, "smallTitle", ScreenStyle.SmallSize, TextAnchor.MiddleLeft, textLeft, 94, ListLayout.RowWidth - textLeft - ListLayout.Margin,
             34, alpha: ListScreen.CaptionAlpha);
         BestFit(small);
@@ -168,13 +168,14 @@ public static class BankEditorTemplate
         return node.AddComponent<T>();
     }
 
-    private static void BestFit(Text text)
+    private static void BestFit(Text text, bool wrap = false)
     {
         text.resizeTextForBestFit = true;
         text.resizeTextMaxSize = text.fontSize;
         text.resizeTextMinSize = ScreenStyle.SmallSize - 6;
-        // One line, made smaller until it fits: a long name is not broken in the middle of a word.
-        text.horizontalOverflow = HorizontalWrapMode.Overflow;
+        // Made smaller until it fits; on one line, so a short name is not broken in the middle of a word, or, where
+        // the box holds two lines, wrapped between words when even the smallest size is too wide for one.
+        text.horizontalOverflow = wrap ? HorizontalWrapMode.Wrap : HorizontalWrapMode.Overflow;
         text.verticalOverflow = VerticalWrapMode.Truncate;
     }
 }
