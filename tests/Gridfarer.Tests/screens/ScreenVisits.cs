@@ -76,7 +76,7 @@ internal static class ScreenVisits
         ["paused"] = g =>
         {
             NewGame(g);
-            Playing(g).GetComponentInChildren<TimerWidgetScript>()!.OnPointerClick();
+            Playing(g).GetComponentInChildren<TimerWidgetScript>()!.changeState();
         },
         ["puzzle solved"] = g =>
         {
@@ -112,26 +112,61 @@ internal static class ScreenVisits
             EditorScene.MakeBanks(LongBankName);
             SelfBankCanvasSingleScript.Instance!.show();
         },
-        ["my bank puzzles"] = g =>
+        ["my bank puzzles"] = MyBankPuzzles,
+        ["my bank puzzles, editing"] = g =>
         {
-            string bank = EditorScene.MakeBanks(LongBankName)[0];
-            string[] names = [LongPuzzleName, LongPuzzleName + " again"];
-            new DatabaseFile(AppPaths.DataRoot).Execute(names.Select((n, i) => ($"INSERT INTO \"{bank}\" (keyname, sudokuname, BANKNAME, metaTableName, valuesorig, fixedValue, ITEMORDER) " +
-                "VALUES (@k, @n, @b, @m, @v, @f, @o)", new Dictionary<string, object>
-                {
-                    ["@k"] = "P" + i, ["@n"] = n, ["@b"] = bank, ["@m"] = UserLocalDataManager.USER_BANK_ITEM_META_TABLE,
-                    ["@v"] = Store.PuzzleBoards.Givens, ["@f"] = UserLocalDataManager.valueStringToFixString(Store.PuzzleBoards.Givens), ["@o"] = i,
-                })));
+            MyBankPuzzles(g);
+            g.Step(2);
+            SelfBankCanvasSingleScript.Instance!.banksecondClassPanelScript!.editItemBtn!.onClick.Invoke();
+        },
+        ["my banks, editing"] = g =>
+        {
+            EditorScene.MakeBanks(LongBankName, "Second");
             SelfBankCanvasSingleScript.Instance!.show();
             g.Step(2);
-            SelfBankCanvasSingleScript.Instance!.switchToSecondBank(bank, LongBankName);
+            SelfBankCanvasSingleScript.Instance!.bankFirstClassPanelScript!.editBankBtn!.onClick.Invoke();
         },
+        ["put into a bank"] = g =>
+        {
+            EditorScene.MakeBanks(LongBankName, "Second");
+            SelfBankSelectToPutCanvasSingleScript.Instance!.show();
+        },
+        ["alert"] = g => AlertManager.getInstance().ShowDialog(Language.getInstance().GetValue("alertTitleTips"),
+            Language.getInstance().GetValue("exitGameTxt"), DIALOG_TYPE.YES_OR_CANCEl),
+        ["floating tip"] = g => FlowingTipsScript.Instance!.showTips(Language.getInstance().GetValue("noCandidateToBeFilled")),
+        ["update notice"] = g => VersionCheck.Instance!.showUpdateTipsPanel("<color=#ff0000>\n" +
+            Language.getInstance().GetValue("versionForceUpdate").Replace("\\n", "\n", StringComparison.Ordinal) + "\n</color>", false),
+        ["privacy agreement"] = g =>
+        {
+            // As on a first start: the panel shows while no agreement is stored.
+            Preferences.DeleteKey(Gridfarer.Ads.AgreeBtnScript.PrivacyPolicyKey);
+            Gridfarer.Ads.PrivacyAgreementPanel.Build(g.Root);
+        },
+        ["real-name check"] = g => g.Root.GetComponentInChildren<Gridfarer.Ads.RealNameVerifiedScript>(includeInactive: true)!.show(null),
         ["bank name dialog"] = g => InputNameDialogCanvasScript.Instance!.Show(),
         ["custom puzzle text"] = g => CustomTextCanvasScript.Instance!.show(),
-        ["dialog"] = g => DialogManager.getInstance().ShowDialog(Language.getInstance().GetValue("exitGameTxt"),
-            Language.getInstance().GetValue("resetAlertTxt"), DIALOG_TYPE.YES_OR_CANCEl),
+        ["dialog"] = g =>
+        {
+            Tap(g, WelcomeScreen.StatisticName);
+            SysStatisticCanvasSingleScript.Instance!.resetBtnClick();
+        },
         ["give-up toast"] = g => Toast.instance!.ShowMessage(Language.getInstance().GetValue(Language.newGameGiveUp), 2f),
     };
+
+    private static void MyBankPuzzles(IGameDriver g)
+    {
+        string bank = EditorScene.MakeBanks(LongBankName)[0];
+        string[] names = [LongPuzzleName, LongPuzzleName + " again"];
+        new DatabaseFile(AppPaths.DataRoot).Execute(names.Select((n, i) => ($"INSERT INTO \"{bank}\" (keyname, sudokuname, BANKNAME, metaTableName, valuesorig, fixedValue, ITEMORDER) " +
+            "VALUES (@k, @n, @b, @m, @v, @f, @o)", new Dictionary<string, object>
+            {
+                ["@k"] = "P" + i, ["@n"] = n, ["@b"] = bank, ["@m"] = UserLocalDataManager.USER_BANK_ITEM_META_TABLE,
+                ["@v"] = Store.PuzzleBoards.Givens, ["@f"] = UserLocalDataManager.valueStringToFixString(Store.PuzzleBoards.Givens), ["@o"] = i,
+            })));
+        SelfBankCanvasSingleScript.Instance!.show();
+        g.Step(2);
+        SelfBankCanvasSingleScript.Instance!.switchToSecondBank(bank, LongBankName);
+    }
 
     private static void EditorWithRedo(IGameDriver g)
     {
