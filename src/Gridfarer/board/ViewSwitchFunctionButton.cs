@@ -38,6 +38,9 @@ public abstract class ViewSwitchFunctionButton : ViewFunctionButtonInNumBtn
         if (txtGO != null) txtGO.anchoredPosition = LabelPosition;
         _imageGO = ViewFunctionButton.Child(_touchContainer!, SwitchName, SwitchPosition, new Vector2(SwitchSize, SwitchSize));
         _OnOffSwitch = _imageGO.AddComponent<Image>();
+        // In a full row the switch reaches into the next button's pad, drawn later in the page colour: a queue
+        // of its own keeps it whole, above that pad.
+        _OnOffSwitch.material = new Material { renderQueue = Material.DefaultUiQueue + 1 };
         // The switch follows the theme's entry colour, so it shows on the page in every theme.
         RoleColorScript.Paint(_OnOffSwitch, SINGLE_COLOR_NAME.CELL_VALUE_COLOR);
     }
