@@ -38,6 +38,13 @@ internal static class ScreenVisits
             NewGame(g);
             Playing(g).GetComponentInChildren<ViewNumLockFunctionButton>()!.onClickHandler();
         },
+        ["playing with redo, number lock on"] = g =>
+        {
+            GlobalConstants.switchDic[SWITCH_TYPE.REDO_BTN_SWITCH] = true;
+            EventDispatcher.DispatchEvent(nameof(UIEventTypeEnum.REDO_BTN_CHANGE));
+            NewGame(g);
+            Playing(g).GetComponentInChildren<ViewNumLockFunctionButton>()!.onClickHandler();
+        },
         ["inference"] = g =>
         {
             NewGame(g);

@@ -34,7 +34,7 @@ public sealed class TextLayoutTests
     public static TheoryData<string, string> Rows()
     {
         var data = new TheoryData<string, string>();
-        foreach (string screen in new[] { "playing, number lock on", "editor with redo", "editor with redo, number lock on", "inference" })
+        foreach (string screen in new[] { "playing, number lock on", "playing with redo, number lock on", "editor with redo", "editor with redo, number lock on", "inference" })
             foreach (string language in Languages)
                 data.Add(screen, language);
         return data;

@@ -11,10 +11,11 @@ namespace Gridfarer.Tests.Screens;
 [Collection(GlobalStateCollection.Name)]
 public sealed class TextLayoutWindowTests(ITestOutputHelper output)
 {
-    public static readonly string[] Screens = Environment.GetEnvironmentVariable("ALLSCREENS") == "1" ? ScreenVisits.All.Keys.ToArray() :
+    /// <summary>The mended places; GRIDFARER_CAPTURE_ALL_SCREENS=1 captures every screen the text walk visits.</summary>
+    public static readonly string[] Screens = Environment.GetEnvironmentVariable("GRIDFARER_CAPTURE_ALL_SCREENS") == "1" ? ScreenVisits.All.Keys.ToArray() :
     [
-        "give-up toast", "playing", "playing, number lock on", "playing a bank puzzle with a long name", "help", "editor with redo",
-        "editor generation at the top score", "inference", "my banks", "banks",
+        "give-up toast", "playing", "playing, number lock on", "playing with redo, number lock on", "playing a bank puzzle with a long name", "help",
+        "editor with redo", "editor generation at the top score", "inference", "my bank puzzles", "my banks, editing", "banks",
         "special banks chooser",
     ];
 
