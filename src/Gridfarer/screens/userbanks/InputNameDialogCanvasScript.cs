@@ -26,6 +26,10 @@ public sealed class InputNameDialogCanvasScript : SingletonPattern<InputNameDial
     public Text? titleText;
     public Action<string>? actionCallBack;
 
+    // What an empty name is refused under: the dialog's own title, and what the name is for.
+    private string _titleKey = nameof(LanguageEnum.addbankTitle);
+    private string _emptyKey = nameof(LanguageEnum.inputTheBankNameTxt);
+
     public static void RegisterTemplate() =>
         AssetLoader2.RegisterTemplate(TemplateBundle, new SceneTemplate(nameof(InputNameDialogCanvasScript), Build));
 
@@ -63,12 +67,15 @@ public sealed class InputNameDialogCanvasScript : SingletonPattern<InputNameDial
 
     /// <summary>
     /// Opens the dialog under the title of the given text key (the new-bank title by default), holding the
-    /// given text (empty by default; a rename starts from the current name).
+    /// given text (empty by default; a rename starts from the current name). An empty name is refused under
+    /// the same title with the text of <paramref name="emptyKey"/> (asking for a bank's name by default).
     /// </summary>
-    public void Show(string titleKey = nameof(LanguageEnum.addbankTitle), string text = "")
+    public void Show(string titleKey = nameof(LanguageEnum.addbankTitle), string text = "", string emptyKey = nameof(LanguageEnum.inputTheBankNameTxt))
     {
         sceneObject.SetActive(true);
         sceneObject.SetAsLastSibling();
+        _titleKey = titleKey;
+        _emptyKey = emptyKey;
         if (titleText != null) titleText.text = Language.getInstance().GetValue(titleKey);
         if (inputField != null)
         {
@@ -91,8 +98,8 @@ public sealed class InputNameDialogCanvasScript : SingletonPattern<InputNameDial
         if (name.Length == 0)
         {
             Language language = Language.getInstance();
-            DialogManager.getInstance().ShowDialog(language.GetValueByEnum(LanguageEnum.addbankTitle),
-                language.GetValueByEnum(LanguageEnum.inputTheBankNameTxt), DIALOG_TYPE.NOTICE_TYPE, alignment: TextAnchor.MiddleLeft);
+            DialogManager.getInstance().ShowDialog(language.GetValue(_titleKey), language.GetValue(_emptyKey),
+                DIALOG_TYPE.NOTICE_TYPE, alignment: TextAnchor.MiddleLeft);
             return;
         }
         Action<string>? callback = actionCallBack;

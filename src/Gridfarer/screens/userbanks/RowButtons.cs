@@ -259,6 +259,9 @@ public class ReNameButtonScript : Component
 
     public virtual string getShowName() => UserLocalDataManager.BANKSHOWNAME;
 
+    /// <summary>The text key that asks for the name when the player confirms an empty one.</summary>
+    public virtual string emptyNameKey => nameof(LanguageEnum.inputTheBankNameTxt);
+
     public virtual string getTableName() => UserLocalDataManager.USER_BANK_ITEM_META_TABLE;
 
     public virtual Dictionary<string, object?>? getItemDic() => currentTarget?.GetComponent<SelfDelAndMoveBankFristClassItemScript>()?.itemData;
@@ -284,7 +287,7 @@ public class ReNameButtonScript : Component
         InputNameDialogCanvasScript? dialog = InputNameDialogCanvasScript.Instance;
         if (dialog == null) return;
         string current = getItemDic() is { } row ? Convert.ToString(row.GetValueOrDefault(getShowName()), CultureInfo.InvariantCulture) ?? "" : "";
-        dialog.Show(Language.renameText, current);
+        dialog.Show(Language.renameText, current, emptyNameKey);
         dialog.actionCallBack = reNameAction;
     }
 
@@ -301,6 +304,8 @@ public class ReNameButtonScript : Component
 public sealed class ItemReNameButtonScript : ReNameButtonScript
 {
     public override string getShowName() => UserLocalDataManager.sudokuname;
+
+    public override string emptyNameKey => nameof(LanguageEnum.inputSudokuNameTxt);
 
     public override string getTableName() => SelfDelAndMoveItemCanvasSingleScript.Instance?.tableName ?? "";
 
