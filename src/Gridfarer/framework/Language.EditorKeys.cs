@@ -34,4 +34,10 @@ public sealed partial class Language
     public const string putTopText = "putTopText";
     public const string renameText = "renameText";
     public const string emptyBankListText = "emptyBankListText";
+    public const string deleteBanksAsk = "deleteBanksAsk";
+    public const string deleteItemsAsk = "deleteItemsAsk";
+    public const string deleteGameInPlayWarning = "deleteGameInPlayWarning";
+    public const string deleteNothingTicked = "deleteNothingTicked";
+    public const string deleteBtnText = "deleteBtnText";
+    public const string delBanksSussTip = "delBanksSussTip";
 }

@@ -286,12 +286,26 @@ public sealed class UserBankScreensTests
         foreach (string name in new[] { "B", "C", "E" })
             e.Host.Tap(Row(EditorContent(), name).Find(BankEditorTemplate.ToggleName)!);
         Assert.True(BankEditing.IsTicked(LocalSaveDataHelper.getInstance().getStaticTableData(Meta, false, true)[banks[1]], BankConstants.editBankToggle));
-        e.Host.Tap(editor.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.delSelectBtn!.sceneObject);
+        SceneObject delete = editor.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.delSelectBtn!.sceneObject;
+
+        // Asked first, with how many: cancel deletes nothing.
+        e.Host.Tap(delete);
+        Assert.Equal(DIALOG_TYPE.YES_OR_CANCEl, e.Dialog.dialogType);
+        Assert.Equal(Format(Language.deleteBanksAsk, 3), e.DialogText);
+        e.Dialog.dialogPanelScript!.cancelBtnClick();
+        e.Host.Step(4);
+        Assert.Equal(5L, file.Count(Meta));
+
+        e.Host.Tap(delete);
+        e.Dialog.dialogPanelScript!.confirmBtnClick();
         Assert.Equal(4L, file.Count(Meta));
         e.Host.Step();
         Assert.Equal(3L, file.Count(Meta));
         e.Host.Step(3);
         Assert.Equal(["A", "D"], file.BankNames());
+        // One tip names every bank that went.
+        Assert.Equal(Language.Labelled(Language.getInstance().GetValue(Language.delBanksSussTip), "B、C、E"),
+            Toast.instance!.messageTransform!.GetComponent<Text>()!.text);
         Assert.Equal(["A", "D"], Shown(EditorContent()));
         Assert.All(EditorContent().GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>().Where(r => GridRows.IsShown(r.sceneObject)),
             r => Assert.False(r.selectToggle!.isOn));
@@ -303,6 +317,79 @@ public sealed class UserBankScreensTests
         SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
         Assert.True(browser.sceneObject.activeSelf);
         Assert.Equal(["A", "D"], Shown(browser.bankFirstClassPanelScript!.selfBankFirstGridAndLoopHeplerScript!.sceneObject));
+    }
+
+    private static string Format(string key, int count) =>
+        string.Format(System.Globalization.CultureInfo.InvariantCulture, Language.getInstance().GetValue(key), count);
+
+    /// <summary>The bank editor, or the puzzle editor of one bank: its list's content and its delete button.</summary>
+    private static (SceneObject Content, SceneObject Delete) OpenEditorOf(EditorScene e, bool banks, string table, string name)
+    {
+        if (banks)
+        {
+            SelfDelAndMoveBankCanvasSingleScript bankEditor = OpenBankEditor(e);
+            return (EditorContent(), bankEditor.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.delSelectBtn!.sceneObject);
+        }
+        e.Frame.returnToWelcomeClick();
+        SelfBankCanvasSingleScript browser = SelfBankCanvasSingleScript.Instance!;
+        browser.switchToSecondBank(table, name);
+        e.Host.Step();
+        e.Host.Tap(browser.banksecondClassPanelScript!.editItemBtn!.sceneObject);
+        e.Host.Step(2);
+        SelfDelAndMoveItemCanvasSingleScript editor = SelfDelAndMoveItemCanvasSingleScript.Instance!;
+        return (editor.scrollArea!.GetComponent<ScrollRect>()!.content!, editor.selfDelAndMoveItemGridAndLoopHeplerScript!.delSelectBtn!.sceneObject);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ARenameToNothingIsRefusedUnderTheRenameTitleAskingForTheNameOfWhatIsRenamed(bool banks)
+    {
+        using var e = new EditorScene();
+        List<string> tables = MakeBanks("Alpha");
+        AddPuzzles(new DatabaseFile(e.Game.DataRoot), tables[0], "One");
+        (SceneObject content, _) = OpenEditorOf(e, banks, tables[0], "Alpha");
+        e.Host.Tap((banks ? Row(content, "Alpha") : PuzzleRow(content, "One")).Find(BankEditorTemplate.RenameName)!);
+        InputNameDialogCanvasScript dialog = InputNameDialogCanvasScript.Instance!;
+        dialog.inputField!.text = "  ";
+        dialog.confirmClick();
+        Assert.Equal(Language.getInstance().GetValue(Language.renameText), e.Dialog.dialogPanelScript!.titleText!.text);
+        Assert.Equal(Language.getInstance().GetValueByEnum(banks ? LanguageEnum.inputTheBankNameTxt : LanguageEnum.inputSudokuNameTxt), e.DialogText);
+        Assert.True(dialog.sceneObject.activeSelf);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void DeletingWithNothingTickedSaysSoAndTheGameInPlayAmongTheTickedIsWarnedOf(bool banks)
+    {
+        using var e = new EditorScene();
+        List<string> tables = MakeBanks("Alpha", "Beta");
+        var file = new DatabaseFile(e.Game.DataRoot);
+        AddPuzzles(file, tables[1], "One", "Two");
+        Sudoku2 playing = PuzzleBoards.InTable(tables[1], "PTwo", PuzzleBoards.Givens);
+        GlobalConstants.playingValidateSudoku2 = playing;
+        string before = file.Snapshot();
+        (SceneObject content, SceneObject delete) = OpenEditorOf(e, banks, tables[1], "Beta");
+        SceneObject RowOf(string name) => banks ? Row(content, name) : PuzzleRow(content, name);
+
+        e.Host.Tap(delete);
+        Assert.Equal(DIALOG_TYPE.NOTICE_TYPE, e.Dialog.dialogType);
+        Assert.Equal(Language.getInstance().GetValue(Language.deleteNothingTicked), e.DialogText);
+        e.Dialog.HideDialog();
+
+        e.Host.Tap(RowOf(banks ? "Alpha" : "One").Find(BankEditorTemplate.ToggleName)!);
+        e.Host.Tap(delete);
+        Assert.Equal(Format(banks ? Language.deleteBanksAsk : Language.deleteItemsAsk, 1), e.DialogText);
+        e.Dialog.dialogPanelScript!.cancelBtnClick();
+        e.Host.Tap(RowOf(banks ? "Beta" : "Two").Find(BankEditorTemplate.ToggleName)!);
+        e.Host.Tap(delete);
+        Assert.Equal(Format(banks ? Language.deleteBanksAsk : Language.deleteItemsAsk, 2) + "\n"
+            + Language.getInstance().GetValue(Language.deleteGameInPlayWarning), e.DialogText);
+        e.Dialog.dialogPanelScript!.cancelBtnClick();
+        e.Host.Step(4);
+        Assert.Equal(before, file.Snapshot());
+        Assert.Same(playing, GlobalConstants.playingValidateSudoku2);
     }
 
     [Fact]

@@ -375,7 +375,7 @@ public sealed class UserBankTests
         Assert.Contains(UserLocalDataManager.TEMP_SUDOKU_ITEM_TABLE, file.Tables());
         Assert.Equal(["Alpha", "Ghost"], file.BankNames());
         Assert.Same(playing, GlobalConstants.playingValidateSudoku2);
-        Assert.Equal([Language.Labelled(Text(LanguageEnum.delBankSussTip), "Beta"), Language.Labelled(Language.getInstance().GetValue(Language.delBankFailTip), "Ghost")], Toasts());
+        Assert.Equal([Language.Labelled(Language.getInstance().GetValue(Language.delBankFailTip), "Ghost"), Language.Labelled(Text(LanguageEnum.delBankSussTip), "Beta")], Toasts());
 
         rows = LocalSaveDataHelper.getInstance().getStaticTableDataArr(Meta, true, true);
         playing.keyBankName = banks[0];

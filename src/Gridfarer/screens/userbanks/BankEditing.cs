@@ -101,23 +101,64 @@ public static class BankEditing
     public static bool IsTicked(IReadOnlyDictionary<string, object?> row, string flag) => row.GetValueOrDefault(flag) is true;
 
     /// <summary>
-    /// Drops the ticked banks, one per frame, each with its tip; a bank that could not be dropped says so and
-    /// keeps the game in play. The list reloads once at the end.
+    /// Asks before the ticked rows go, naming how many and warning when the game in play is among them; yes
+    /// runs <paramref name="delete"/>, cancel nothing. With nothing ticked it says so instead.
+    /// </summary>
+    public static void ConfirmDelete(Dictionary<string, object?>[] rows, bool banks, Action delete)
+    {
+        string flag = banks ? BankConstants.editBankToggle : BankConstants.editItemToggle;
+        Dictionary<string, object?>[] ticked = Array.FindAll(rows, r => IsTicked(r, flag));
+        Language language = Language.getInstance();
+        string title = language.GetValue(Language.deleteSelectedText);
+        if (ticked.Length == 0)
+        {
+            DialogManager.getInstance().ShowDialog(title, language.GetValue(Language.deleteNothingTicked), DIALOG_TYPE.NOTICE_TYPE,
+                alignment: TextAnchor.MiddleLeft);
+            return;
+        }
+        string ask = string.Format(CultureInfo.InvariantCulture, language.GetValue(banks ? Language.deleteBanksAsk : Language.deleteItemsAsk), ticked.Length);
+        if (Array.Exists(ticked, r => banks ? HoldsTheGameInPlay(r) : IsTheGameInPlay(r)))
+            ask += "\n" + language.GetValue(Language.deleteGameInPlayWarning);
+        DialogManager.getInstance().ShowDialog(title, ask, DIALOG_TYPE.YES_OR_CANCEl, delete, null,
+            language.GetValue(Language.deleteBtnText), language.GetValue(nameof(LanguageEnum.DialogPanel_Cancel)), TextAnchor.MiddleLeft);
+    }
+
+    private static bool HoldsTheGameInPlay(IReadOnlyDictionary<string, object?> bank) =>
+        GlobalConstants.playingValidateSudoku2 is { } playing && playing.keyBankName == KeyOf(bank);
+
+    private static bool IsTheGameInPlay(IReadOnlyDictionary<string, object?> puzzle) =>
+        GlobalConstants.playingValidateSudoku2 is { } playing && playing.bankIndex == KeyOf(puzzle)
+        && playing.keyBankName == Text(puzzle, UserLocalDataManager.BANKNAME);
+
+    /// <summary>
+    /// Drops the ticked banks, one per frame; a bank that could not be dropped says so and keeps the game in
+    /// play. At the end one tip names every bank that went, and the list reloads once.
     /// </summary>
     public static IEnumerator deleteBanksRoutine(Dictionary<string, object?>[] rows, Action reload)
     {
+        var dropped = new List<string>();
         foreach (Dictionary<string, object?> row in rows)
         {
             if (!IsTicked(row, BankConstants.editBankToggle)) continue;
             string table = KeyOf(row);
             string name = Text(row, UserLocalDataManager.BANKSHOWNAME);
-            bool dropped = UserLocalDataManager.getInstance().DropUserSudokuTable(table);
-            Tip(dropped ? Language.getInstance().GetValueByEnum(LanguageEnum.delBankSussTip) : Language.getInstance().GetValue(Language.delBankFailTip), name);
-            if (dropped && GlobalConstants.playingValidateSudoku2?.keyBankName == table) ForgetTheGameInPlay();
+            bool gone = UserLocalDataManager.getInstance().DropUserSudokuTable(table);
+            if (gone) dropped.Add(name);
+            else Tip(Language.getInstance().GetValue(Language.delBankFailTip), name);
+            if (gone && GlobalConstants.playingValidateSudoku2?.keyBankName == table) ForgetTheGameInPlay();
             yield return null;
         }
+        if (dropped.Count > 0) Tip(DroppedTipOf(dropped), NameList(dropped));
         reload();
     }
+
+    private static string DroppedTipOf(List<string> dropped) => dropped.Count == 1
+        ? Language.getInstance().GetValueByEnum(LanguageEnum.delBankSussTip)
+        : Language.getInstance().GetValue(Language.delBanksSussTip);
+
+    /// <summary>Names in a row, set apart as the player's language writes a list.</summary>
+    private static string NameList(List<string> names) =>
+        string.Join(Language.getInstance().language == Language.English ? ", " : "、", names);
 
     /// <summary>Deletes the ticked puzzles, one per frame, each with its tip; the list reloads once when any went.</summary>
     public static IEnumerator deleteItemsRoutine(Dictionary<string, object?>[] rows, Action reload)

@@ -90,8 +90,8 @@ public sealed class SelfDelAndMoveBankFirstGridAndLoopHeplerScript : BankFirstGr
     public void delSelectBtnClick()
     {
         Dictionary<string, object?>[] rows = (Dictionary<string, object?>[]?)itemData?.Clone() ?? [];
-        InitConfig.Instance?.StartRoutine(BankEditing.deleteBanksRoutine(rows,
-            () => updateItemData(UserLocalDataManager.USER_BANK_ITEM_META_TABLE, true)));
+        BankEditing.ConfirmDelete(rows, banks: true, () => InitConfig.Instance?.StartRoutine(BankEditing.deleteBanksRoutine(rows,
+            () => updateItemData(UserLocalDataManager.USER_BANK_ITEM_META_TABLE, true))));
     }
 
     public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
@@ -116,8 +116,8 @@ public sealed class SelfDelAndMoveItemGridAndLoopHeplerScript : BankSecondGridAn
     {
         Dictionary<string, object?>[] rows = (Dictionary<string, object?>[]?)itemData?.Clone() ?? [];
         string table = bankname;
-        InitConfig.Instance?.StartRoutine(BankEditing.deleteItemsRoutine(rows,
-            () => updateItemData(table, true, SelfDelAndMoveItemCanvasSingleScript.CurrentFilter)));
+        BankEditing.ConfirmDelete(rows, banks: false, () => InitConfig.Instance?.StartRoutine(BankEditing.deleteItemsRoutine(rows,
+            () => updateItemData(table, true, SelfDelAndMoveItemCanvasSingleScript.CurrentFilter))));
     }
 
     public override void updateBankItem(SceneObject item, int wrapIndex, int realIndex)
