@@ -17,6 +17,8 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
     public static bool rewardVideoAdLoadSuccess;
     /// <summary>The show on screen reported its reward.</summary>
     public static bool isRewardGet;
+    /// <summary>The network answered the show with a reward it calls invalid: the player is told the ad gave none.</summary>
+    public static bool isRewardInvalid;
     /// <summary>Minimum seconds between the start of a show and its reward.</summary>
     public static int needTime = 5;
     /// <summary>When the last show started, in the scene's real time.</summary>
@@ -78,6 +80,7 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
         rewardAd.ShowRewardVideoAd();
         rewardVideoAdLoadSuccess = false;
         isRewardGet = false;
+        isRewardInvalid = false;
         showStartTime = Now;
     }
 
@@ -104,6 +107,7 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
         instance = null;
         rewardVideoAdLoadSuccess = false;
         isRewardGet = false;
+        isRewardInvalid = false;
         needTime = 5;
         showStartTime = 0;
     }
@@ -149,7 +153,7 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
             adCSJJHRewardAdScript.DisposeAds();
             DebugEx.Log("RewardAdInteractionListener OnAdClose" + Where);
             adCSJJHRewardAdScript._AdClosedBool = true;
-            if (!isRewardGet) AdMessages.ShowKey(Language.adRewardNotGivenTip, AdMessages.LongTime);
+            if (!isRewardGet) AdMessages.ShowKey(isRewardInvalid ? Language.adRewardInvalidTip : Language.adRewardNotGivenTip, AdMessages.LongTime);
         }
 
         // The end of the video alone pays nothing: only the network's valid reward does.
@@ -165,6 +169,7 @@ public sealed class AdCSJJHRewardAdScript : BaseRewardAdScript
             if (!isRewardValid)
             {
                 DebugEx.LogWarning("RewardAdInteractionListener OnRewardArrived with an invalid reward" + Where);
+                isRewardInvalid = true;
                 return;
             }
             isRewardGet = true;

@@ -181,12 +181,21 @@ public sealed class RealNameVerifiedScript : Component, IRealNameVerified
         if (tryTimes >= MAX_TRYTIME_A_DAY) yield break;
 
         string idNumber = (codeInput?.text ?? "").Trim();
+        string name = (nameInput?.text ?? "").Trim();
+        if (idNumber.Length == 0 || name.Length == 0)
+        {
+            // A field left empty is named as missing, not as wrong.
+            string missing = name.Length == 0 ? Txt(Language.realNameNoName) : "";
+            if (idNumber.Length == 0) missing += (missing.Length > 0 ? "\n" : "") + Txt(Language.realNameNoNumber);
+            showResultTips(missing, false);
+            SetConfirmInteractable(true);
+            yield break;
+        }
         if (!IdentityCardValidation.CheckIdCard(idNumber))
         {
             Refuse(Language.realNameBadNumber);
             yield break;
         }
-        string name = (nameInput?.text ?? "").Trim();
         if (!IdentityCardValidation.CheckName(name))
         {
             Refuse(Language.realNameBadName);

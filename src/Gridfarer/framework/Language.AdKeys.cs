@@ -6,6 +6,7 @@ public sealed partial class Language
     public const string advertisementUnavailable = "advertisementUnavailable";
     public const string adRewardNotGivenTip = "adRewardNotGivenTip";
     public const string adRewardTooEarlyTip = "adRewardTooEarlyTip";
+    public const string adRewardInvalidTip = "adRewardInvalidTip";
     public const string adBadge = "adBadge";
     public const string adHouseTagline = "adHouseTagline";
     public const string adHouseFeatureHints = "adHouseFeatureHints";

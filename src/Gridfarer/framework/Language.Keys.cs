@@ -103,6 +103,7 @@ public sealed partial class Language
     public const string versionBehindTips = "versionBehindTips";
     public const string versionForceUpdate = "versionForceUpdate";
     public const string versionUpToDate = "versionUpToDate";
+    public const string versionCheckFailed = "versionCheckFailed";
     public const string versionGoUpdate = "versionGoUpdate";
     public const string versionGoUpdateBackUp = "versionGoUpdateBackUp";
     public const string versionNoMoreTips = "versionNoMoreTips";
@@ -119,6 +120,8 @@ public sealed partial class Language
     public const string realNameNeedNetwork = "realNameNeedNetwork";
     public const string realNameDailyLimit = "realNameDailyLimit";
     public const string realNameBadNumber = "realNameBadNumber";
+    public const string realNameNoNumber = "realNameNoNumber";
+    public const string realNameNoName = "realNameNoName";
     public const string realNameBadName = "realNameBadName";
     public const string realNameMinor = "realNameMinor";
     public const string realNameChecking = "realNameChecking";

@@ -9,7 +9,8 @@ namespace Gridfarer.Framework;
 /// Asks the download mirrors for the version file, one after another until one answers, and tells the
 /// player about a newer build: a forced-update panel, an optional tip that can be muted until a newer build
 /// appears, or, when the player asked from the settings, that the build is up to date. Mirrors are https
-/// addresses from the service settings; with none there is no check. Network failures are silent.
+/// addresses from the service settings; with none there is no check. Network failures are silent on the
+/// start; a check the player asked for says it could not reach any mirror.
 /// </summary>
 public sealed class VersionCheck : Component
 {
@@ -124,6 +125,11 @@ public sealed class VersionCheck : Component
             updateUrlBackUp = file.updateUrlBackUp;
             versionContent = file.versionContent;
             ShowAnswer();
+        }
+        // On the start the game keeps quiet about the network; a player who asked is told it could not check.
+        else if (forceTip)
+        {
+            showClosePanel("\n" + Txt(Language.versionCheckFailed) + "\n");
         }
         isChecking = false;
     }

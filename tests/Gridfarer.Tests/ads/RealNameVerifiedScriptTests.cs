@@ -86,6 +86,9 @@ public sealed class RealNameVerifiedScriptTests : IDisposable
     [InlineData(Adult, "Zhang San", "姓名有误，请输入正确姓名")]
     [InlineData(Adult, "·张三", "姓名有误，请输入正确姓名")]
     [InlineData("110105200706110025", Name, "暂时谢绝未成年人进入")] // 18 tomorrow
+    [InlineData(" ", Name, "请输入身份证号码")]
+    [InlineData(Adult, "  ", "请输入姓名")]
+    [InlineData("", "", "请输入姓名\n请输入身份证号码")]
     public void LocalCheckFailuresShowTheirTipAndCountNoTry(string number, string name, string tip)
     {
         RealNameVerifiedScript s = Show();

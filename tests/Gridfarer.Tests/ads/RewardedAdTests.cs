@@ -55,7 +55,7 @@ public sealed class RewardedAdTests
     }
 
     [Fact]
-    public void AnInvalidRewardPaysNothing()
+    public void AnInvalidRewardPaysNothingAndSaysTheAdGaveNoReward()
     {
         AdNetworkSettings network = AdRig.Quick();
         network.Rewarded.RewardValid = false;
@@ -66,7 +66,9 @@ public sealed class RewardedAdTests
         rig.TapClose();
         rig.Seconds(1);
         Assert.Empty(calls);
-        Assert.Contains(AdRig.Text(Language.adRewardNotGivenTip), rig.Messages);
+        Assert.Contains(AdRig.Text(Language.adRewardInvalidTip), rig.Messages);
+        // The video was watched to its end: no word of watching it to the end.
+        Assert.DoesNotContain(AdRig.Text(Language.adRewardNotGivenTip), rig.Messages);
     }
 
     [Fact]

@@ -153,7 +153,7 @@ public sealed class VersionCheckTests : IDisposable
     }
 
     [Fact]
-    public void WhenEveryMirrorFailsNothingShowsAndANewCheckCanStart()
+    public void WhenEveryMirrorFailsTheStartSaysNothingAndTheSettingsCheckSaysItCouldNotCheck()
     {
         Serve("a", "", status: 500);
         Serve("b", "");
@@ -165,6 +165,10 @@ public sealed class VersionCheckTests : IDisposable
         check.startCheckVersion(true);
         Finish(check);
         Assert.Equal(asked * 2, _server.Requests.Count);
+        Assert.True(Shown(check.updateTipsPanel));
+        Assert.Equal("\n" + Language.getInstance().GetValue(Language.versionCheckFailed) + "\n", check.updateContest!.text);
+        Assert.True(Shown(check.closeBtn));
+        Assert.False(Shown(check.goUpdateBtn) || Shown(check.backUpUpdateBtn) || Shown(check.notipanymoreBtn) || Shown(check.remindLaterBtn));
     }
 
     [Fact]
