@@ -12,6 +12,7 @@ public static class GameWindow
 {
     public static int Run()
     {
+        using IDisposable log = GameLogSink.Install(AppPaths.DataRoot);
         RouteEngineLog();
         Task warmUp = StartupWarmUp.Begin();
         using var host = new WindowHost(Language.getInstance().GetValue(Language.appName), WindowHost.FitToScreen);

@@ -81,11 +81,12 @@ public class AdjustLayoutForSafeArea : SceneHandler
         resolution = fit.Resolution;
         GetResolutionSafe();
         UpdateUI();
+        // Traces for fitting work, written only with the debug switch on: every fitter writes them at each fit.
         string who = GetType().Name;
-        DebugEx.LogImportant(who, "resolution", resolution);
-        DebugEx.LogImportant(who, "screen", Screen.pixelWidth, Screen.pixelHeight);
-        DebugEx.LogImportant(who, "safeArea", CanvasScaleHandler.safeAreaWeight, CanvasScaleHandler.safeAreaHeight);
-        DebugEx.LogImportant(who, "bottomSafeArea", bottomSafeArea, "topSafeArea", topSafeArea, "ratio", ratio, "bannerHeight", bannerHeight);
+        DebugEx.Log(who, "resolution", resolution);
+        DebugEx.Log(who, "screen", Screen.pixelWidth, Screen.pixelHeight);
+        DebugEx.Log(who, "safeArea", CanvasScaleHandler.safeAreaWeight, CanvasScaleHandler.safeAreaHeight);
+        DebugEx.Log(who, "bottomSafeArea", bottomSafeArea, "topSafeArea", topSafeArea, "ratio", ratio, "bannerHeight", bannerHeight);
     }
 
     /// <summary>The banner's height in units for the density: 55 pixels per density step, never under 100 pixels.</summary>

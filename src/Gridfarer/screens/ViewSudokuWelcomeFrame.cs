@@ -399,7 +399,7 @@ public sealed class ViewSudokuWelcomeFrame : SingletonPattern<ViewSudokuWelcomeF
         {
             mainframScript.setMySelfActive(false);
             mainframScript.currentGameState?.stateOff();
-            if (mainframScript == MainframScripts[index]) DebugEx.LogWarning(STATE_IS_THE_SAME);
+            if (mainframScript == MainframScripts[index]) DebugEx.Log(STATE_IS_THE_SAME);
         }
         mainframScript = MainframScripts[index];
         Sudoku2? playing = GlobalConstants.playingValidateSudoku2;
