@@ -151,6 +151,19 @@ public sealed class EditorWindowTests(ITestOutputHelper output)
         Texture after = shots.Capture();
         Save(after, "bank-editor-reordered");
         Assert.False(bankEditor.dragItem.activeSelf);
+
+        // Deleting asks first, naming how many; cancel keeps every bank.
+        SelfDelAndMoveBankFristClassItemScript first = content.GetComponentsInChildren<SelfDelAndMoveBankFristClassItemScript>()
+            .Where(r => GridRows.IsShown(r.sceneObject)).OrderByDescending(r => r.sceneObject.localPosition.Y).First();
+        first.selectToggle!.isOn = true;
+        bankEditor.selfDelAndMoveBankFirstGridAndLoopHeplerScript!.delSelectBtnClick();
+        DialogPanelScript asked = DialogManager.getInstance().dialogPanelScript!;
+        Texture asking = shots.Capture(1);
+        Save(asking, "bank-editor-delete-asked");
+        Assert.True(WindowShots.InkIn(asking, asked.ContentText!.sceneObject, GlobalConstants.NORMAL_COLOR) > 50, "the question");
+        asked.cancelBtnClick();
+        host.Frame();
+        Assert.Equal(["Sunday", "周末 Weekend"], file.BankNames());
     }
 
     [WindowFact]
