@@ -113,6 +113,8 @@ public sealed class WelcomeScreenTests
         Assert.Equal(3, game.Board.getCurrentCellSelectedIndex());
         Assert.Empty(lockOff);
         Assert.Equal(4, GlobalConstants.playingValidateSudoku2!.state);
+        // The same frame shown again is a debug line, not a warning for the player's terminal.
+        Assert.DoesNotContain(game.Log.Warnings.Concat(game.Log.Infos), l => l.Contains(ViewSudokuWelcomeFrame.STATE_IS_THE_SAME, StringComparison.Ordinal));
 
         game.Welcome.refreshToGame(Stored("second", 5), first.difficultyLevel, evaluation: false);
         Assert.Equal(-12345, game.Board.getCurrentCellSelectedIndex());
