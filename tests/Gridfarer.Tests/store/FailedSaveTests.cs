@@ -87,6 +87,18 @@ public sealed class FailedSaveTests : IDisposable
     }
 
     [Fact]
+    public void AGameWhoseTableIsGoneIsNoFailedSave()
+    {
+        // A bank deleted while one of its puzzles was in play: the save of that row fails, the rest saves.
+        Sudoku2 board = PuzzleBoards.InTable(UserLocalDataManager.USER_BANK_ITEM_ + "9", "3", PuzzleBoards.Givens);
+        GlobalConstants.playingValidateSudoku2 = board;
+        Manager.SaveSudokuToDb(board, true);
+        Manager.SerializeFlashData();
+        Assert.Equal(0, SaveNotices());
+        Assert.False(SaveHealth.Failing);
+    }
+
+    [Fact]
     public void NoDatabaseAtAllIsToldAsNoSaving()
     {
         // An install that could not happen (the data folder is no folder) leaves the game without a database.
