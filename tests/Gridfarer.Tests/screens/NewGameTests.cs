@@ -25,6 +25,45 @@ public sealed class NewGameTests
         return frames;
     }
 
+    /// <summary>
+    /// The puzzle a search of the level accepts from the seed, attempts made one after another with the shared
+    /// solver, and how many attempts it took; null when none is accepted within <paramref name="cap"/>.
+    /// </summary>
+    private static (Sudoku2? Puzzle, int Attempts) FirstAccepted(DifficultyLevel level, int seed, int cap)
+    {
+        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+        var generator = new BackgroundGenerator();
+        int attempts = 0;
+        while (attempts < cap)
+        {
+            Sudoku2? sudoku = generator.generate(level, GameMode.PLAYING, null);
+            if (sudoku == null) continue;
+            Sudoku2 rated = sudoku.clone();
+            attempts++;
+            if (GlobalConstants.SudokuSolver.solve(level, rated, false, Options.getInstance().solverSteps, false, 0)
+                && ViewSudokuWelcomeFrame.Accepts(level, rated.difficultyLevel.getOrdinal()))
+            {
+                sudoku.score = rated.score;
+                return (sudoku, attempts);
+            }
+        }
+        return (null, attempts);
+    }
+
+    /// <summary>
+    /// Seeds the generator where an extreme search makes a hundred attempts before it finds one, so a test can
+    /// act while the search surely still runs: the search runs on its own and could otherwise end at once.
+    /// </summary>
+    private static void SeedALongExtremeSearch()
+    {
+        for (int seed = 1; ; seed++)
+        {
+            if (FirstAccepted(Options.DEFAULT_DIFFICULTY_LEVELS[5], seed, 100).Puzzle != null) continue;
+            SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
+            return;
+        }
+    }
+
     [Theory]
     [InlineData(NewGamePanelScript.VeryEasyBtnName, 0)]
     [InlineData(NewGamePanelScript.EasyBtnName, 1)]
@@ -75,30 +114,13 @@ public sealed class NewGameTests
     {
         using var game = new GameScene();
         game.Host.Step();
-        DifficultyLevel wanted = Options.DEFAULT_DIFFICULTY_LEVELS[level];
-        SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
-        var generator = new BackgroundGenerator();
-        Sudoku2? expected = null;
-        int attempts = 0;
-        while (expected == null)
-        {
-            Sudoku2? sudoku = generator.generate(wanted, GameMode.PLAYING, null);
-            if (sudoku == null) continue;
-            Sudoku2 rated = sudoku.clone();
-            attempts++;
-            if (GlobalConstants.SudokuSolver.solve(wanted, rated, false, Options.getInstance().solverSteps, false, 0)
-                && ViewSudokuWelcomeFrame.Accepts(wanted, rated.difficultyLevel.getOrdinal()))
-            {
-                expected = sudoku;
-                expected.score = rated.score;
-            }
-        }
+        (Sudoku2? expected, int attempts) = FirstAccepted(Options.DEFAULT_DIFFICULTY_LEVELS[level], seed, int.MaxValue);
 
         SudokuGeneratorFactory.getDefaultGeneratorInstance().setSeed(seed);
         Generate(game, button);
 
         Sudoku2 playing = GlobalConstants.playingValidateSudoku2!;
-        Assert.Equal(expected.getInitValueKey(), playing.getInitValueKey());
+        Assert.Equal(expected!.getInitValueKey(), playing.getInitValueKey());
         Assert.Equal(expected.score, playing.score);
         Assert.Equal(attempts, game.Welcome.newGameTryNum);
     }
@@ -108,6 +130,7 @@ public sealed class NewGameTests
     {
         using var game = new GameScene();
         game.Host.Step();
+        SeedALongExtremeSearch();
         EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.ExpertBtnName]);
         game.Host.Step(3);
         Assert.True(game.Welcome.newGameStepMask!.activeSelf);
@@ -134,6 +157,7 @@ public sealed class NewGameTests
         game.Host.Step();
         int saves = 0;
         EventDispatcher.AddEventListener(UIEventType.cacheItemDataChange, _ => saves++);
+        SeedALongExtremeSearch();
         EventDispatcher.DispatchEvent(UIEventType.NEW_GAME_CHOSE, [NewGamePanelScript.ExpertBtnName]);
         game.Host.Step(2);
         Generate(game, NewGamePanelScript.MiddleBtnName);
