@@ -189,7 +189,7 @@ public sealed class Font : IDisposable
                     int w = gi.Image.Width, h = gi.Image.Height;
                     if (w <= 0 || h <= 0 || gi.Image.Data == null || IsBlank((byte*)gi.Image.Data, w * h))
                         return new Glyph(codepoint, gi.AdvanceX, gi.OffsetX, gi.OffsetY, 0, 0, default);
-                    (int page, RectF place) = _font.Place(w, h, (byte*)gi.Image.Data);
+                    (int page, RectF place) = _font.Place(w, h, new ReadOnlySpan<byte>(gi.Image.Data, w * h));
                     return new Glyph(codepoint, gi.AdvanceX, gi.OffsetX, gi.OffsetY, w, h, place, page);
                 }
                 finally
@@ -210,7 +210,7 @@ public sealed class Font : IDisposable
     /// Copies a grey glyph bitmap onto an atlas page as white with alpha and answers where. Glyphs go on a row
     /// of about their own height, so glyphs of many sizes share the pages without much waste.
     /// </summary>
-    private unsafe (int Page, RectF Place) Place(int w, int h, byte* gray)
+    internal (int Page, RectF Place) Place(int w, int h, ReadOnlySpan<byte> gray)
     {
         int stride = w;
         w = Math.Min(w, PageSize - 2 * Padding);
@@ -232,8 +232,11 @@ public sealed class Font : IDisposable
             if (chosen < 0)
             {
                 int top = shelves.Count == 0 ? Padding : shelves[^1].Y + shelves[^1].Height + Padding;
-                if (top + h + Padding > PageSize) continue;
-                shelves.Add((top, h + h / 8, Padding));
+                // The row is kept a little taller than this glyph, for the glyphs of about its size that follow;
+                // all of it must be on the page.
+                int height = h + h / 8;
+                if (top + height + Padding > PageSize) continue;
+                shelves.Add((top, height, Padding));
                 chosen = shelves.Count - 1;
             }
             var shelf = shelves[chosen];
