@@ -31,6 +31,34 @@ internal static class ScreenVisits
     public static readonly Dictionary<string, Action<IGameDriver>> All = new()
     {
         ["welcome"] = _ => { },
+        ["welcome with a game in play"] = g =>
+        {
+            NewGame(g);
+            g.Welcome.MainframScripts[(int)GameMode.PLAYING].returnToWelcomeClick();
+            g.Step(30);
+        },
+        ["welcome with a long-named bank puzzle in play"] = g =>
+        {
+            PlayBankPuzzle(g);
+            GlobalConstants.playingValidateSudoku2!.sudokuname = LongPuzzleName;
+            g.Welcome.MainframScripts[(int)GameMode.PLAYING].returnToWelcomeClick();
+            g.Step(2);
+            // The way back passes the bank's list and the banks.
+            for (int i = 0; i < 3 && BankCanvasSingleScript.Instance!.sceneObject.activeInHierarchy; i++)
+            {
+                SceneObject back = BankCanvasSingleScript.Instance.sceneObject.GetComponentsInChildren<Button>()
+                    .Select(b => b.sceneObject).First(n => n.name == ListScreen.BackName);
+                g.Tap(back);
+                g.Step(2);
+            }
+            // And the chooser the banks were opened from.
+            if (Find(g.Root, SpecialBankChooser.CardName) is { activeInHierarchy: true } card && Find(card, SpecialBankChooser.CloseName) is { } close)
+            {
+                g.Tap(close);
+                g.Step(2);
+            }
+            g.Welcome.updateContinue();
+        },
         ["new game chooser"] = g => g.Welcome.newGameClick(),
         ["playing"] = g => NewGame(g),
         ["playing, number lock on"] = g =>
