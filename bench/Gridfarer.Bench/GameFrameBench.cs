@@ -1,17 +1,21 @@
 using System.Diagnostics;
-using Gridfarer.Ads;
+using System.Numerics;
 using Gridfarer.Framework;
+using Gridfarer.Hints;
+using Gridfarer.Model;
 using Gridfarer.Platform;
-using Gridfarer.Platform.Ads;
 using Gridfarer.Screens;
+using Gridfarer.Solver;
+using Raylib_cs;
 
 namespace Gridfarer.Bench;
 
 /// <summary>
-/// Frame time of the game itself in the window: the start scene built as the game builds it, a new easy game
-/// chosen on the welcome screen, then idle frames on the board, and again once the ad banner shows under it.
-/// No frame cap; run under xvfb-run. Each frame is split into the scene's update, the drawing calls and the
-/// end of the frame (Raylib's flush and swap, where a software rasteriser does its work).
+/// Frame time of the game itself in the window against a bare window of the same size in the same run: the
+/// anchor draws a plain board straight with Raylib (a clear, the board, its lines and 81 digits), then the game
+/// draws the board in play, a chain hint over it and the bank browser while it scrolls. Every game frame is
+/// drawn in full, as when something changed. No frame cap; run under xvfb-run with a screen tall enough for
+/// the height asked.
 /// </summary>
 public static class GameFrameBench
 {
@@ -20,7 +24,7 @@ public static class GameFrameBench
     public static int Run(string[] args)
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 300;
-        int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1000;
+        int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1728;
         if (!WindowHost.DisplayAvailable)
         {
             Console.WriteLine("gameframe: skipped (no display; run under xvfb-run)");
@@ -30,33 +34,52 @@ public static class GameFrameBench
         AppPaths.OverrideDataRoot(root);
         try
         {
-            Preferences.SetInt(AgreeBtnScript.PrivacyPolicyKey, 1);
+            Preferences.SetInt(Ads.AgreeBtnScript.PrivacyPolicyKey, 1);
             // The first start's help screen would cover the board.
             InitConfig.firstOpenHelpEnabled = false;
-            AdSdk.Settings = new AdNetworkSettings
-            {
-                StartDelay = 0.1,
-                Banner = new AdFormatSettings { LoadDelay = 0.2 },
-                Rewarded = new AdFormatSettings { LoadDelay = 0.2, Duration = 15 },
-            };
             Application.targetFrameRate = 0;
+            (Sudoku2 board, SolutionStep chain) = ChainStep();
             using var host = new WindowHost("bench", height: height, withAudio: false, vsync: false);
-            Settle(host, 30);
-            Measure("empty window", host, frames);
+            host.DrawsEveryFrame = true;
+            Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames each, medians in ms");
+            for (int i = 0; i < 60; i++) BareFrame();
+            Result anchor = Measure(frames, () => { BareFrame(); return default; });
+            Report("bare window, plain board", anchor, null);
+
             SceneObject start = GameWindow.BuildStartScene(host.Scene);
             Settle(host, 30);
             ViewSudokuWelcomeFrame welcome = start.GetComponentInChildren<ViewSudokuWelcomeFrame>(includeInactive: true)!;
-            Tap(host, Find(start, WelcomeScreen.NewGameButtonName));
-            Tap(host, Find(start, NewGamePanelScript.EasyBtnName));
-            RunUntil(host, () => welcome.NewGameRoutine == null, 60);
-            Settle(host, 120);
-            Console.WriteLine($"window {Raylib_cs.Raylib.GetRenderWidth()}x{Raylib_cs.Raylib.GetRenderHeight()}");
-            Measure("board", host, frames);
-            RunUntil(host, () => AdManager.adobjectInit, 10);
-            AdManager.Instance.ShowBanner();
-            if (!RunUntil(host, () => AdSdk.BannerOnScreen != null, 10)) Console.WriteLine("banner: not shown");
+            GlobalConstants.playingValidateSudoku2 = board;
+            welcome.continueGameClick();
+            Settle(host, 240);
+            Report("board in play", Measure(frames, host.TimedFrame), anchor);
+
+            DrawStepPanelScript drawer = DrawStepPanelScript.Instance!;
+            drawer.sudoku = board;
+            drawer.setStep(chain);
+            drawer.drawStepPage(0, 0, false, false, false, 1, 80, null);
             Settle(host, 60);
-            Measure("board with the banner", host, frames);
+            Report("chain hint drawn", Measure(frames, host.TimedFrame), anchor);
+            drawer.drawClear();
+
+            BankCanvasSingleScript browser = BankCanvasSingleScript.Instance!;
+            browser.show(Store.UserLocalDataManager.SYS_BANK_ITEM_META_TABLE);
+            browser.switchToSecondBank("sysBankItemMEDIUM0", "bench");
+            Settle(host, 30);
+            GridAndLoop list = browser.banksecondClassPanelScript!.bankSecondGridAndLoopHeplerScript!.gridAndLoop!;
+            ScrollRect scroll = list.mScroll!;
+            scroll.inertia = false;
+            float direction = 1;
+            FrameTimes Scrolling()
+            {
+                scroll.MoveContent(new Vector2(0, direction * 40));
+                if (list.easeValue >= 1f) direction = -1;
+                else if (list.easeValue <= 0f) direction = 1;
+                return host.TimedFrame();
+            }
+            int warm = (int)(2 * list.dataNum * list.cell_y / 40) + 60;
+            for (int i = 0; i < warm; i++) Scrolling();
+            Report("bank browser scrolling", Measure(frames, Scrolling), anchor);
         }
         finally
         {
@@ -65,58 +88,68 @@ public static class GameFrameBench
         return 0;
     }
 
+    /// <summary>The first step with a chain on the hint path of the corpus's first forcing-net puzzle.</summary>
+    private static (Sudoku2, SolutionStep) ChainStep()
+    {
+        var solver = new SudokuSolver();
+        foreach (string givens in SolverBench.ReadPuzzles(Path.Combine(AppContext.BaseDirectory, "corpus", "nets.txt")))
+        {
+            var board = new Sudoku2();
+            board.setSudoku(givens);
+            board.setCellToUserCell();
+            for (int n = 0; n < 400; n++)
+            {
+                SolutionStep? step = solver.getHint(board, false);
+                if (step == null) break;
+                if (step.chains.Count > 0 && step.chains.Sum(c => c.end - c.start) >= 8) return (board, step);
+                solver.doStepUser(board, step);
+                board.setCellToUserCell();
+            }
+        }
+        throw new InvalidOperationException("no chain step in the corpus");
+    }
+
+    private static readonly Raylib_cs.Color Paper = new(245, 242, 235, 255), Ink = new(40, 40, 60, 255), Line = new(90, 90, 110, 255);
+
+    /// <summary>What a bare Raylib window draws for a board: a clear, the board, its lines and 81 digits.</summary>
+    private static void BareFrame()
+    {
+        int w = Raylib.GetRenderWidth(), h = Raylib.GetRenderHeight();
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Paper);
+        int size = w * 96 / 100, x0 = (w - size) / 2, y0 = h / 5, cell = size / 9;
+        Raylib.DrawRectangle(x0, y0, size, size, Raylib_cs.Color.White);
+        for (int i = 0; i <= 9; i++)
+        {
+            int t = i % 3 == 0 ? 3 : 1;
+            Raylib.DrawRectangle(x0 + i * cell, y0, t, cell * 9, Line);
+            Raylib.DrawRectangle(x0, y0 + i * cell, cell * 9, t, Line);
+        }
+        for (int c = 0; c < 81; c++)
+            Raylib.DrawText(((c * 7) % 9 + 1).ToString(), x0 + c % 9 * cell + cell / 3, y0 + c / 9 * cell + cell / 5, cell * 3 / 5, Ink);
+        Raylib.EndDrawing();
+    }
+
     private static void Settle(WindowHost host, int frames)
     {
         for (int i = 0; i < frames; i++) host.Frame();
     }
 
-    private static bool RunUntil(WindowHost host, Func<bool> done, double seconds)
-    {
-        var watch = Stopwatch.StartNew();
-        while (!done())
-        {
-            if (watch.Elapsed.TotalSeconds > seconds) return false;
-            host.Frame();
-        }
-        return true;
-    }
+    private readonly record struct Result(double Total, double P95, double Update, double Draw, double End, double Cpu, double Bytes);
 
-    private static void Tap(WindowHost host, SceneObject node)
-    {
-        var p = HeadlessHost.CentreOf(node);
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Down, p));
-        host.Scene.Input.Pointer(new PointerInput(PointerKind.Up, p));
-        Settle(host, 2);
-    }
-
-    private static SceneObject Find(SceneObject node, string name) =>
-        FindIn(node, name) ?? throw new InvalidOperationException("no " + name + " in the scene");
-
-    private static SceneObject? FindIn(SceneObject node, string name)
-    {
-        for (int i = 0; i < node.childCount; i++)
-        {
-            SceneObject child = node.GetChild(i);
-            if (child.name == name) return child;
-            if (FindIn(child, name) is { } deeper) return deeper;
-        }
-        return null;
-    }
-
-    private static void Measure(string name, WindowHost host, int frames)
+    private static Result Measure(int frames, Func<FrameTimes> frame)
     {
         var total = new double[frames];
         var update = new double[frames];
         var draw = new double[frames];
         var end = new double[frames];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
-        int gcs = GC.CollectionCount(0);
         var sw = new Stopwatch();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
             sw.Restart();
-            FrameTimes t = host.TimedFrame();
+            FrameTimes t = frame();
             total[i] = sw.Elapsed.TotalMilliseconds;
             update[i] = t.Update;
             draw[i] = t.Draw;
@@ -124,11 +157,14 @@ public static class GameFrameBench
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
-        Console.WriteLine($"CPU {cpuMs:0.0} ms/frame (all threads)");
-        gcs = GC.CollectionCount(0) - gcs;
-        Console.WriteLine($"{name}: {frames} frames, ms/frame median {Median(total):0.0}, p95 {P95(total):0.0}; " +
-                          $"update {Median(update):0.00}, drawing calls {Median(draw):0.00}, flush and swap {Median(end):0.00}; " +
-                          $"{bytes / (double)frames:0} B/frame, {gcs} collections");
+        return new Result(Median(total), P95(total), Median(update), Median(draw), Median(end), cpuMs, bytes / (double)frames);
+    }
+
+    private static void Report(string name, Result r, Result? anchor)
+    {
+        string own = anchor is { } a ? $", game's own part {r.Total - a.Total:0.00}" : "";
+        Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, drawing calls {r.Draw:0.00}, " +
+                          $"flush and swap {r.End:0.00}; CPU {r.Cpu:0.0} ms/frame (all threads), {r.Bytes:0} B/frame");
     }
 
     private static double Median(double[] v) => v.Order().ElementAt(v.Length / 2);

@@ -37,6 +37,8 @@ public static class Program
                 return StartupBench.Run(args);
             case "browser":
                 return BrowserBench.Run(args);
+            case "idle":
+                return IdleCpuBench.Run(args);
             case "gameframe":
                 return GameFrameBench.Run(args);
             case "fuzz":
@@ -44,7 +46,7 @@ public static class Program
             case "pastefuzz":
                 return PasteFuzzBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + PasteFuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + PasteFuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + " | " + IdleCpuBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }

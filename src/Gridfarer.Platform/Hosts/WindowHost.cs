@@ -187,6 +187,9 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     /// <summary>How long the last frame's parts took (the bench reads them).</summary>
     internal FrameTimes LastFrameTimes { get; private set; }
 
+    /// <summary>Draws every frame in full even when nothing changed (the frame-time bench measures drawn frames).</summary>
+    internal bool DrawsEveryFrame { get; set; }
+
     /// <summary>One frame, and how long its parts took.</summary>
     internal FrameTimes TimedFrame()
     {
