@@ -34,7 +34,9 @@ public abstract class Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (_sceneObject != null) scene.OnEnabledChanged(this);
+            if (_sceneObject == null) return;
+            scene.Restructured();
+            scene.OnEnabledChanged(this);
         }
     }
 

@@ -16,6 +16,9 @@ public sealed class Scene
 
     private readonly List<SceneObject> _roots = new();
     private readonly List<Component> _frame = new();
+    // The frame's components by callback: only those whose type has the callback, in hierarchy order.
+    private readonly List<Component> _unstarted = new(), _updaters = new(), _lateUpdaters = new(), _fixedUpdaters = new();
+    private int _structure, _gathered = -1;
     private readonly List<object> _destroyQueue = new();
     private int _buildDepth;
 
@@ -48,8 +51,23 @@ public sealed class Scene
     public Color BackgroundColor { get; set; } = new(0.93f, 0.93f, 0.93f, 1f);
     public bool InFrame { get; private set; }
 
-    internal void AddRoot(SceneObject obj) => _roots.Add(obj);
-    internal void RemoveRoot(SceneObject obj) => _roots.Remove(obj);
+    internal void AddRoot(SceneObject obj)
+    {
+        _roots.Add(obj);
+        Restructured();
+    }
+
+    internal void RemoveRoot(SceneObject obj)
+    {
+        _roots.Remove(obj);
+        Restructured();
+    }
+
+    /// <summary>
+    /// A node or component came, went, moved, or was switched on or off: the frame's lists of components are
+    /// gathered again before the next frame's callbacks (an unchanged scene is not walked for them).
+    /// </summary>
+    internal void Restructured() => _structure++;
 
     // ---- the frame ----
 
@@ -65,32 +83,49 @@ public sealed class Scene
     public void Update()
     {
         InFrame = true;
+        // A wish for a frame is granted by the first frame at or after its time.
+        if (_frameWantedAt <= Clock.RealTime) _frameWantedAt = double.PositiveInfinity;
         int fixedSteps = Clock.BeginFrame();
         Input.BeginFrame();
         GatherFrameComponents();
-        for (int i = 0; i < _frame.Count; i++)
+        bool anyStarted = false;
+        for (int i = 0; i < _unstarted.Count; i++)
         {
-            Component c = _frame[i];
+            Component c = _unstarted[i];
             if (!c.Started && c.isActiveAndEnabled)
             {
                 c.Started = true;
+                anyStarted = true;
                 Call(c, Callback.Start);
             }
         }
+        if (anyStarted) _unstarted.RemoveAll(static c => c.Started);
         Clock.InFixedStep = true;
-        for (int s = 0; s < fixedSteps; s++) CallAll(Callback.FixedUpdate);
+        for (int s = 0; s < fixedSteps; s++) CallAll(_fixedUpdaters, Callback.FixedUpdate);
         Clock.InFixedStep = false;
         Events.ProcessPointerInput();
-        CallAll(Callback.Update);
+        CallAll(_updaters, Callback.Update);
         Routines.Resume(endOfFrame: false);
         Tweens.Update();
-        CallAll(Callback.LateUpdate);
+        CallAll(_lateUpdaters, Callback.LateUpdate);
     }
 
     /// <summary>Draws the frame.</summary>
     public void Render(IRenderer renderer)
     {
         DrawList.Build();
+        DrawBuilt(renderer);
+    }
+
+    /// <summary>Draws the frame again from the draw list built for it, building it anew if an off-screen render replaced it.</summary>
+    internal void RenderAgain(IRenderer renderer)
+    {
+        if (!DrawList.BuiltForScreen) DrawList.Build();
+        DrawBuilt(renderer);
+    }
+
+    private void DrawBuilt(IRenderer renderer)
+    {
         // Whatever lies under an opaque full-screen background cannot show, and the background itself is a
         // clear of the screen in its colour: the window's renderer starts after it.
         Color painted = default;
@@ -99,6 +134,23 @@ public sealed class Scene
         DrawList.Draw(renderer, cover + 1);
         renderer.EndFrame();
     }
+
+    /// <summary>
+    /// Seconds until the scene's own timed work needs a frame: 0 while a tween plays or a routine waits frame by
+    /// frame, the nearest timed wait of a routine otherwise, infinity when nothing waits. Components' own
+    /// per-frame callbacks are not known here (a host that slows down keeps a short tick for them).
+    /// </summary>
+    internal double SecondsToNextTimedWork() =>
+        Tweens.AnyPlaying ? 0 : Math.Min(Routines.SecondsToNextResume(), Math.Max(0, _frameWantedAt - Clock.RealTime));
+
+    private double _frameWantedAt = double.PositiveInfinity;
+
+    /// <summary>
+    /// Asks for a frame within <paramref name="seconds"/> of real time: a component whose picture changes at a
+    /// time it knows (a clock's next second) says so each frame, and a host that slows down on a still screen
+    /// wakes for it. The earliest wish stands until a frame comes at or after its time.
+    /// </summary>
+    public void RequestFrameIn(double seconds) => _frameWantedAt = Math.Min(_frameWantedAt, Clock.RealTime + Math.Max(0, seconds));
 
     /// <summary>After drawing: end-of-frame routines, then pending destruction.</summary>
     public void EndFrame()
@@ -111,27 +163,73 @@ public sealed class Scene
 
     private void GatherFrameComponents()
     {
+        if (_gathered == _structure) return;
+        _gathered = _structure;
         _frame.Clear();
-        for (int i = 0; i < _roots.Count; i++) Gather(_roots[i]);
+        for (int i = 0; i < _roots.Count; i++) Gather(_roots[i], _frame);
+        _unstarted.Clear();
+        _updaters.Clear();
+        _lateUpdaters.Clear();
+        _fixedUpdaters.Clear();
+        foreach (Component c in _frame)
+        {
+            if (!c.Started) _unstarted.Add(c);
+            Callbacks has = CallbacksOf(c.GetType());
+            if ((has & Callbacks.Update) != 0) _updaters.Add(c);
+            if ((has & Callbacks.LateUpdate) != 0) _lateUpdaters.Add(c);
+            if ((has & Callbacks.FixedUpdate) != 0) _fixedUpdaters.Add(c);
+        }
     }
 
-    private void Gather(SceneObject n)
+    private static void Gather(SceneObject n, List<Component> into)
     {
         if (!n.activeSelf || n.IsDestroyed) return;
         List<Component> comps = n.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i].enabled && comps[i].Awoken) _frame.Add(comps[i]);
+            if (comps[i].enabled && comps[i].Awoken) into.Add(comps[i]);
         List<SceneObject> kids = n.Children;
-        for (int i = 0; i < kids.Count; i++) Gather(kids[i]);
+        for (int i = 0; i < kids.Count; i++) Gather(kids[i], into);
     }
 
-    private void CallAll(Callback kind)
+    private static void CallAll(List<Component> components, Callback kind)
     {
-        for (int i = 0; i < _frame.Count; i++)
+        for (int i = 0; i < components.Count; i++)
         {
-            Component c = _frame[i];
+            Component c = components[i];
             if (c.Started && c.isActiveAndEnabled) Call(c, kind);
         }
+    }
+
+    [Flags]
+    private enum Callbacks { None = 0, Update = 1, LateUpdate = 2, FixedUpdate = 4 }
+
+    private static readonly Dictionary<Type, Callbacks> CallbacksByType = new();
+
+    /// <summary>Which per-frame callbacks a kind of component has of its own (the base ones do nothing).</summary>
+    private static Callbacks CallbacksOf(Type type)
+    {
+        lock (CallbacksByType)
+        {
+            if (CallbacksByType.TryGetValue(type, out Callbacks known)) return known;
+            Callbacks has = Callbacks.None;
+            if (Overrides(type, "Update")) has |= Callbacks.Update;
+            if (Overrides(type, "LateUpdate")) has |= Callbacks.LateUpdate;
+            if (Overrides(type, "FixedUpdate")) has |= Callbacks.FixedUpdate;
+            CallbacksByType[type] = has;
+            return has;
+        }
+    }
+
+    private static bool Overrides(Type type, string method)
+    {
+        const System.Reflection.BindingFlags Own = System.Reflection.BindingFlags.Instance | System.Reflection.BindingFlags.Public |
+            System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.DeclaredOnly;
+        for (Type? t = type; t != null && t != typeof(Component); t = t.BaseType)
+        {
+            System.Reflection.MethodInfo? m = t.GetMethod(method, Own, Type.EmptyTypes);
+            if (m != null && m.IsVirtual && m.GetBaseDefinition().DeclaringType == typeof(Component)) return true;
+        }
+        return false;
     }
 
     // ---- focus and quit ----
@@ -180,6 +278,7 @@ public sealed class Scene
         if (!c.Awoken)
         {
             c.Awoken = true;
+            Restructured();
             Call(c, Callback.Awake);
         }
         if (c.enabled && !c.EnabledCalled && !c.IsDestroyed && c.sceneObject.activeInHierarchy)
@@ -273,6 +372,7 @@ public sealed class Scene
         }
         Tweens.KillAllOn(n);
         n.IsDestroyed = true;
+        Restructured();
     }
 
     private void DestroyComponent(Component c)

@@ -68,6 +68,7 @@ public sealed class SceneObject
         if (_activeSelf == value || IsDestroyed) return;
         bool before = activeInHierarchy;
         _activeSelf = value;
+        scene.Restructured();
         bool after = activeInHierarchy;
         if (before != after) scene.OnActivityChanged(this, after);
     }
@@ -228,6 +229,7 @@ public sealed class SceneObject
         bool before = activeInHierarchy;
         if (_parent != null) _parent._children.Remove(this);
         else scene.RemoveRoot(this);
+        scene.Restructured();
         _parent = newParent;
         if (newParent != null) newParent._children.Add(this);
         else scene.AddRoot(this);
@@ -245,6 +247,7 @@ public sealed class SceneObject
         List<SceneObject> list = Siblings;
         list.Remove(this);
         list.Insert(Math.Clamp(index, 0, list.Count), this);
+        scene.Restructured();
     }
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
@@ -301,6 +304,7 @@ public sealed class SceneObject
         if (IsDestroyed) throw new InvalidOperationException("cannot add a component to a destroyed node " + name);
         c.Attach(this);
         _components.Add(c);
+        scene.Restructured();
         scene.OnComponentAdded(c);
         return c;
     }
@@ -376,7 +380,11 @@ public sealed class SceneObject
         return null;
     }
 
-    internal void RemoveComponent(Component c) => _components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        _components.Remove(c);
+        scene.Restructured();
+    }
 
     // ---- creation and destruction ----
 
@@ -400,6 +408,7 @@ public sealed class SceneObject
 
     internal void DetachForDestroy()
     {
+        scene.Restructured();
         if (_parent != null) _parent._children.Remove(this);
         else scene.RemoveRoot(this);
         _parent = null;
