@@ -163,8 +163,8 @@ public static class GameFrameBench
     private static void Report(string name, Result r, Result? anchor)
     {
         string own = anchor is { } a ? $", game's own part {r.Total - a.Total:0.00}" : "";
-        Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, drawing calls {r.Draw:0.00}, " +
-                          $"flush and swap {r.End:0.00}; CPU {r.Cpu:0.0} ms/frame (all threads), {r.Bytes:0} B/frame");
+        Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, summing up and drawing calls {r.Draw:0.00}, " +
+                          $"end of frame, flush and swap {r.End:0.00}; CPU {r.Cpu:0.0} ms/frame (all threads), {r.Bytes:0} B/frame");
     }
 
     private static double Median(double[] v) => v.Order().ElementAt(v.Length / 2);

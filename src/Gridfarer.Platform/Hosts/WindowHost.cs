@@ -33,6 +33,21 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     private readonly KeyPresses _keyPresses = new();
     private readonly List<(KeyCode Key, bool Down)> _keyEvents = new();
     private readonly RaylibRenderer _renderer = new();
+    private readonly FrameSignature _signature = new();
+    private ulong _shownLook;
+    // The first frame, and any after the window was exposed, is drawn whatever it looks like.
+    private bool _mustDraw = true;
+    private bool _backBufferCurrent;
+    private long _nextFrameAt;
+    // The picture on screen drawing by drawing, for finding what a changed frame changed.
+    private FrameSignature.Part[] _shownParts = new FrameSignature.Part[256];
+    private int _shownPartCount;
+    private ulong _shownGround;
+    // Our own copy of the picture on screen, kept for drawing small changes over it.
+    private RenderTexture2D _canvas;
+    private int _canvasWidth, _canvasHeight;
+    private bool _canvasValid;
+    private ulong _canvasLook;
     private readonly IAudioDevice _audio;
     private Vector2 _lastMouse = new(float.NaN, float.NaN);
     private readonly MouseButtonEdges _buttonEdges = new();
@@ -100,7 +115,8 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Screen.pixelWidth = (int)viewport.width;
         Screen.pixelHeight = (int)viewport.height;
         _appliedFrameRate = Application.targetFrameRate;
-        Raylib.SetTargetFPS(_appliedFrameRate);
+        // The host paces its frames itself.
+        Raylib.SetTargetFPS(0);
         Scene = new Scene(new SystemClock());
         Scene.Current = Scene;
         ScreenCapture.Source = this;
@@ -111,6 +127,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         Audio.Device = _audio;
         // Raylib polls the buttons once a frame; the window system's own events bring back quick clicks.
         _rawButtons = X11RawButtons.TryOpen();
+        X11ServerHold.WatchWindowsOfThisProcess();
     }
 
     public Scene Scene { get; }
@@ -145,18 +162,54 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     /// <summary>Runs frames until the window is closed or the game quits, then tells the scene it quits.</summary>
     public void Run()
     {
-        while (!Raylib.WindowShouldClose() && !Application.QuitRequested) Frame();
+        RunWhile(static () => true);
         Scene.SendApplicationQuit();
     }
 
-    /// <summary>One whole frame: input, update, drawing, end-of-frame work.</summary>
+    /// <summary>The window's loop while <paramref name="more"/> says so (asked before each frame).</summary>
+    internal void RunWhile(Func<bool> more)
+    {
+        while (!Raylib.WindowShouldClose() && !Application.QuitRequested && more())
+        {
+            Frame();
+            WaitWhileStill();
+        }
+    }
+
+    /// <summary>Frames in a row that looked like the one on screen before the loop slows down.</summary>
+    internal const int StillFramesBeforeSlowing = 5;
+
+    /// <summary>
+    /// Longest a still screen goes without a frame: components may change the picture in their own callbacks
+    /// (those that know when ask for their frame, see <see cref="Scene.RequestFrameIn"/>).
+    /// </summary>
+    internal static readonly TimeSpan StillTick = TimeSpan.FromMilliseconds(100);
+
+    /// <summary>
+    /// On a screen that has stayed still for a while, with no tween running and no routine waiting frame by
+    /// frame, the loop waits for input, up to the next timed wait of a routine or <see cref="StillTick"/>,
+    /// before the next frame. Tests step frames themselves and never wait here.
+    /// </summary>
+    private void WaitWhileStill()
+    {
+        if (StillFrames < StillFramesBeforeSlowing || _appliedFrameRate <= 0) return;
+        double period = 1.0 / _appliedFrameRate;
+        double wait = Math.Min(StillTick.TotalSeconds, Scene.SecondsToNextTimedWork()) - period;
+        if (wait <= 0.001) return;
+        TimeSpan timeout = TimeSpan.FromSeconds(wait);
+        if (_rawButtons != null) _rawButtons.WaitForInput(timeout);
+        else Thread.Sleep(timeout);
+        _nextFrameAt = System.Diagnostics.Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// One whole frame: input, update, drawing, end-of-frame work, then the wait for the next frame. The frame is
+    /// summed up first and drawn only when it would look different from the one on screen (or the window was
+    /// exposed or resized): a still screen costs the update and the summing up, not the filling of every pixel.
+    /// </summary>
     public void Frame()
     {
-        if (Application.targetFrameRate != _appliedFrameRate)
-        {
-            _appliedFrameRate = Application.targetFrameRate;
-            Raylib.SetTargetFPS(Math.Max(0, _appliedFrameRate));
-        }
+        if (Application.targetFrameRate != _appliedFrameRate) _appliedFrameRate = Application.targetFrameRate;
         if (Screen.fullScreen != _fullScreen)
         {
             // The design screen stays portrait and letterboxed on the monitor's shape.
@@ -164,22 +217,195 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
             Raylib.ToggleBorderlessWindowed();
         }
         long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        _backBufferCurrent = false;
+        // Once a frame, right before it reads them: the window system's events since the last frame, a wait
+        // between frames included.
+        Raylib.PollInputEvents();
         PollInput();
         Scene.Update();
         long updated = System.Diagnostics.Stopwatch.GetTimestamp();
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _signature.SetTarget(width, height, LetterboxColor);
+        Scene.Render(_signature);
+        ulong look = _signature.Value;
+        long summed = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (DrawsEveryFrame || _mustDraw || look != _shownLook) DrawChanged(width, height);
+        RectF vp = _renderer.ViewportPixels(width, height);
+        Screen.pixelWidth = (int)vp.width;
+        Screen.pixelHeight = (int)vp.height;
+        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
+        // End-of-frame work (a screenshot) reads the back buffer before it is shown.
+        Scene.EndFrame();
+        if (_backBufferCurrent)
+        {
+            // The end of the window library's frame without its event poll (at the frame's start here) and its wait.
+            Rlgl.DrawRenderBatchActive();
+            Raylib.SwapScreenBuffer();
+            StillFrames = look == _shownLook && !_mustDraw ? StillFrames + 1 : 0;
+            _shownLook = look;
+            _mustDraw = false;
+            FramesDrawn++;
+        }
+        else
+        {
+            StillFrames++;
+        }
+        long end = System.Diagnostics.Stopwatch.GetTimestamp();
+        LastFrameTimes = new FrameTimes(Ms(start, updated), Ms(updated, drawn), Ms(drawn, end), Ms(updated, summed));
+        WaitForNextFrame();
+    }
+
+    /// <summary>Share of the design screen up to which a change is drawn over the kept picture rather than afresh.</summary>
+    internal const float SmallChangeShare = 0.35f;
+
+    /// <summary>
+    /// Draws a frame that differs from the one on screen. A small change (a clock's digits, a caret) is drawn
+    /// over the picture kept in a canvas of our own, limited to the part that changed, and the canvas is then
+    /// copied to the back buffer; a large one (animation, a new screen) is drawn afresh straight into the
+    /// back buffer, and the canvas is filled again when the next small change comes.
+    /// </summary>
+    private void DrawChanged(int width, int height)
+    {
+        if (!DrawsEveryFrame && !_mustDraw && _signature.Ground == _shownGround && ChangedBox(out RectF box) &&
+            box.width * box.height <= SmallChangeShare * Scene.DesignSize.X * Scene.DesignSize.Y)
+        {
+            DrawCanvas(width, height, _canvasValid && _canvasWidth == width && _canvasHeight == height ? PixelsOf(box, width, height) : null);
+            ShowCanvas();
+        }
+        else
+        {
+            DrawBackBuffer();
+        }
+        _shownGround = _signature.Ground;
+        ReadOnlySpan<FrameSignature.Part> parts = _signature.Parts;
+        if (_shownParts.Length < parts.Length) _shownParts = new FrameSignature.Part[parts.Length * 2];
+        parts.CopyTo(_shownParts);
+        _shownPartCount = parts.Length;
+    }
+
+    /// <summary>
+    /// The design-space box holding every drawing that differs from the frame on screen, in both its old and
+    /// new place: the drawings alike at the start and at the end of the draw order are passed over, and between
+    /// them, when both frames have as many, each is compared with the one in its place. A pixel outside every
+    /// such box is covered by the same drawings in the same order in both frames, so it keeps its colour.
+    /// </summary>
+    private bool ChangedBox(out RectF box)
+    {
+        box = default;
+        ReadOnlySpan<FrameSignature.Part> now = _signature.Parts, was = _shownParts.AsSpan(0, _shownPartCount);
+        int head = 0;
+        while (head < now.Length && head < was.Length && now[head].Value == was[head].Value) head++;
+        int tail = 0;
+        while (tail < now.Length - head && tail < was.Length - head && now[^(tail + 1)].Value == was[^(tail + 1)].Value) tail++;
+        now = now[head..^tail];
+        was = was[head..^tail];
+        bool any = false;
+        void Add(in RectF r, ref RectF into)
+        {
+            if (r.width <= 0 || r.height <= 0) return;
+            into = any ? RectF.FromMinMax(MathF.Min(into.xMin, r.xMin), MathF.Min(into.yMin, r.yMin), MathF.Max(into.xMax, r.xMax), MathF.Max(into.yMax, r.yMax)) : r;
+            any = true;
+        }
+        bool pairwise = now.Length == was.Length;
+        for (int i = 0; i < now.Length; i++)
+            if (!pairwise || now[i].Value != was[i].Value) Add(now[i].Box, ref box);
+        for (int i = 0; i < was.Length; i++)
+            if (!pairwise || now[i].Value != was[i].Value) Add(was[i].Box, ref box);
+        // Nothing to draw but a change of order among drawings that paint nothing.
+        if (!any) box = new RectF(0, 0, 0, 0);
+        return true;
+    }
+
+    /// <summary>A design-space box as whole pixels of the target, a pixel wider all round, inside the drawn area.</summary>
+    private (int X, int Y, int W, int H) PixelsOf(RectF box, int width, int height)
+    {
+        RectF vp = _renderer.ViewportPixels(width, height);
+        float s = vp.width / Scene.DesignSize.X;
+        RectF screen = Scene.ScreenRect;
+        float x0 = vp.x + (box.xMin - screen.xMin) * s, x1 = vp.x + (box.xMax - screen.xMin) * s;
+        float y0 = vp.y + (screen.yMax - box.yMax) * s, y1 = vp.y + (screen.yMax - box.yMin) * s;
+        int ix0 = Math.Max((int)vp.x, (int)MathF.Floor(x0) - 1), iy0 = Math.Max((int)vp.y, (int)MathF.Floor(y0) - 1);
+        int ix1 = Math.Min((int)MathF.Ceiling(vp.xMax), (int)MathF.Ceiling(x1) + 1), iy1 = Math.Min((int)MathF.Ceiling(vp.yMax), (int)MathF.Ceiling(y1) + 1);
+        return (ix0, iy0, Math.Max(0, ix1 - ix0), Math.Max(0, iy1 - iy0));
+    }
+
+    /// <summary>Draws the frame into the canvas: all of it, or only within <paramref name="limit"/> over what it holds.</summary>
+    private void DrawCanvas(int width, int height, (int X, int Y, int W, int H)? limit)
+    {
+        if (_canvasWidth != width || _canvasHeight != height)
+        {
+            if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
+            _canvas = Raylib.LoadRenderTexture(width, height);
+            _canvasWidth = width;
+            _canvasHeight = height;
+            limit = null;
+        }
+        Raylib.BeginTextureMode(_canvas);
+        if (limit == null) Raylib.ClearBackground(new Raylib_cs.Color(LetterboxColor.R8, LetterboxColor.G8, LetterboxColor.B8, (byte)255));
+        _renderer.SetTarget(width, height);
+        _renderer.LimitTo(limit);
+        try
+        {
+            Scene.RenderAgain(_renderer);
+        }
+        finally
+        {
+            _renderer.LimitTo(null);
+            Raylib.EndTextureMode();
+        }
+        _canvasValid = true;
+        _canvasLook = _signature.Value;
+        PartialFramesDrawn += limit != null ? 1 : 0;
+    }
+
+    /// <summary>The canvas copied to the back buffer, pixel for pixel.</summary>
+    private void ShowCanvas()
+    {
+        Raylib.BeginDrawing();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.BindFramebuffer(ReadFramebuffer, _canvas.Id);
+        Rlgl.BindFramebuffer(DrawFramebuffer, 0);
+        rlBlitFramebuffer(0, 0, _canvasWidth, _canvasHeight, 0, 0, _canvasWidth, _canvasHeight, ColorBufferBit);
+        Rlgl.BindFramebuffer(Framebuffer, 0);
+        _backBufferCurrent = true;
+    }
+
+    private const uint ReadFramebuffer = 0x8CA8, DrawFramebuffer = 0x8CA9, Framebuffer = 0x8D40;
+    private const int ColorBufferBit = 0x4000;
+
+    // Not in the binding's own list with its arguments.
+    [System.Runtime.InteropServices.DllImport("raylib")]
+    private static extern void rlBlitFramebuffer(int srcX, int srcY, int srcWidth, int srcHeight, int dstX, int dstY, int dstWidth,
+        int dstHeight, int bufferMask);
+
+    /// <summary>Frames drawn over the kept picture, limited to what changed.</summary>
+    internal int PartialFramesDrawn { get; private set; }
+
+    /// <summary>Draws this frame's picture into the back buffer, all of it: the buffer may hold any older frame.</summary>
+    private void DrawBackBuffer()
+    {
+        _canvasValid = false;
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(LetterboxColor.R8, LetterboxColor.G8, LetterboxColor.B8, (byte)255));
         _renderer.SetTarget(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Scene.Render(_renderer);
-        RectF vp = _renderer.ViewportPixels(Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
-        Screen.pixelWidth = (int)vp.width;
-        Screen.pixelHeight = (int)vp.height;
-        // End-of-frame work (a screenshot) reads the back buffer before it is shown.
-        Scene.EndFrame();
-        long drawn = System.Diagnostics.Stopwatch.GetTimestamp();
-        Raylib.EndDrawing();
-        long end = System.Diagnostics.Stopwatch.GetTimestamp();
-        LastFrameTimes = new FrameTimes(Ms(start, updated), Ms(updated, drawn), Ms(drawn, end));
+        Scene.RenderAgain(_renderer);
+        _backBufferCurrent = true;
+    }
+
+    // A sleep rather than the window library's wait, which spins through the last part of each frame.
+    private void WaitForNextFrame()
+    {
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        if (_appliedFrameRate <= 0)
+        {
+            _nextFrameAt = now;
+            return;
+        }
+        long period = System.Diagnostics.Stopwatch.Frequency / _appliedFrameRate;
+        // A late frame starts the count again rather than rushing the next ones to catch up.
+        _nextFrameAt = Math.Max(_nextFrameAt + period, now);
+        long left = _nextFrameAt - now;
+        if (left > 0) Thread.Sleep(TimeSpan.FromTicks(left * TimeSpan.TicksPerSecond / System.Diagnostics.Stopwatch.Frequency));
     }
 
     private static double Ms(long from, long to) => (to - from) * 1000.0 / System.Diagnostics.Stopwatch.Frequency;
@@ -189,6 +415,12 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
 
     /// <summary>Draws every frame in full even when nothing changed (the frame-time bench measures drawn frames).</summary>
     internal bool DrawsEveryFrame { get; set; }
+
+    /// <summary>Frames drawn and shown since the window opened; the others looked like the one on screen.</summary>
+    internal int FramesDrawn { get; private set; }
+
+    /// <summary>Frames in a row, up to the last, that looked like the one on screen and were not drawn.</summary>
+    internal int StillFrames { get; private set; }
 
     /// <summary>One frame, and how long its parts took.</summary>
     internal FrameTimes TimedFrame()
@@ -223,7 +455,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
 
     private void PollInput()
     {
-        X11ServerHold.Drain();
+        if (X11ServerHold.Drain()) _mustDraw = true;
         InputState input = Scene.Input;
         Vector2 pos = MouseInDesign();
         if (pos != _lastMouse)
@@ -262,6 +494,13 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
 
     public Texture? ReadFrame()
     {
+        // A frame left undrawn because it looked like the last one is drawn now: the back buffer holds an older one.
+        if (!_backBufferCurrent)
+        {
+            if (_canvasValid && _canvasLook == _signature.Value && _canvasWidth == Raylib.GetRenderWidth() && _canvasHeight == Raylib.GetRenderHeight())
+                ShowCanvas();
+            else DrawBackBuffer();
+        }
         Rlgl.DrawRenderBatchActive();
         RlImage img = Raylib.LoadImageFromScreen();
         try
@@ -340,6 +579,7 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
         _disposed = true;
         Scene.DestroyAll();
         _renderer.Dispose();
+        if (_canvasWidth > 0) Raylib.UnloadRenderTexture(_canvas);
         if (_audio is IDisposable d) d.Dispose();
         _rawButtons?.Dispose();
         Audio.Device = new SilentAudioDevice();
@@ -349,5 +589,9 @@ public sealed unsafe class WindowHost : IFrameSource, IDisposable
     }
 }
 
-/// <summary>Milliseconds of one window frame: input and the scene's update, the drawing calls, then Raylib's flush and swap.</summary>
-internal readonly record struct FrameTimes(double Update, double Draw, double End);
+/// <summary>
+/// Milliseconds of one window frame: input and the scene's update; the summing up and the drawing calls; the
+/// end-of-frame work and Raylib's flush and swap (or its event poll when nothing was drawn); and of the second
+/// part, the summing up alone.
+/// </summary>
+internal readonly record struct FrameTimes(double Update, double Draw, double End, double Summing);

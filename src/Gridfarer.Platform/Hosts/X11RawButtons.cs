@@ -6,6 +6,9 @@ namespace Gridfarer.Platform;
 internal interface IRawButtonSource : IDisposable
 {
     (int Presses, int Releases) Drain(bool pointerOverWindow);
+
+    /// <summary>Waits until any key, button or pointer movement arrives, or the time is up.</summary>
+    void WaitForInput(TimeSpan timeout);
 }
 
 /// <summary>
@@ -23,6 +26,9 @@ internal sealed unsafe class X11RawButtons : IRawButtonSource
     private const int MappingNotify = 34;
     private const int XI_RawButtonPress = 15;
     private const int XI_RawButtonRelease = 16;
+    private const int XI_RawKeyPress = 13;
+    private const int XI_RawKeyRelease = 14;
+    private const int XI_RawMotion = 17;
     private const int XIAllMasterDevices = 1;
     /// <summary>Size of Xlib's event union.</summary>
     private const int EventSize = 192;
@@ -55,6 +61,9 @@ internal sealed unsafe class X11RawButtons : IRawButtonSource
             new Span<byte>(bits, 4).Clear();
             bits[XI_RawButtonPress >> 3] |= (byte)(1 << (XI_RawButtonPress & 7));
             bits[XI_RawButtonRelease >> 3] |= (byte)(1 << (XI_RawButtonRelease & 7));
+            // Keys and movement only wake a host that waits for input (see WaitForInput); Drain passes over them.
+            foreach (int other in new[] { XI_RawKeyPress, XI_RawKeyRelease, XI_RawMotion })
+                bits[other >> 3] |= (byte)(1 << (other & 7));
             var mask = new XIEventMask { deviceid = XIAllMasterDevices, mask_len = 4, mask = (IntPtr)bits };
             if (XISelectEvents(display, XDefaultRootWindow(display), ref mask, 1) != 0) return Fail(display, "raw button events refused");
             XFlush(display);
@@ -102,6 +111,19 @@ internal sealed unsafe class X11RawButtons : IRawButtonSource
         return (presses, releases);
     }
 
+    public void WaitForInput(TimeSpan timeout)
+    {
+        if (_display == IntPtr.Zero)
+        {
+            Thread.Sleep(timeout);
+            return;
+        }
+        // Events already read off the connection would not wake the poll.
+        if (XPending(_display) > 0) return;
+        var fd = new PollFd { fd = XConnectionNumber(_display), events = PollIn };
+        poll(ref fd, 1, (int)Math.Ceiling(timeout.TotalMilliseconds));
+    }
+
     private int LogicalButton(int physical) => physical >= 1 && physical <= _mapLength ? _map[physical - 1] : physical;
 
     private void ReadMapping()
@@ -115,6 +137,19 @@ internal sealed unsafe class X11RawButtons : IRawButtonSource
         XCloseDisplay(_display);
         _display = IntPtr.Zero;
     }
+
+    private const short PollIn = 1;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct PollFd
+    {
+        public int fd;
+        public short events;
+        public short revents;
+    }
+
+    [DllImport("libc", SetLastError = true)] private static extern int poll(ref PollFd fds, ulong count, int timeout);
+    [DllImport(X11)] private static extern int XConnectionNumber(IntPtr display);
 
     [StructLayout(LayoutKind.Sequential)]
     private struct XIEventMask

@@ -43,18 +43,105 @@ internal static unsafe class X11ServerHold
         }
     }
 
-    /// <summary>Reads and drops what the server sent the held connection.</summary>
-    public static void Drain()
+    /// <summary>
+    /// Reads and drops what the server sent the held connection; answers whether one of the watched windows
+    /// was exposed, mapped or reshaped since the last call (its picture must be drawn again).
+    /// </summary>
+    public static bool Drain()
+    {
+        if (_display == IntPtr.Zero) return false;
+        bool exposed = false;
+        lock (Gate)
+        {
+            byte* ev = stackalloc byte[EventSize];
+            while (XPending(_display) > 0)
+            {
+                XNextEvent(_display, (IntPtr)ev);
+                exposed |= *(int*)ev is Expose or MapNotify or ConfigureNotify;
+            }
+        }
+        return exposed;
+    }
+
+    /// <summary>
+    /// Asks for the exposure events of this process's top windows (found by the process id the window library
+    /// puts on them), so <see cref="Drain"/> can tell when another window stops covering the game's.
+    /// </summary>
+    public static void WatchWindowsOfThisProcess()
     {
         if (_display == IntPtr.Zero) return;
         lock (Gate)
         {
-            byte* ev = stackalloc byte[EventSize];
-            while (XPending(_display) > 0) XNextEvent(_display, (IntPtr)ev);
+            IntPtr atom = XInternAtom(_display, "_NET_WM_PID", 1);
+            if (atom == IntPtr.Zero) return;
+            // Another client's window may go while it is looked at: such errors are ignored, not fatal.
+            IntPtr previous = XSetErrorHandler((IntPtr)(delegate* unmanaged<IntPtr, IntPtr, int>)&IgnoreError);
+            try
+            {
+                Watch(XDefaultRootWindow(_display), atom, Environment.ProcessId, 0);
+                XSync(_display, 0);
+            }
+            finally
+            {
+                XSetErrorHandler(previous);
+            }
         }
     }
+
+    [System.Runtime.InteropServices.UnmanagedCallersOnly]
+    private static int IgnoreError(IntPtr display, IntPtr error) => 0;
+
+    private static void Watch(IntPtr window, IntPtr pidAtom, int pid, int depth)
+    {
+        if (XQueryTree(_display, window, out _, out _, out IntPtr children, out uint count) == 0) return;
+        try
+        {
+            for (int i = 0; i < count; i++)
+            {
+                IntPtr child = ((IntPtr*)children)[i];
+                if (PidOf(child, pidAtom) == pid) XSelectInput(_display, child, ExposureMask | StructureNotifyMask);
+                // A window manager puts each window in a frame of its own.
+                else if (depth < 2) Watch(child, pidAtom, pid, depth + 1);
+            }
+        }
+        finally
+        {
+            if (children != IntPtr.Zero) XFree(children);
+        }
+    }
+
+    private static long PidOf(IntPtr window, IntPtr pidAtom)
+    {
+        int status = XGetWindowProperty(_display, window, pidAtom, 0, 1, 0, (IntPtr)XA_CARDINAL, out _, out int format,
+            out IntPtr items, out _, out IntPtr data);
+        try
+        {
+            // Xlib hands 32-bit items as longs.
+            return status == 0 && format == 32 && items != IntPtr.Zero && data != IntPtr.Zero ? *(long*)data : -1;
+        }
+        finally
+        {
+            if (data != IntPtr.Zero) XFree(data);
+        }
+    }
+
+    private const int Expose = 12, MapNotify = 19, ConfigureNotify = 22;
+    private const long ExposureMask = 1L << 15, StructureNotifyMask = 1L << 17;
+    private const long XA_CARDINAL = 6;
 
     [DllImport(X11)] private static extern IntPtr XOpenDisplay(IntPtr name);
     [DllImport(X11)] private static extern int XPending(IntPtr display);
     [DllImport(X11)] private static extern int XNextEvent(IntPtr display, IntPtr ev);
+    [DllImport(X11)] private static extern IntPtr XDefaultRootWindow(IntPtr display);
+    [DllImport(X11, CharSet = CharSet.Ansi, BestFitMapping = false)]
+    private static extern IntPtr XInternAtom(IntPtr display, string name, int onlyIfExists);
+    [DllImport(X11)] private static extern IntPtr XSetErrorHandler(IntPtr handler);
+    [DllImport(X11)] private static extern int XSync(IntPtr display, int discard);
+    [DllImport(X11)] private static extern int XFree(IntPtr data);
+    [DllImport(X11)] private static extern int XSelectInput(IntPtr display, IntPtr window, long mask);
+    [DllImport(X11)]
+    private static extern int XQueryTree(IntPtr display, IntPtr window, out IntPtr root, out IntPtr parent, out IntPtr children, out uint count);
+    [DllImport(X11)]
+    private static extern int XGetWindowProperty(IntPtr display, IntPtr window, IntPtr property, long offset, long length, int delete,
+        IntPtr type, out IntPtr actualType, out int actualFormat, out IntPtr items, out IntPtr bytesAfter, out IntPtr data);
 }

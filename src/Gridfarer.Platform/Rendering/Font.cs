@@ -80,6 +80,9 @@ public sealed class Font : IDisposable
     }
 
     public string Name { get; }
+    /// <summary>This font's own number, never shared with another in the process.</summary>
+    internal ulong Serial { get; } = (ulong)Interlocked.Increment(ref _serials);
+    private static long _serials;
     /// <summary>The atlas page a glyph's bitmap is on (white, with the coverage as alpha); a new page is added when one fills.</summary>
     public Texture Page(int page) => _pages[page];
 

@@ -29,6 +29,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private RectF _screen;
     private bool _scissor;
     private RectF _scissorRect;
+    // A part of the target the frame is limited to (pixels), or none: every clip is cut to it.
+    private (int X, int Y, int W, int H)? _limit;
+    private (int X, int Y, int W, int H) _applied;
     private int _targetWidth, _targetHeight;
 
     public bool SkipsCoveredGraphics => true;
@@ -49,6 +52,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     internal int UploadedCount => _uploaded.Count;
+
+    /// <summary>
+    /// Limits the next frames to a rectangle of the target's pixels (from its top-left corner), or lifts the
+    /// limit: what falls outside is left as the target holds it.
+    /// </summary>
+    internal void LimitTo((int X, int Y, int W, int H)? pixels) => _limit = pixels;
 
     /// <summary>Frees the uploaded copies of pictures that have been collected.</summary>
     internal void ReleaseUnused()
@@ -72,6 +81,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _offsetY = vp.y;
         Rlgl.DisableBackfaceCulling();
         _scissor = false;
+        if (_limit != null) Scissor(Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height))));
         if (clearColor.a <= 0) return;
         if (clearColor.a < 1)
         {
@@ -81,17 +91,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // An opaque background is a clear of the screen's pixels, far cheaper than a quad over them for a
         // software rasteriser.
         Rlgl.DrawRenderBatchActive();
-        Raylib.BeginScissorMode((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height));
+        var area = Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height)));
+        Raylib.BeginScissorMode(area.X, area.Y, area.W, area.H);
         RlColor c = ToRl(clearColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         Rlgl.ClearScreenBuffers();
-        Raylib.EndScissorMode();
+        if (_limit != null) _applied = area;
+        else Raylib.EndScissorMode();
+    }
+
+    private (int X, int Y, int W, int H) Cut((int X, int Y, int W, int H) r)
+    {
+        if (_limit is not { } l) return r;
+        int x0 = Math.Max(r.X, l.X), y0 = Math.Max(r.Y, l.Y);
+        int x1 = Math.Min(r.X + r.W, l.X + l.W), y1 = Math.Min(r.Y + r.H, l.Y + l.H);
+        return (x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+    }
+
+    // Within a limit the scissor is always on; a change of it ends the batch drawn under the old one.
+    private void Scissor((int X, int Y, int W, int H) r)
+    {
+        if (r == _applied) return;
+        Rlgl.DrawRenderBatchActive();
+        Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
+        _applied = r;
     }
 
     public void EndFrame()
     {
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
+        if (_limit != null)
+        {
+            Raylib.EndScissorMode();
+            _applied = (-1, -1, -1, -1);
+        }
     }
 
     private Vector2 ToPixels(Vector2 design) =>
@@ -101,6 +135,17 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 
     private void SetClip(bool on, RectF clip)
     {
+        if (_limit is { } limit)
+        {
+            if (!on)
+            {
+                Scissor(limit);
+                return;
+            }
+            Vector2 la = ToPixels(new Vector2(clip.xMin, clip.yMax)), lb = ToPixels(new Vector2(clip.xMax, clip.yMin));
+            Scissor(Cut(((int)la.X, (int)la.Y, (int)MathF.Ceiling(lb.X - la.X), (int)MathF.Ceiling(lb.Y - la.Y))));
+            return;
+        }
         if (!on)
         {
             if (_scissor) { Rlgl.DrawRenderBatchActive(); Raylib.EndScissorMode(); _scissor = false; }

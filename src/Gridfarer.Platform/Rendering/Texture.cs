@@ -16,7 +16,11 @@ public sealed class Texture
         if (Pixels.Length != width * height * 4) throw new ArgumentException("pixel data does not match the size");
     }
 
+    private static long _serials;
+
     public string Name { get; }
+    /// <summary>This picture's own number, never shared with another in the process.</summary>
+    internal ulong Serial { get; } = (ulong)Interlocked.Increment(ref _serials);
     public int Width { get; }
     public int Height { get; }
     public byte[] Pixels { get; }

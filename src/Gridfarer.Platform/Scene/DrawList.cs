@@ -38,6 +38,8 @@ internal sealed class DrawList
     public DrawList(Scene scene) => _scene = scene;
 
     public int Count => _count;
+    /// <summary>Whether the list holds the whole screen (not a subtree rendered off screen).</summary>
+    public bool BuiltForScreen => _screenPass;
     public ref readonly Item At(int i) => ref _items[i];
 
     /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>

@@ -45,6 +45,19 @@ public sealed class Routine
         }
     }
 
+    /// <summary>
+    /// Seconds of real time until the current wait can be over: 0 for the next frame or its end, the time left
+    /// for a timed wait, infinity for a stopped game clock, a condition or another routine (these turn on what
+    /// other code does; a host that slows down on a still screen checks them at its own tick).
+    /// </summary>
+    internal double SecondsToResume(SceneClock clock) => _wait switch
+    {
+        WaitForSeconds => clock.TimeScale > 0 ? Math.Max(0, (_deadline - clock.GameTime) / clock.TimeScale) : double.PositiveInfinity,
+        WaitForSecondsRealtime => Math.Max(0, _deadline - clock.UnscaledTime),
+        Routine or WaitUntil or WaitWhile => double.PositiveInfinity,
+        _ => 0,
+    };
+
     /// <summary>Runs the routine up to its next yield; false when it has ended.</summary>
     internal bool Advance(SceneClock clock)
     {
@@ -106,6 +119,19 @@ public sealed class RoutineRunner
     {
         foreach (Routine r in _routines)
             if (r.Owner.sceneObject == obj) r.Stop();
+    }
+
+    /// <summary>Seconds until the first of the routines can resume (see <see cref="Routine.SecondsToResume"/>).</summary>
+    internal double SecondsToNextResume()
+    {
+        double next = double.PositiveInfinity;
+        foreach (Routine r in _routines)
+        {
+            if (r.IsDone) continue;
+            next = Math.Min(next, r.SecondsToResume(_scene.Clock));
+            if (next <= 0) return 0;
+        }
+        return next;
     }
 
     /// <summary>Resumes every routine whose wait is over; routines started meanwhile wait for the next frame.</summary>

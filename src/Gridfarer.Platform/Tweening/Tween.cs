@@ -130,6 +130,16 @@ public sealed class TweenRunner
         }
     }
 
+    /// <summary>Whether a tween is playing (a paused one changes nothing).</summary>
+    internal bool AnyPlaying
+    {
+        get
+        {
+            foreach (Tween t in _tweens) if (!t.IsKilled && t.IsPlaying) return true;
+            return false;
+        }
+    }
+
     internal Tween Add(Tween t)
     {
         _tweens.Add(t);

@@ -40,7 +40,13 @@ public sealed class CountTimer : Component
 
     public void resume() => enabled = true;
 
-    protected override void FixedUpdate() => addInterval(Time.fixedDeltaTime);
+    protected override void FixedUpdate()
+    {
+        addInterval(Time.fixedDeltaTime);
+        // The next tick's frame, so a still screen's slower loop shows it on time (a fixed step late at most).
+        if (enabled && Time.timeScale > 0)
+            scene.RequestFrameIn((Math.Max(delay, lastTime + interval) - currentTime) / Time.timeScale + Time.fixedDeltaTime);
+    }
 
     public void addInterval(float dt)
     {

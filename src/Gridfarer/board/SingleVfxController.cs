@@ -32,7 +32,7 @@ public sealed class SingleVfxController : Component
     public Image? particleSystemRendererStart;
     public Image? particleSystemRendererShow;
 
-    private Routine? _cupRoutine;
+    private Routine? _cupRoutine, _restRoutine;
 
     protected override void Start()
     {
@@ -70,6 +70,21 @@ public sealed class SingleVfxController : Component
                 if (image?.material != null) image.material.mainTexture = cup;
         }
         _cupRoutine = StartRoutine(ShowCupLater(currentStartNum * SecondsPerStar));
+        SetDrifting(true);
+        _restRoutine = StartRoutine(RestLater(RaysSeconds));
+    }
+
+    // The small cups drift while the panel comes in, then rest with the rays.
+    private IEnumerator RestLater(float seconds)
+    {
+        yield return new WaitForSeconds(seconds);
+        SetDrifting(false);
+    }
+
+    private void SetDrifting(bool on)
+    {
+        foreach (Image? image in new[] { particleSystemRendererStart, particleSystemRendererShow })
+            if (image?.GetComponent<SinWaveScript>() is SinWaveScript wave) wave.enabled = on;
     }
 
     private IEnumerator ShowCupLater(float seconds)
@@ -85,6 +100,8 @@ public sealed class SingleVfxController : Component
     {
         StopRoutine(_cupRoutine);
         _cupRoutine = null;
+        StopRoutine(_restRoutine);
+        _restRoutine = null;
         glodCupObject?.SetActive(false);
         foreach (EffectsTag fx in Scene.Current.FindObjectsOfType<EffectsTag>()) SceneObject.Destroy(fx.sceneObject);
         DesStarFxObjs.Clear();
@@ -128,10 +145,16 @@ public sealed class SingleVfxController : Component
 
     private static byte Channel(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
 
+    /// <summary>How long the rays behind the cup move before they rest.</summary>
+    public const float RaysSeconds = 6.4f;
+
     /// <summary>Where the effects sit on the card (from its centre, y up).</summary>
     public const float CupY = 250f, StarsY = 22f, StarPitch = 112f, StarSize = 88f;
 
-    /// <summary>The light behind the cup: slowly turning rays that breathe.</summary>
+    /// <summary>
+    /// The light behind the cup: rays that turn and breathe for a few seconds as the panel comes in, then
+    /// rest, so the panel left open costs no frames.
+    /// </summary>
     public static readonly SceneTemplate RaysTemplate = new("bgFxRays", root =>
     {
         root.AddComponent<EffectsTag>();
@@ -141,8 +164,8 @@ public sealed class SingleVfxController : Component
         UiBuild.SetSprite(rays, "winRays");
         rays.raycastTarget = false;
         rays.color = ThemeColor.From(Options.ORANGE_COLOR).WithAlpha(0.55f);
-        root.RotateTo(-360f, 24f).SetEase(Ease.Linear).SetLoops(-1);
-        rays.FadeTo(0.3f, 1.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+        root.RotateTo(-60f, RaysSeconds).SetEase(Ease.OutSine);
+        rays.FadeTo(0.3f, RaysSeconds / 4).SetEase(Ease.InOutSine).SetLoops(4, LoopType.Yoyo);
     });
 
     /// <summary>A soft disc of light, the quieter background.</summary>

@@ -46,6 +46,23 @@ public sealed class CountTimerTests : IDisposable
     }
 
     [Fact]
+    public void ARunningTimerAsksForTheFrameOfItsNextTickAndAStoppedOneLetsTheSceneRest()
+    {
+        // A still screen's slower loop wakes for the clock's next second, not a tenth of a second late.
+        CountTimer t = Timer();
+        _f.Host.Step();
+        Assert.Equal(double.PositiveInfinity, _f.Host.Scene.SecondsToNextTimedWork());
+        t.resume();
+        _f.Host.StepSeconds(0.3f);
+        Assert.InRange(_f.Host.Scene.SecondsToNextTimedWork(), 0.69, 0.73);
+        _f.Host.StepSeconds(0.6f);
+        Assert.InRange(_f.Host.Scene.SecondsToNextTimedWork(), 0.09, 0.13);
+        t.stop();
+        _f.Host.StepSeconds(0.2f);
+        Assert.Equal(double.PositiveInfinity, _f.Host.Scene.SecondsToNextTimedWork());
+    }
+
+    [Fact]
     public void AnEndlessTimerTicksOncePerSecondOfFixedStepsAndStandsStillWhileDisabled()
     {
         CountTimer t = Timer();

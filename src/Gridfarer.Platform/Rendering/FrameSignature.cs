@@ -1,0 +1,182 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// Sums up in one 64-bit value everything a frame hands the renderer: each graphic's place, clip, colours,
+/// quads, glyphs, points and pictures (by identity and version). Two frames with the same value draw the same
+/// pixels, so the window leaves a frame undrawn when its value is the one on screen. Anything that differs in
+/// the smallest way (a moved pixel, a changed digit, a caret's blink, a tween's step) gives another value.
+/// Each graphic's own value and the design-space box it can paint are kept too, so a host can find the part
+/// of the screen two frames differ in.
+/// </summary>
+internal sealed class FrameSignature : IRenderer
+{
+    /// <summary>One graphic's drawing: its own value and the box (design units) it can paint in.</summary>
+    internal readonly record struct Part(ulong Value, RectF Box);
+
+    private const ulong Prime1 = 0x9E3779B185EBCA87UL, Prime2 = 0xC2B2AE3D27D4EB4FUL;
+    private const ulong Start = 0x27D4EB2F165667C5UL;
+    private ulong _hash;
+    private ulong _frame;
+    private Part[] _parts = new Part[256];
+    private int _partCount;
+    private int _width, _height;
+    private Color _letterbox;
+
+    public bool SkipsCoveredGraphics => true;
+
+    /// <summary>The value of the frame last summed up.</summary>
+    public ulong Value => _frame;
+
+    /// <summary>The value of what the frame shares by all its graphics: the target's size, the colours cleared.</summary>
+    public ulong Ground { get; private set; }
+
+    /// <summary>The graphics' drawings of the frame last summed up, in draw order.</summary>
+    public ReadOnlySpan<Part> Parts => _parts.AsSpan(0, _partCount);
+
+    /// <summary>The pixel size drawn into and the colour around the design screen, part of every frame's value.</summary>
+    public void SetTarget(int width, int height, Color letterbox)
+    {
+        _width = width;
+        _height = height;
+        _letterbox = letterbox;
+    }
+
+    public void BeginFrame(Color clearColor, RectF screen)
+    {
+        _hash = Start;
+        Mix((ulong)(uint)_width << 32 | (uint)_height);
+        Add(_letterbox);
+        Add(clearColor);
+        Add(screen);
+        Ground = _hash;
+        _frame = _hash;
+        _partCount = 0;
+    }
+
+    public void EndFrame() { }
+
+    // Each drawing is summed up on its own, then into the frame's value.
+    private void BeginPart(ulong kind, in DrawContext ctx)
+    {
+        _hash = Start;
+        Mix(kind);
+        Add(ctx);
+    }
+
+    private void EndPart(in DrawContext ctx, RectF local, float margin)
+    {
+        RectF box = DrawList.WorldBox(local, ctx.World);
+        box = new RectF(box.x - margin, box.y - margin, box.width + 2 * margin, box.height + 2 * margin);
+        if (ctx.HasClip) box = box.Intersect(ctx.Clip);
+        if (_partCount == _parts.Length) Array.Resize(ref _parts, _parts.Length * 2);
+        _parts[_partCount++] = new Part(_hash, box);
+        ulong part = _hash;
+        _hash = _frame;
+        Mix(part);
+        _frame = _hash;
+    }
+
+    public void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color)
+    {
+        BeginPart(1, ctx);
+        Add(texture);
+        AddSpan(quads);
+        Add(color);
+        RectF local = quads.Length > 0 ? quads[0].Local : default;
+        foreach (TexturedQuad q in quads) local = Union(local, q.Local);
+        EndPart(ctx, local, 1);
+    }
+
+    public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color)
+    {
+        BeginPart(2, ctx);
+        Mix(font.Serial);
+        Mix((ulong)source.DrawnFontSize);
+        AddSpan(glyphs);
+        Add(color);
+        // Glyphs are placed from the sheet rasterised for the size shown, a little off their measured boxes.
+        RectF local = glyphs.Length > 0 ? glyphs[0].Local : default;
+        float size = source.DrawnFontSize;
+        foreach (GlyphPlacement g in glyphs)
+        {
+            local = Union(local, g.Local);
+            if (g.Size > 0) local = Union(local, new RectF(g.Origin.X, g.Origin.Y - g.Size * 1.5f, g.Size * 1.5f, g.Size * 1.5f));
+            size = MathF.Max(size, g.Size);
+        }
+        EndPart(ctx, local, size * 0.5f + 2);
+    }
+
+    public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
+        Color startColor, Color endColor, Texture? texture, float repeat)
+    {
+        BeginPart(3, ctx);
+        AddSpan(points);
+        Mix(loop ? 1UL : 0UL);
+        Add(new Vector4(startWidth, endWidth, repeat, 0));
+        Add(startColor);
+        Add(endColor);
+        Add(texture);
+        EndPart(ctx, Bounds(points), MathF.Max(MathF.Abs(startWidth), MathF.Abs(endWidth)) + 2);
+    }
+
+    public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color)
+    {
+        BeginPart(4, ctx);
+        AddSpan(vertices);
+        AddSpan(triangles);
+        Add(color);
+        EndPart(ctx, Bounds(vertices), 2);
+    }
+
+    private static RectF Union(in RectF a, in RectF b) =>
+        RectF.FromMinMax(MathF.Min(a.xMin, b.xMin), MathF.Min(a.yMin, b.yMin), MathF.Max(a.xMax, b.xMax), MathF.Max(a.yMax, b.yMax));
+
+    private static RectF Bounds(ReadOnlySpan<Vector2> points)
+    {
+        if (points.Length == 0) return default;
+        Vector2 min = points[0], max = points[0];
+        foreach (Vector2 p in points)
+        {
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        return RectF.FromMinMax(min.X, min.Y, max.X, max.Y);
+    }
+
+    private void Add(in DrawContext ctx)
+    {
+        Add(ctx.World);
+        Add(ctx.Rect);
+        Add(new Vector2(ctx.Alpha, ctx.HasClip ? 1 : 0));
+        if (ctx.HasClip) Add(ctx.Clip);
+    }
+
+    private void Add(Texture? texture)
+    {
+        if (texture == null) { Mix(0); return; }
+        Mix(texture.Serial);
+        Mix((ulong)(uint)texture.Version);
+    }
+
+    private void Add<T>(T value) where T : unmanaged => AddSpan(new ReadOnlySpan<T>(in value));
+
+    private void AddSpan<T>(ReadOnlySpan<T> values) where T : unmanaged
+    {
+        ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(values);
+        Mix((ulong)bytes.Length);
+        ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
+        foreach (ulong w in words) Mix(w);
+        int rest = bytes.Length & 7;
+        if (rest == 0) return;
+        ulong tail = 0;
+        for (int i = 0; i < rest; i++) tail |= (ulong)bytes[bytes.Length - rest + i] << (8 * i);
+        Mix(tail);
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private void Mix(ulong value) => _hash = BitOperations.RotateLeft(_hash ^ (value * Prime2), 31) * Prime1;
+}
