@@ -239,7 +239,7 @@ public sealed class Font : IDisposable
                 // all of it must be on the page.
                 int height = h + h / 8;
                 if (top + height + Padding > PageSize) continue;
-                shelves.Add((top, height, Padding));
+                shelves.Add((top, height, shelves.Count == 0 ? FirstRowStart : Padding));
                 chosen = shelves.Count - 1;
             }
             var shelf = shelves[chosen];
@@ -257,12 +257,19 @@ public sealed class Font : IDisposable
         }
     }
 
-    // White under zero alpha, so filtering at glyph edges blends towards the text colour, not black.
+    /// <summary>Where the page's first row of glyphs starts: clear of the solid white corner, so filtering never reaches it.</summary>
+    private const int FirstRowStart = 6;
+
+    // White under zero alpha, so filtering at glyph edges blends towards the text colour, not black. A solid
+    // white corner of 2x2 pixels lets plain colour be drawn from the same page, with no change of picture
+    // between a text and the plain shapes around it.
     private static Texture WhiteClear(string name, int width, int height)
     {
         var t = new Texture(name, width, height);
         byte[] p = t.Pixels;
         for (int i = 0; i < p.Length; i += 4) p[i] = p[i + 1] = p[i + 2] = 255;
+        foreach (int corner in new[] { 0, 1, width, width + 1 }) p[corner * 4 + 3] = 255;
+        t.SolidWhiteAt = new System.Numerics.Vector2(1f / width, 1f / height);
         return t;
     }
 

@@ -121,6 +121,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         SetClip(false, default);
         Rlgl.DrawRenderBatchActive();
+        _bound = null;
         if (_limit != null)
         {
             Raylib.EndScissorMode();
@@ -242,11 +243,41 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color)
     {
         SetClip(ctx.HasClip, ctx.Clip);
-        uint id = TextureId(texture);
-        Rlgl.SetTexture(id);
         RlColor c = ToRl(color);
-        foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, q.UV, c);
+        if (texture == null)
+        {
+            // Plain colour from whatever picture is bound, where it has a white point: no break in the batch.
+            Vector2 w = BindPlain();
+            var point = new RectF(w.X, w.Y, 0, 0);
+            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, point, c);
+        }
+        else
+        {
+            Bind(texture);
+            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, q.UV, c);
+        }
         Rlgl.SetTexture(0);
+    }
+
+    private Texture? _bound;
+
+    private void Bind(Texture texture, bool repeat = false)
+    {
+        Rlgl.SetTexture(TextureId(texture, repeat));
+        _bound = texture;
+    }
+
+    /// <summary>Binds a picture to draw plain colour with (the one bound, when it can) and answers its white point.</summary>
+    private Vector2 BindPlain()
+    {
+        if (_bound is { SolidWhiteAt: { } at } bound && bound.GpuHandle is Gpu { Repeats: false })
+        {
+            Rlgl.SetTexture(TextureId(bound));
+            return at;
+        }
+        Texture white = _white ??= Texture.Solid("white", 4, 4, Color.white);
+        Bind(white);
+        return white.SolidWhiteAt!.Value;
     }
 
     public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color)
@@ -298,6 +329,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             {
                 Rlgl.SetTexture(id);
                 bound = atlas;
+                _bound = atlas;
             }
             RectF a = glyph.AtlasRect;
             float aw = atlas.Width, ah = atlas.Height;
@@ -320,8 +352,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         for (int i = 0; i < segments; i++) total += Vector2.Distance(points[i], points[(i + 1) % n]);
         if (total <= 0) return;
         bool textured = texture != null;
-        // A plain line needs no repeat: switching the shared white picture's wrap would cut the batch.
-        Rlgl.SetTexture(TextureId(texture, repeat: textured));
+        // A plain line takes its colour from the white point of the picture bound (no repeat: switching the
+        // wrap would cut the batch).
+        Vector2 plain = default;
+        if (textured) Bind(texture!, repeat: true);
+        else plain = BindPlain();
         float run = 0;
         for (int i = 0; i < segments; i++)
         {
@@ -342,19 +377,22 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 p3 = ToPixels(Vector2.Transform(b2 + normal * (w1 / 2), ctx.World));
             float u0 = t0 * repeat, u1 = t1 * repeat;
             RlColor rc = ToRl(cm);
+            // The dash runs along a textured line; a plain one samples the white point throughout.
+            Vector2 s0 = textured ? new Vector2(u0, 0) : plain, s1 = textured ? new Vector2(u0, 1) : plain;
+            Vector2 e1 = textured ? new Vector2(u1, 1) : plain, e0 = textured ? new Vector2(u1, 0) : plain;
             Vector2 across = p0 - p1;
             if (MathF.Abs(across.X) < 0.01f || MathF.Abs(across.Y) < 0.01f)
             {
-                Quad(p0, p1, p2, p3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), rc);
+                Quad(p0, p1, p2, p3, s0, s1, e1, e0, rc);
                 continue;
             }
             // A slanted segment gets edges that fade out over a pixel, or its sides would show stairs.
             Vector2 half = Vector2.Normalize(across) * MathF.Min(0.5f, across.Length() / 2);
             RlColor clear = rc with { A = 0 };
             Vector2 i0 = p0 - half, i1 = p1 + half, i2 = p2 + half, i3 = p3 - half;
-            Quad(i0, i1, i2, i3, new Vector2(u0, 0), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 0), rc);
-            Quad(p0 + half, i0, i3, p3 + half, new Vector2(u0, 0), new Vector2(u0, 0), new Vector2(u1, 0), new Vector2(u1, 0), clear, rc, rc, clear);
-            Quad(i1, p1 - half, p2 - half, i2, new Vector2(u0, 1), new Vector2(u0, 1), new Vector2(u1, 1), new Vector2(u1, 1), rc, clear, clear, rc);
+            Quad(i0, i1, i2, i3, s0, s1, e1, e0, rc);
+            Quad(p0 + half, i0, i3, p3 + half, s0, s0, e0, e0, clear, rc, rc, clear);
+            Quad(i1, p1 - half, p2 - half, i2, s1, s1, e1, e1, rc, clear, clear, rc);
         }
         Rlgl.SetTexture(0);
     }
@@ -363,7 +401,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     {
         SetClip(ctx.HasClip, ctx.Clip);
         RlColor c = ToRl(color);
-        Rlgl.SetTexture(TextureId(null));
+        Vector2 w = BindPlain();
         for (int i = 0; i + 2 < triangles.Length; i += 3)
         {
             int ia = triangles[i], ib = triangles[i + 1], ic = triangles[i + 2];
@@ -372,7 +410,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 b = ToPixels(Vector2.Transform(vertices[ib], ctx.World));
             Vector2 d = ToPixels(Vector2.Transform(vertices[ic], ctx.World));
             // A degenerate quad draws the triangle inside the same batch as everything else.
-            Quad(a, b, d, d, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), c);
+            Quad(a, b, d, d, w, w, w, w, c);
         }
         Rlgl.SetTexture(0);
     }

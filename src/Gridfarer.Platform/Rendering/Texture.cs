@@ -29,6 +29,8 @@ public sealed class Texture
     /// <summary>Changed rows since the last upload, or (0,0) when only a full upload will do.</summary>
     internal int DirtyTop { get; private set; }
     internal int DirtyBottom { get; private set; }
+    /// <summary>A point (0-1, v downwards) where the picture is solid white all round, for plain colour, or null.</summary>
+    internal System.Numerics.Vector2? SolidWhiteAt { get; set; }
     /// <summary>The renderer's own handle for the uploaded copy.</summary>
     internal object? GpuHandle { get; set; }
     internal int UploadedVersion { get; set; } = -1;
@@ -62,6 +64,7 @@ public sealed class Texture
         {
             t.Pixels[i] = c.R8; t.Pixels[i + 1] = c.G8; t.Pixels[i + 2] = c.B8; t.Pixels[i + 3] = c.A8;
         }
+        if (c.R8 == 255 && c.G8 == 255 && c.B8 == 255 && c.A8 == 255) t.SolidWhiteAt = new System.Numerics.Vector2(0.5f, 0.5f);
         return t;
     }
 

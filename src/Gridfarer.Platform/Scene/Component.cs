@@ -14,6 +14,11 @@ public abstract class Component
     private bool _enabled = true;
     private SceneObject? _sceneObject;
 
+    protected Component() => AsGraphic = this as Graphic;
+
+    /// <summary>This component as a graphic, or null: the frame walk asks it of every component.</summary>
+    internal Graphic? AsGraphic { get; }
+
     public SceneObject sceneObject => _sceneObject ?? throw new InvalidOperationException("component not attached");
     public string name { get => sceneObject.name; set => sceneObject.name = value; }
     public Scene scene => sceneObject.scene;

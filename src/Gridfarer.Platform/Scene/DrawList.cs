@@ -64,7 +64,62 @@ internal sealed class DrawList
         }
         // Slots left over from a fuller frame would keep removed graphics (and their pictures) alive.
         if (_count < previous) Array.Clear(_items, _count, previous - _count);
-        _items.AsSpan(0, _count).Sort(Order);
+        SortByOrder();
+    }
+
+    // Nearly every graphic shares a handful of sorting orders and queues, and most frames come in order already.
+    private Item[] _sorted = new Item[256];
+    private readonly List<(int Sorting, int Queue)> _keys = new();
+    private int[] _keyOf = new int[256];
+    private int[] _keyStart = new int[16];
+
+    /// <summary>Orders the items by sorting order, then queue, keeping hierarchy order among equals (a stable bucket sort).</summary>
+    private void SortByOrder()
+    {
+        Span<Item> items = _items.AsSpan(0, _count);
+        bool ordered = true;
+        for (int i = 1; i < items.Length && ordered; i++)
+            ordered = Order(items[i - 1], items[i]) <= 0;
+        if (ordered) return;
+        _keys.Clear();
+        if (_keyOf.Length < items.Length) _keyOf = new int[_items.Length];
+        for (int i = 0; i < items.Length; i++)
+        {
+            var key = (items[i].Sorting, items[i].Queue);
+            int k = _keys.IndexOf(key);
+            if (k < 0)
+            {
+                if (_keys.Count == 64)
+                {
+                    // Many distinct orders: the general sort (still stable, by sequence).
+                    items.Sort(Order);
+                    return;
+                }
+                k = _keys.Count;
+                _keys.Add(key);
+            }
+            _keyOf[i] = k;
+        }
+        // The keys in order, each bucket starting after the ones before it.
+        int n = _keys.Count;
+        Span<int> rank = stackalloc int[n];
+        for (int a = 0; a < n; a++)
+        {
+            int r = 0;
+            for (int b = 0; b < n; b++)
+                if (_keys[b].Sorting < _keys[a].Sorting || (_keys[b].Sorting == _keys[a].Sorting && _keys[b].Queue < _keys[a].Queue)) r++;
+            rank[a] = r;
+        }
+        if (_keyStart.Length < n + 1) _keyStart = new int[n + 1];
+        Span<int> start = _keyStart.AsSpan(0, n + 1);
+        start.Clear();
+        for (int i = 0; i < items.Length; i++) start[rank[_keyOf[i]] + 1]++;
+        for (int r = 1; r <= n; r++) start[r] += start[r - 1];
+        if (_sorted.Length < _items.Length) _sorted = new Item[_items.Length];
+        for (int i = 0; i < items.Length; i++) _sorted[start[rank[_keyOf[i]]]++] = items[i];
+        _sorted.AsSpan(0, items.Length).CopyTo(items);
+        // The copies would keep graphics alive.
+        Array.Clear(_sorted, 0, items.Length);
     }
 
     private void Walk(SceneObject n, in RectF parentRect, in Matrix3x2 parentWorld, float alpha, int sorting,
@@ -98,7 +153,7 @@ internal sealed class DrawList
         }
         for (int i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Graphic g || !g.enabled || g.IsDestroyed) continue;
+            if (comps[i].AsGraphic is not { } g || !g.enabled || g.IsDestroyed) continue;
             if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
             ref Item it = ref _items[_count];
             it.Graphic = g;
