@@ -47,7 +47,6 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
         {
             _caret = Math.Clamp(value, 0, _text.Length);
             if (_caret > 0 && _caret < _text.Length && char.IsLowSurrogate(_text[_caret])) _caret--;
-            _withCaret = _text.Insert(_caret, "|");
             Show();
         }
     }
@@ -67,15 +66,15 @@ public class InputField : Selectable, ISelectHandler, IDeselectHandler, IPointer
 
     private bool _caretShown;
     private int _caret;
-    // Built once per text, so a blinking caret allocates nothing.
-    private string _withCaret = "|";
 
     private void Show()
     {
         if (textComponent != null)
         {
             textComponent.supportRichText = false;
-            textComponent.text = _caretShown ? _withCaret : _text;
+            textComponent.text = _text;
+            // A bar the text draws over itself, so the glyphs stay where they are while it blinks.
+            textComponent.caretIndex = _caretShown ? _caret : -1;
         }
         if (placeholder != null) placeholder.enabled = _text.Length == 0 && !isFocused;
     }

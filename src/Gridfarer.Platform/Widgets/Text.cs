@@ -53,6 +53,15 @@ public class Text : Graphic
     public int resizeTextMinSize { get; set; } = 10;
     public int resizeTextMaxSize { get; set; } = 40;
 
+    /// <summary>
+    /// Where a caret bar is drawn, over the text: before the character at this index of <see cref="text"/> (its
+    /// length: after the last); -1 draws none. The text is laid out the same with and without it.
+    /// </summary>
+    public int caretIndex { get; set; } = -1;
+
+    /// <summary>The caret bar's rectangle in the text's own space, as last drawn; null when none was.</summary>
+    public RectF? CaretRect { get; private set; }
+
     /// <summary>Font size last used for drawing (differs from <see cref="fontSize"/> under best fit).</summary>
     public int DrawnFontSize { get; private set; }
 
@@ -118,7 +127,7 @@ public class Text : Graphic
     public ReadOnlySpan<GlyphPlacement> GetLayout(RectF rect)
     {
         var key = new LayoutKey(_text, fontSize, rect, alignment, horizontalOverflow, verticalOverflow, lineSpacing,
-            fontStyle, supportRichText, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, ResolvedFont);
+            fontStyle, supportRichText, resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, ResolvedFont, caretIndex);
         if (!_haveLayout || !key.Equals(_key))
         {
             _key = key;
@@ -128,13 +137,23 @@ public class Text : Graphic
         return _glyphs.AsSpan(0, _glyphCount);
     }
 
+    private readonly TexturedQuad[] _caretQuad = new TexturedQuad[1];
+
     public override void Render(IRenderer renderer, in DrawContext ctx)
     {
-        if (_text.Length == 0) return;
+        CaretRect = null;
+        if (_text.Length == 0 && caretIndex < 0) return;
         Color c = EffectiveColor(ctx, color);
         if (c.a <= 0f) return;
         ReadOnlySpan<GlyphPlacement> glyphs = GetLayout(ctx.Rect);
-        renderer.DrawText(this, ctx, ResolvedFont, glyphs, c);
+        if (_text.Length > 0) renderer.DrawText(this, ctx, ResolvedFont, glyphs, c);
+        if (caretIndex >= 0 && _caretBar is { } bar)
+        {
+            // Drawn after the glyphs, between them: the text keeps its place whether the caret shows or not.
+            CaretRect = bar;
+            _caretQuad[0] = new TexturedQuad(bar, new RectF(0, 0, 1, 1));
+            renderer.DrawImage(this, ctx, null, _caretQuad, c);
+        }
     }
 
     // ---- layout ----
@@ -148,7 +167,11 @@ public class Text : Graphic
     }
 
     private readonly record struct LayoutKey(string Text, int Size, RectF Rect, TextAnchor Align, HorizontalWrapMode H,
-        VerticalWrapMode V, float Spacing, FontStyle Style, bool Rich, bool BestFit, int Min, int Max, Font Font);
+        VerticalWrapMode V, float Spacing, FontStyle Style, bool Rich, bool BestFit, int Min, int Max, Font Font, int Caret);
+
+    // The item the caret stands before (the item count: after the last), found by the parse; where its bar goes, by the placing.
+    private int _caretItem;
+    private RectF? _caretBar;
 
     private void Layout(RectF rect)
     {
@@ -180,8 +203,10 @@ public class Text : Graphic
         Span<int> sizeStack = stackalloc int[8];
         int colorDepth = 0, sizeDepth = 0, boldDepth = fontStyle is FontStyle.Bold or FontStyle.BoldAndItalic ? 1 : 0;
         string s = _text;
+        _caretItem = -1;
         for (int i = 0; i < s.Length; i++)
         {
+            if (_caretItem < 0 && caretIndex >= 0 && i >= caretIndex) _caretItem = _itemCount;
             char ch = s[i];
             if (ch == '<' && supportRichText && TryTag(s, i, out int end, out string tag, out string value))
             {
@@ -221,6 +246,7 @@ public class Text : Graphic
                 Bold = boldDepth > 0,
             };
         }
+        if (_caretItem < 0 && caretIndex >= 0) _caretItem = _itemCount;
     }
 
     // Only the tags the drawing honours; any other tag, italics among them, stays in the text as written.
@@ -290,6 +316,7 @@ public class Text : Graphic
     private void Place(RectF rect, int size)
     {
         _glyphCount = 0;
+        _caretBar = null;
         Font f = ResolvedFont;
         float lh = size * LineHeightFactor * lineSpacing;
         int lineCount = _lines.Count;
@@ -308,6 +335,15 @@ public class Text : Graphic
             var (a, b, w) = _lines[l];
             float x = col switch { 0 => rect.xMin, 1 => rect.center.X - w / 2, _ => rect.xMax - w };
             float lineTop = top - l * lh;
+            // The caret goes on the last line starting at or before it, after the advances of what comes before it.
+            if (_caretItem >= a && (l + 1 >= _lines.Count || _lines[l + 1].start > _caretItem))
+            {
+                float cx = x;
+                for (int i = a; i < _caretItem; i++) cx += _items[i].Advance;
+                float barWidth = MathF.Max(1f, size * 0.08f);
+                float barTop = lineTop - (lh - size * lineSpacing) / 2;
+                _caretBar = new RectF(cx - barWidth / 2, barTop - size, barWidth, size);
+            }
             for (int i = a; i < b; i++)
             {
                 ref Item it = ref _items[i];

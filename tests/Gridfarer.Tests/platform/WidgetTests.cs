@@ -127,7 +127,7 @@ public sealed class WidgetTests : IDisposable
         Assert.True(field.isFocused);
         _host.TypeText("axbcdefg");
         Assert.Equal("ABCDE", field.text);
-        Assert.Equal("ABCDE", field.textComponent.text.TrimEnd('|')); // a caret blinks while focused
+        Assert.Equal("ABCDE", field.textComponent.text);
         _host.PressKey(KeyCode.Backspace);
         Assert.Equal("ABCD", field.text);
         _host.Tap(new Vector2(0, 500)); // elsewhere: focus goes, the edit ends
@@ -183,15 +183,64 @@ public sealed class WidgetTests : IDisposable
         _host.Tap(o);
         _host.Step(120);
         var rounds = new long[3];
-        var shown = new HashSet<string>();
+        var shown = new HashSet<(string, int)>();
         for (int round = 0; round < rounds.Length; round++)
         {
             long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 15; i++) { _host.Step(4); shown.Add(field.textComponent.text); }
+            for (int i = 0; i < 15; i++) { _host.Step(4); shown.Add((field.textComponent.text, field.textComponent.caretIndex)); }
             rounds[round] = GC.GetAllocatedBytesForCurrentThread() - before;
         }
-        Assert.Equal(["123", "123|"], shown.Order());
+        Assert.Equal([("123", -1), ("123", 3)], shown.Order());
         Assert.Contains(0L, rounds);
+    }
+
+    [Theory]
+    [InlineData("", 0)]
+    [InlineData("0501000000", 0)]
+    [InlineData("0501000000", 4)]
+    [InlineData("300400200\n0501000000\n000806000", 14)]
+    [InlineData("300400200\n0501000000\n", 20)]
+    [InlineData("300400200\n0501000000\n", 21)]
+    public void ABlinkingCaretIsABarBetweenTheGlyphsThatLeavesTheTextWhereItIs(string text, int caret)
+    {
+        SceneObject o = Node("input", new Vector2(600, 400));
+        var label = new SceneObject("label", o);
+        label.Stretch();
+        InputField field = o.AddComponent<InputField>();
+        Text digits = label.AddComponent<Text>();
+        digits.fontSize = 40;
+        field.textComponent = digits;
+        field.lineType = LineType.MultiLineNewline;
+        field.text = text;
+        field.caretPosition = caret;
+        _host.Tap(o);
+        List<(RectF, string?, Color)> TextDrawn() => _host.Renderer.Under(o).Where(r => r.Kind == DrawKind.Text)
+            .Select(r => (r.Bounds, r.Text, r.Color)).ToList();
+        DrawRecord? Bar() => _host.Renderer.Under(o).Where(r => r.Kind == DrawKind.Image && r.Source == digits).Cast<DrawRecord?>().FirstOrDefault();
+        void StepUntil(bool caretShown)
+        {
+            for (int i = 0; i < 200 && (Bar() != null) != caretShown; i++) _host.Step();
+            Assert.Equal(caretShown, Bar() != null);
+        }
+        StepUntil(caretShown: false);
+        List<(RectF, string?, Color)> without = TextDrawn();
+        StepUntil(caretShown: true);
+        Assert.Equal(without, TextDrawn());
+        Assert.Equal(text, digits.text);
+
+        // Where the same font puts the end of what comes before the caret on its line.
+        int lineStart = caret == 0 ? 0 : text.LastIndexOf('\n', caret - 1) + 1;
+        var measure = new SceneObject("measure").AddComponent<Text>();
+        measure.fontSize = digits.fontSize;
+        measure.text = text[lineStart..caret];
+        RectF textBox = DrawList.WorldBox(digits.sceneObject.rect, digits.sceneObject.WorldMatrix);
+        RectF bar = Bar()!.Value.Bounds;
+        Assert.Equal(textBox.xMin + measure.preferredWidth, bar.center.X, 0.5f);
+        Assert.InRange(bar.width, 1f, 6f);
+        int line = text[..caret].Count(c => c == '\n');
+        float pitch = digits.fontSize * Text.LineHeightFactor;
+        Assert.InRange(bar.yMax, textBox.yMax - (line + 1) * pitch, textBox.yMax - line * pitch + 0.01f);
+        Assert.InRange(bar.yMin, textBox.yMax - (line + 1) * pitch - 0.01f, textBox.yMax - line * pitch);
     }
 
     [Fact]
