@@ -59,6 +59,37 @@ public sealed class EditorToolsTests
         Assert.Equal(PuzzleBoards.Givens, e.Edited.getInitValueKey());
     }
 
+    /// <summary>Nine-line texts as a player copies them: (name, the clipboard, the field's text after the paste).</summary>
+    public static TheoryData<string, string, string> NineLinePastes()
+    {
+        string[] rows = Enumerable.Range(0, 9).Select(r => PuzzleBoards.Givens.Substring(r * 9, 9)).ToArray();
+        string lines = string.Join("\n", rows);
+        string dotted = lines.Replace('0', '.');
+        string shortLines = string.Join("\n", rows.Select(r => r[..4]));
+        return new()
+        {
+            { "a final break", lines + "\n", lines + "\n" },
+            { "Windows breaks", lines.Replace("\n", "\r\n") + "\r\n", lines + "\n" },
+            { "no final break", lines, lines },
+            { "dots for blanks and a final break", dotted + "\n", lines + "\n" },
+            { "dots for blanks", dotted, lines },
+            { "short lines and a final break", shortLines + "\n", shortLines + "\n" },
+            { "blank lines after the ninth", lines + "\n\n\n", lines + "\n" },
+        };
+    }
+
+    [Theory]
+    [MemberData(nameof(NineLinePastes))]
+    public void APasteOfNineLinesShowsTheNineLinesWithTheCaretAtTheEndAndConfirmImportsThem(string name, string pasted, string shown)
+    {
+        using var e = new EditorScene();
+        TextCustomerInputScript input = OpenPanel(e);
+        Paste(e, input, pasted);
+        Assert.Equal((name, shown, shown.Length), (name, input.InputTextStr, input.inputFiled!.caretPosition));
+        Confirm(e);
+        Assert.Equal(TextCustomerInputScript.ConfirmOf(shown), e.Edited.getInitValueKey());
+    }
+
     [Fact]
     public void TypingTurnsALetterIntoZeroAndBreaksTheTenthDigitOntoANewLine()
     {
