@@ -135,7 +135,7 @@ public static class GameFrameBench
         for (int i = 0; i < frames; i++) host.Frame();
     }
 
-    private readonly record struct Result(double Total, double P95, double Update, double Draw, double End, double Cpu, double Bytes);
+    private readonly record struct Result(double Total, double P95, double Update, double Draw, double End, double Cpu, double Bytes, double Summing);
 
     private static Result Measure(int frames, Func<FrameTimes> frame)
     {
@@ -143,6 +143,7 @@ public static class GameFrameBench
         var update = new double[frames];
         var draw = new double[frames];
         var end = new double[frames];
+        var summing = new double[frames];
         long bytes = GC.GetAllocatedBytesForCurrentThread();
         var sw = new Stopwatch();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
@@ -154,16 +155,17 @@ public static class GameFrameBench
             update[i] = t.Update;
             draw[i] = t.Draw;
             end[i] = t.End;
+            summing[i] = t.Summing;
         }
         bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
-        return new Result(Median(total), P95(total), Median(update), Median(draw), Median(end), cpuMs, bytes / (double)frames);
+        return new Result(Median(total), P95(total), Median(update), Median(draw), Median(end), cpuMs, bytes / (double)frames, Median(summing));
     }
 
     private static void Report(string name, Result r, Result? anchor)
     {
         string own = anchor is { } a ? $", game's own part {r.Total - a.Total:0.00}" : "";
-        Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, summing up and drawing calls {r.Draw:0.00}, " +
+        Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, summing up and drawing calls {r.Draw:0.00} (summing up {r.Summing:0.00}), " +
                           $"end of frame, flush and swap {r.End:0.00}; CPU {r.Cpu:0.0} ms/frame (all threads), {r.Bytes:0} B/frame");
     }
 
