@@ -114,8 +114,8 @@ public static partial class GlobalConstants
     public static Color BLACK_FIX_VALUE_COLOR = Rgb(0.68f, 0.68f, 0.68f);
     public static Color BLACK_BACK_GROUND_COLOR = Rgb(0f, 0f, 0f);
     public static Color BLACK_NORMAL_COLOR = Rgb(0.15f, 0.14f, 0.17f);
-    public static Color BLACK_CANDIDATE_COLOR = Rgb(0.48f, 0.6f, 0.82f);
-    public static Color BLACK_CELL_VALUE_COLOR = Rgb(0.48f, 0.6f, 0.82f);
+    public static Color BLACK_CANDIDATE_COLOR = Rgb(0.46f, 0.58f, 0.8f);
+    public static Color BLACK_CELL_VALUE_COLOR = Rgb(0.46f, 0.58f, 0.8f);
     public static Color BLACK_SELECT_CELL_COLOR = Rgb(0.08f, 0.23f, 0.47f);
     public static Color BLACK_SELECTED_BUDDY_COLOR = Rgb(0.2f, 0.2f, 0.26f);
     public static Color BLACK_SAME_VALUE_GRAY = Rgb(0.01f, 0.11f, 0.28f);

@@ -7,7 +7,7 @@ namespace Gridfarer.Tests.Screens;
 
 /// <summary>
 /// Every theme keeps the board readable: the contrast ratio (relative luminance, as the web's accessibility
-/// guidelines define it) of each ink against each cell background it can sit on.
+/// guidelines define it) of each ink against each cell background it can sit on, and of the buttons' captions.
 /// </summary>
 [Collection(GlobalStateCollection.Name)]
 public sealed class PaletteContrastTests : IDisposable
@@ -32,6 +32,8 @@ public sealed class PaletteContrastTests : IDisposable
         (R.CANDIDATE_COLOR, R.GRID_4_BGCOLOR, 3.0),
         // The row, column and box of the selection must show as such.
         (R.SELECTED_BUDDY_COLOR, R.NORMAL_COLOR, 1.2),
+        // The themed buttons are filled with the digits' colour and captioned in white.
+        (R.WHITE_COLOR, R.CELL_VALUE_COLOR, 3.0),
     ];
 
     private static double Channel(float c) => c <= 0.04045 ? c / 12.92 : Math.Pow((c + 0.055) / 1.055, 2.4);
@@ -52,8 +54,10 @@ public sealed class PaletteContrastTests : IDisposable
     public void EveryInkReachesItsContrastOnEveryCellItCanSitOn(COLOR_SETTING_TYPE theme)
     {
         Dictionary<R, Color> palette = _f.Styles.ColorSettingDic[theme];
+        // White is the same in every theme, so it is not in the palettes.
+        Color Of(R role) => palette.TryGetValue(role, out Color c) ? c : ThemeColor.Of(role);
         string[] short_ = Rules
-            .Select(r => (r.Ink, r.Back, r.Least, Got: Ratio(palette[r.Ink], palette[r.Back])))
+            .Select(r => (r.Ink, r.Back, r.Least, Got: Ratio(Of(r.Ink), Of(r.Back))))
             .Where(r => r.Got < r.Least)
             .Select(r => $"{r.Ink} on {r.Back}: {r.Got:0.00} < {r.Least}")
             .ToArray();

@@ -33,7 +33,7 @@ public sealed class ThemeTests : IDisposable
         ],
         [COLOR_SETTING_TYPE.BLACK] =
         [
-            [0.68f, 0.68f, 0.68f], [0, 0, 0], [0.15f, 0.14f, 0.17f], [0.48f, 0.6f, 0.82f], [0.48f, 0.6f, 0.82f],
+            [0.68f, 0.68f, 0.68f], [0, 0, 0], [0.15f, 0.14f, 0.17f], [0.46f, 0.58f, 0.8f], [0.46f, 0.58f, 0.8f],
             [0.08f, 0.23f, 0.47f], [0.2f, 0.2f, 0.26f], [0.01f, 0.11f, 0.28f], [0.08f, 0.08f, 0.08f], [1, 0.3f, 0.3f],
         ],
         [COLOR_SETTING_TYPE.PINK] =
