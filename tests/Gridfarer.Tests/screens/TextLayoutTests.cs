@@ -48,15 +48,8 @@ public sealed class TextLayoutTests
     [MemberData(nameof(Rows))]
     public void NoTileOrMaskOfAButtonRowReachesUnderTheNextButtonOrTheWindowsEdge(string screen, string language)
     {
-        Func<string> device = Language.DeviceLanguage;
-        Language.DeviceLanguage = () => language;
-        Language.ResetForTests();
-        try
+        Shown(screen, language, game =>
         {
-            using var game = new GameScene();
-            game.Host.Step(30);
-            ScreenVisits.All[screen](new Headless(game));
-            game.Host.Step(30);
             RecordingRenderer frame = game.Host.Renderer;
             var faults = new List<string>();
             foreach (var row in game.Root.GetComponentsInChildren<Gridfarer.Board.ViewFunctionButtonLists>())
@@ -80,12 +73,7 @@ public sealed class TextLayoutTests
                         faults.Add(r.SceneObject.Path + " at the window's edge");
             }
             Assert.True(faults.Count == 0, screen + " in " + language + ":\n" + string.Join("\n", faults));
-        }
-        finally
-        {
-            Language.DeviceLanguage = device;
-            Language.ResetForTests();
-        }
+        });
     }
 
     /// <summary>Whether an image is drawn in the page colour (a button's invisible pad).</summary>
@@ -96,6 +84,16 @@ public sealed class TextLayoutTests
     [MemberData(nameof(Cases))]
     public void EveryTextFitsItsBoxAndKeepsOffItsNeighbours(string screen, string language)
     {
+        Shown(screen, language, game =>
+        {
+            List<string> offenders = TextLayoutWalker.Offenders(game.Host.Renderer);
+            Assert.True(offenders.Count == 0, screen + " in " + language + ":\n" + string.Join("\n", offenders));
+        });
+    }
+
+    /// <summary>Opens the screen as the game does, in the language, lets it settle, and hands the game to the check.</summary>
+    private static void Shown(string screen, string language, Action<GameScene> check)
+    {
         Func<string> device = Language.DeviceLanguage;
         Language.DeviceLanguage = () => language;
         Language.ResetForTests();
@@ -105,8 +103,7 @@ public sealed class TextLayoutTests
             game.Host.Step(30);
             ScreenVisits.All[screen](new Headless(game));
             game.Host.Step(30);
-            List<string> offenders = TextLayoutWalker.Offenders(game.Host.Renderer);
-            Assert.True(offenders.Count == 0, screen + " in " + language + ":\n" + string.Join("\n", offenders));
+            check(game);
         }
         finally
         {
