@@ -31,7 +31,8 @@ public sealed class Material
 
     public string shader { get; set; }
     /// <summary>-1 means the default of the graphic that uses the material.</summary>
-    public int renderQueue { get; set; } = -1;
+    public int renderQueue { get => _renderQueue; set { _renderQueue = value; DrawList.OrdersEdited(); } }
+    private int _renderQueue = -1;
     public Texture? mainTexture { get; set; }
     public Vector2 mainTextureScale { get; set; } = Vector2.One;
 

@@ -3,23 +3,22 @@ using System.Numerics;
 namespace Gridfarer.Platform;
 
 /// <summary>
-/// The frame's graphics in draw order: by sorting order, then render queue, then hierarchy order. Built by
-/// walking the scene once per frame into reused storage, so an unchanged scene allocates nothing.
+/// The frame's graphics in draw order: by sorting order, then render queue, then hierarchy order. Built once
+/// per frame into reused storage, so an unchanged scene allocates nothing; the walk of the scene and each
+/// node's place are kept from frame to frame until something changes them.
 /// </summary>
 internal sealed class DrawList
 {
+    /// <summary>One graphic of the frame: its node's place in the walk, its sorting order and queue.</summary>
     internal struct Item
     {
         public Graphic Graphic;
-        public Matrix3x2 World;
-        public RectF Rect;
-        public RectF Clip;
-        public float Alpha;
-        public bool HasClip;
-        public bool BlocksPointer;
+        public int Node;
         public int Sorting;
         public int Queue;
         public int Sequence;
+        public bool OwnSorting;
+        public bool IsImage;
     }
 
     // Kept in a field: sorting with a fresh delegate each frame would allocate.
@@ -33,34 +32,268 @@ internal sealed class DrawList
     private Item[] _items = new Item[256];
     private int _count;
 
-    private bool _screenPass;
-
     public DrawList(Scene scene) => _scene = scene;
 
     public int Count => _count;
     /// <summary>Whether the list holds the whole screen (not a subtree rendered off screen).</summary>
-    public bool BuiltForScreen => _screenPass;
+    public bool BuiltForScreen => _planForScreen;
     public ref readonly Item At(int i) => ref _items[i];
+
+    // The walk, kept while the scene's structure (its nodes, their order, active flags, components and their
+    // enabled flags) stays as it was: the nodes that can draw, in hierarchy order, each with its parent's place
+    // in it, the components that shape what is under it and its graphics. Each frame only places (of nodes
+    // moved since, and what is under them), opacities and orders are worked out again.
+    private struct PlanNode
+    {
+        public SceneObject Node;
+        public int Parent;
+        public int ShapersStart, ShapersEnd;
+        public int GraphicsStart, GraphicsEnd;
+    }
+
+    private struct NodeState
+    {
+        public Matrix3x2 World;
+        // Own space to the parent's, kept to place the node again when only something above it moved.
+        public Matrix3x2 Local;
+        public RectF Rect;
+        public RectF Clip;
+        public float Alpha;
+        public int Sorting;
+        public bool BlocksPointer;
+        public bool HasClip;
+        // This frame the node's rectangle changed, so what is under it is laid out again, or only its place in
+        // design space did, so what is under it moves along.
+        public bool Resized, Shifted;
+    }
+
+    private PlanNode[] _plan = new PlanNode[256];
+    private NodeState[] _states = new NodeState[256];
+    private bool[] _moved = new bool[256];
+    private int _planCount;
+    private Component[] _shapers = new Component[64];
+    private int _shaperCount;
+    private Graphic[] _graphics = new Graphic[256];
+    private int _graphicCount;
+    // Each graphic's sorting order (with whether it has its own) and queue as last read, and what was sorted by.
+    private int[] _graphicOwnSorting = new int[256], _graphicQueues = new int[256];
+    private bool[] _graphicOwns = new bool[256];
+    private long[] _graphicOrders = new long[256];
+    private int _ordersRead;
+    private int _planStructure;
+    private bool _planForScreen, _planFresh;
+
+    // Edits of what orders graphics among themselves apart from canvases (materials, their queues, renderers'
+    // own sorting orders), counted across scenes: the walk reads every graphic's order again only after one.
+    private static int s_orderEdits;
+
+    internal static void OrdersEdited() => Interlocked.Increment(ref s_orderEdits);
 
     /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>
     public void Build(SceneObject? root = null)
     {
-        int previous = _count;
-        _count = 0;
-        _screenPass = root == null;
         RectF screen = _scene.ScreenRect;
+        var top = new NodeState { World = Matrix3x2.Identity, Rect = screen, Alpha = 1f, BlocksPointer = true };
         if (root != null)
         {
             SceneObject? parent = root.parent;
-            RectF parentRect = parent?.rect ?? screen;
-            Matrix3x2 parentWorld = parent?.WorldMatrix ?? Matrix3x2.Identity;
-            Walk(root, parentRect, parentWorld, 1f, 0, true, default, false);
+            top.Rect = parent?.rect ?? screen;
+            top.World = parent?.WorldMatrix ?? Matrix3x2.Identity;
+            MakePlan(root);
+        }
+        else if (!_planForScreen || _planStructure != _scene.Structure)
+        {
+            MakePlan(null);
+        }
+        bool reordered = WalkPlan(top);
+        if (reordered) Collect();
+        _planFresh = false;
+    }
+
+    /// <summary>A node's place, size, scale or turn changed: it and what is under it are placed again.</summary>
+    internal void Moved(SceneObject n)
+    {
+        int slot = n.DrawSlot;
+        if ((uint)slot < (uint)_planCount && _plan[slot].Node == n) _moved[slot] = true;
+    }
+
+    private void MakePlan(SceneObject? root)
+    {
+        Array.Clear(_plan, 0, _planCount);
+        Array.Clear(_shapers, 0, _shaperCount);
+        Array.Clear(_graphics, 0, _graphicCount);
+        _planCount = _shaperCount = _graphicCount = 0;
+        _planForScreen = root == null;
+        if (root != null)
+        {
+            Plan(root, -1);
         }
         else
         {
-            Matrix3x2 identity = Matrix3x2.Identity;
             List<SceneObject> roots = _scene.Roots;
-            for (int i = 0; i < roots.Count; i++) Walk(roots[i], screen, identity, 1f, 0, true, default, false);
+            for (int i = 0; i < roots.Count; i++) Plan(roots[i], -1);
+        }
+        if (_states.Length < _plan.Length)
+        {
+            _states = new NodeState[_plan.Length];
+            _moved = new bool[_plan.Length];
+        }
+        if (_graphicOrders.Length < _graphics.Length)
+        {
+            _graphicOrders = new long[_graphics.Length];
+            _graphicOwnSorting = new int[_graphics.Length];
+            _graphicQueues = new int[_graphics.Length];
+            _graphicOwns = new bool[_graphics.Length];
+        }
+        _planStructure = _scene.Structure;
+        _planFresh = true;
+    }
+
+    private void Plan(SceneObject n, int parent)
+    {
+        if (!n.activeSelf || n.IsDestroyed) return;
+        List<Component> comps = n.Components;
+        int shapers = _shaperCount;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (!c.enabled) continue;
+            switch (c)
+            {
+                // A layer kept for off-screen renders (a capture canvas) is drawn only when rendered on its own.
+                case OffscreenLayer when _planForScreen:
+                    _shaperCount = shapers;
+                    return;
+                case CanvasGroup or Canvas or RectMask:
+                    if (_shaperCount == _shapers.Length) Array.Resize(ref _shapers, _shapers.Length * 2);
+                    _shapers[_shaperCount++] = c;
+                    break;
+            }
+        }
+        int graphics = _graphicCount;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i].AsGraphic is not { } g || !g.enabled || g.IsDestroyed) continue;
+            if (_graphicCount == _graphics.Length) Array.Resize(ref _graphics, _graphics.Length * 2);
+            _graphics[_graphicCount++] = g;
+        }
+        if (_planCount == _plan.Length) Array.Resize(ref _plan, _plan.Length * 2);
+        int self = _planCount++;
+        _plan[self] = new PlanNode
+        {
+            Node = n, Parent = parent, ShapersStart = shapers, ShapersEnd = _shaperCount, GraphicsStart = graphics, GraphicsEnd = _graphicCount,
+        };
+        n.DrawSlot = self;
+        List<SceneObject> kids = n.Children;
+        for (int i = 0; i < kids.Count; i++) Plan(kids[i], self);
+    }
+
+    /// <summary>Places the planned nodes and reads their graphics' orders; true when the list must be gathered and sorted again.</summary>
+    private bool WalkPlan(in NodeState top)
+    {
+        PlanNode[] plan = _plan;
+        NodeState[] states = _states;
+        bool[] moved = _moved;
+        Component[] shapers = _shapers;
+        Graphic[] graphics = _graphics;
+        long[] orders = _graphicOrders;
+        int[] ownSorting = _graphicOwnSorting, queues = _graphicQueues;
+        bool[] owns = _graphicOwns;
+        bool all = _planFresh, reordered = _planFresh;
+        int edits = Volatile.Read(ref s_orderEdits);
+        bool readOrders = all || edits != _ordersRead;
+        _ordersRead = edits;
+        for (int p = 0; p < _planCount; p++)
+        {
+            ref PlanNode node = ref plan[p];
+            ref NodeState state = ref states[p];
+            ref readonly NodeState above = ref node.Parent >= 0 ? ref states[node.Parent] : ref top;
+            if (all || moved[p] || above.Resized)
+            {
+                RectF was = state.Rect;
+                node.Node.LocalLayout(above.Rect, out state.Rect, out state.Local);
+                state.World = state.Local * above.World;
+                state.Resized = all || !state.Rect.Equals(was);
+                state.Shifted = true;
+                moved[p] = false;
+            }
+            else if (above.Shifted)
+            {
+                state.World = state.Local * above.World;
+                state.Resized = false;
+                state.Shifted = true;
+            }
+            else
+            {
+                state.Resized = state.Shifted = false;
+            }
+            float alpha = above.Alpha;
+            int sorting = above.Sorting;
+            bool blocks = above.BlocksPointer;
+            RectF clip = above.Clip;
+            bool hasClip = above.HasClip;
+            for (int i = node.ShapersStart; i < node.ShapersEnd; i++)
+            {
+                switch (shapers[i])
+                {
+                    case CanvasGroup g:
+                        alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
+                        blocks &= g.blocksRaycasts;
+                        break;
+                    case Canvas cv when cv.overrideSorting:
+                        sorting = cv.sortingOrder;
+                        break;
+                    case RectMask:
+                        RectF box = WorldBox(state.Rect, state.World);
+                        clip = hasClip ? clip.Intersect(box) : box;
+                        hasClip = true;
+                        break;
+                }
+            }
+            state.Alpha = alpha;
+            state.Sorting = sorting;
+            state.BlocksPointer = blocks;
+            state.Clip = clip;
+            state.HasClip = hasClip;
+            for (int i = node.GraphicsStart; i < node.GraphicsEnd; i++)
+            {
+                if (readOrders)
+                {
+                    Graphic g = graphics[i];
+                    owns[i] = g.HasOwnSortingOrder;
+                    ownSorting[i] = owns[i] ? g.OwnSortingOrder : 0;
+                    queues[i] = g.RenderQueue;
+                }
+                long order = (long)(owns[i] ? ownSorting[i] : sorting) << 32 | (uint)queues[i];
+                if (order == orders[i]) continue;
+                orders[i] = order;
+                reordered = true;
+            }
+        }
+        return reordered;
+    }
+
+    /// <summary>The planned graphics in draw order.</summary>
+    private void Collect()
+    {
+        int previous = _count;
+        if (_items.Length < _graphicCount) _items = new Item[_graphics.Length];
+        _count = 0;
+        for (int p = 0; p < _planCount; p++)
+        {
+            ref PlanNode node = ref _plan[p];
+            for (int i = node.GraphicsStart; i < node.GraphicsEnd; i++)
+            {
+                ref Item it = ref _items[_count];
+                it.Graphic = _graphics[i];
+                it.Node = p;
+                it.Sorting = (int)(_graphicOrders[i] >> 32);
+                it.Queue = (int)_graphicOrders[i];
+                it.Sequence = _count;
+                it.OwnSorting = _graphicOwns[i];
+                it.IsImage = it.Graphic is Image;
+                _count++;
+            }
         }
         // Slots left over from a fuller frame would keep removed graphics (and their pictures) alive.
         if (_count < previous) Array.Clear(_items, _count, previous - _count);
@@ -83,10 +316,11 @@ internal sealed class DrawList
         if (ordered) return;
         _keys.Clear();
         if (_keyOf.Length < items.Length) _keyOf = new int[_items.Length];
+        int last = -1;
         for (int i = 0; i < items.Length; i++)
         {
             var key = (items[i].Sorting, items[i].Queue);
-            int k = _keys.IndexOf(key);
+            int k = last >= 0 && _keys[last] == key ? last : _keys.IndexOf(key);
             if (k < 0)
             {
                 if (_keys.Count == 64)
@@ -98,7 +332,7 @@ internal sealed class DrawList
                 k = _keys.Count;
                 _keys.Add(key);
             }
-            _keyOf[i] = k;
+            _keyOf[i] = last = k;
         }
         // The keys in order, each bucket starting after the ones before it.
         int n = _keys.Count;
@@ -120,56 +354,6 @@ internal sealed class DrawList
         _sorted.AsSpan(0, items.Length).CopyTo(items);
         // The copies would keep graphics alive.
         Array.Clear(_sorted, 0, items.Length);
-    }
-
-    private void Walk(SceneObject n, in RectF parentRect, in Matrix3x2 parentWorld, float alpha, int sorting,
-        bool blocks, RectF clip, bool hasClip)
-    {
-        if (!n.activeSelf || n.IsDestroyed) return;
-        n.Layout(parentRect, parentWorld, out RectF rect, out Matrix3x2 world);
-        List<Component> comps = n.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            Component c = comps[i];
-            if (!c.enabled) continue;
-            switch (c)
-            {
-                // A layer kept for off-screen renders (a capture canvas) is drawn only when rendered on its own.
-                case OffscreenLayer when _screenPass:
-                    return;
-                case CanvasGroup g:
-                    alpha = g.ignoreParentGroups ? g.alpha : alpha * g.alpha;
-                    blocks &= g.blocksRaycasts;
-                    break;
-                case Canvas cv when cv.overrideSorting:
-                    sorting = cv.sortingOrder;
-                    break;
-                case RectMask:
-                    RectF box = WorldBox(rect, world);
-                    clip = hasClip ? clip.Intersect(box) : box;
-                    hasClip = true;
-                    break;
-            }
-        }
-        for (int i = 0; i < comps.Count; i++)
-        {
-            if (comps[i].AsGraphic is not { } g || !g.enabled || g.IsDestroyed) continue;
-            if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-            ref Item it = ref _items[_count];
-            it.Graphic = g;
-            it.World = world;
-            it.Rect = rect;
-            it.Alpha = alpha;
-            it.Clip = clip;
-            it.HasClip = hasClip;
-            it.BlocksPointer = blocks;
-            it.Sorting = g.HasOwnSortingOrder ? g.OwnSortingOrder : sorting;
-            it.Queue = g.RenderQueue;
-            it.Sequence = _count;
-            _count++;
-        }
-        List<SceneObject> kids = n.Children;
-        for (int i = 0; i < kids.Count; i++) Walk(kids[i], rect, world, alpha, sorting, blocks, clip, hasClip);
     }
 
     internal static RectF WorldBox(in RectF rect, in Matrix3x2 world)
@@ -196,11 +380,12 @@ internal sealed class DrawList
         for (int i = _count - 1; i >= 0; i--)
         {
             ref Item it = ref _items[i];
-            if (it.Alpha < 1f || it.Graphic is not Image image) continue;
-            if (it.HasClip && !Contains(it.Clip, screen)) continue;
-            if (it.World.M12 != 0 || it.World.M21 != 0) continue;
-            if (!Contains(WorldBox(it.Rect, it.World), screen)) continue;
-            if (image.PaintsOpaquely(new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i), out painted)) return i;
+            ref NodeState at = ref _states[it.Node];
+            if (at.Alpha < 1f || !it.IsImage) continue;
+            if (at.HasClip && !Contains(at.Clip, screen)) continue;
+            if (at.World.M12 != 0 || at.World.M21 != 0) continue;
+            if (!Contains(WorldBox(at.Rect, at.World), screen)) continue;
+            if (((Image)it.Graphic).PaintsOpaquely(new DrawContext(at.World, at.Rect, at.Alpha, at.Clip, at.HasClip, i), out painted)) return i;
         }
         return -1;
     }
@@ -215,11 +400,12 @@ internal sealed class DrawList
         for (int i = Math.Max(0, first); i < _count; i++)
         {
             ref Item it = ref _items[i];
-            if (it.Alpha <= 0f) continue;
+            ref NodeState at = ref _states[it.Node];
+            if (at.Alpha <= 0f) continue;
             // UI graphics wholly off screen (hidden frames sit far to the side) are skipped.
-            if (!it.Graphic.HasOwnSortingOrder && !screen.Overlaps(WorldBox(it.Rect, it.World))) continue;
-            if (it.HasClip && (it.Clip.width <= 0 || it.Clip.height <= 0)) continue;
-            var ctx = new DrawContext(it.World, it.Rect, it.Alpha, it.Clip, it.HasClip, i);
+            if (!it.OwnSorting && !screen.Overlaps(WorldBox(at.Rect, at.World))) continue;
+            if (at.HasClip && (at.Clip.width <= 0 || at.Clip.height <= 0)) continue;
+            var ctx = new DrawContext(at.World, at.Rect, at.Alpha, at.Clip, at.HasClip, i);
             try
             {
                 it.Graphic.Render(renderer, ctx);
@@ -237,10 +423,11 @@ internal sealed class DrawList
         for (int i = _count - 1; i >= 0; i--)
         {
             ref Item it = ref _items[i];
-            if (!it.Graphic.raycastTarget || !it.BlocksPointer) continue;
-            if (it.HasClip && !it.Clip.Contains(point)) continue;
-            if (!Matrix3x2.Invert(it.World, out Matrix3x2 inv)) continue;
-            if (it.Graphic.HitTest(Vector2.Transform(point, inv), it.Rect)) return it.Graphic;
+            ref NodeState at = ref _states[it.Node];
+            if (!it.Graphic.raycastTarget || !at.BlocksPointer) continue;
+            if (at.HasClip && !at.Clip.Contains(point)) continue;
+            if (!Matrix3x2.Invert(at.World, out Matrix3x2 inv)) continue;
+            if (it.Graphic.HitTest(Vector2.Transform(point, inv), at.Rect)) return it.Graphic;
         }
         return null;
     }

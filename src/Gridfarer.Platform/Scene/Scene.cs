@@ -69,6 +69,9 @@ public sealed class Scene
     /// </summary>
     internal void Restructured() => _structure++;
 
+    /// <summary>Changes whenever <see cref="Restructured"/> is called.</summary>
+    internal int Structure => _structure;
+
     // ---- the frame ----
 
     /// <summary>Runs one whole frame, drawing with <paramref name="renderer"/>.</summary>

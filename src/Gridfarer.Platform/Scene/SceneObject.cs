@@ -18,6 +18,8 @@ public sealed class SceneObject
     private Vector2 _pivot = new(0.5f, 0.5f);
     private Vector2 _anchoredPosition;
     private Vector2 _sizeDelta = new(100, 100);
+    private Vector3 _localScale = Vector3.One;
+    private float _localRotationZ;
 
     /// <summary>Creates an active node at the root of the current scene.</summary>
     public SceneObject(string name = "SceneObject") : this(name, Scene.Current) { }
@@ -75,16 +77,16 @@ public sealed class SceneObject
 
     // ---- rectangle and placement ----
 
-    public Vector2 anchorMin { get => _anchorMin; set => _anchorMin = value; }
-    public Vector2 anchorMax { get => _anchorMax; set => _anchorMax = value; }
-    public Vector2 pivot { get => _pivot; set => _pivot = value; }
+    public Vector2 anchorMin { get => _anchorMin; set { _anchorMin = value; Moved(); } }
+    public Vector2 anchorMax { get => _anchorMax; set { _anchorMax = value; Moved(); } }
+    public Vector2 pivot { get => _pivot; set { _pivot = value; Moved(); } }
     /// <summary>Pivot position relative to the anchor reference point in the parent.</summary>
-    public Vector2 anchoredPosition { get => _anchoredPosition; set => _anchoredPosition = value; }
+    public Vector2 anchoredPosition { get => _anchoredPosition; set { _anchoredPosition = value; Moved(); } }
     /// <summary>Size beyond the stretch of the anchors; the full size when both anchors coincide.</summary>
-    public Vector2 sizeDelta { get => _sizeDelta; set => _sizeDelta = value; }
-    public Vector3 localScale { get; set; } = Vector3.One;
+    public Vector2 sizeDelta { get => _sizeDelta; set { _sizeDelta = value; Moved(); } }
+    public Vector3 localScale { get => _localScale; set { _localScale = value; Moved(); } }
     /// <summary>Turn about the z axis in degrees, counter-clockwise.</summary>
-    public float localRotationZ { get; set; }
+    public float localRotationZ { get => _localRotationZ; set { _localRotationZ = value; Moved(); } }
     /// <summary>Depth kept for callers that place things with three coordinates; drawing ignores it.</summary>
     public float localZ { get; set; }
 
@@ -94,6 +96,7 @@ public sealed class SceneObject
         _anchorMin = _anchorMax = anchorPoint;
         _pivot = pivotPoint ?? new Vector2(0.5f, 0.5f);
         _sizeDelta = size;
+        Moved();
     }
 
     /// <summary>Stretches the node over the whole parent rectangle.</summary>
@@ -103,6 +106,7 @@ public sealed class SceneObject
         _anchorMax = Vector2.One;
         _sizeDelta = Vector2.Zero;
         _anchoredPosition = Vector2.Zero;
+        Moved();
     }
 
     /// <summary>The node's rectangle in its own space (the pivot is the origin).</summary>
@@ -123,6 +127,7 @@ public sealed class SceneObject
         Vector2 parentSize = ParentRect().size;
         Vector2 stretch = (_anchorMax - _anchorMin) * parentSize;
         _sizeDelta = new Vector2(width, height) - stretch;
+        Moved();
     }
 
     public void SetWidth(float width) => SetSize(width, size.Y);
@@ -140,6 +145,7 @@ public sealed class SceneObject
         {
             _anchoredPosition = new Vector2(value.X, value.Y) - AnchorReference(ParentRect());
             localZ = value.Z;
+            Moved();
         }
     }
 
@@ -185,6 +191,12 @@ public sealed class SceneObject
         corners[3] = Vector2.Transform(new Vector2(r.xMax, r.yMin), m);
     }
 
+    /// <summary>This node's place in the walk of its scene's draw list (the scene has one), when it has one.</summary>
+    internal int DrawSlot { get; set; } = -1;
+
+    // The draw walk keeps each node's place from frame to frame until the node says it moved.
+    private void Moved() => scene.DrawList.Moved(this);
+
     internal RectF ParentRect() => _parent?.rect ?? scene.ScreenRect;
 
     internal Vector2 ComputeSize(Vector2 parentSize) => (_anchorMax - _anchorMin) * parentSize + _sizeDelta;
@@ -199,19 +211,19 @@ public sealed class SceneObject
     internal Matrix3x2 LocalMatrix(RectF parentRect)
     {
         Vector2 p = AnchorReference(parentRect) + _anchoredPosition;
-        Matrix3x2 m = Matrix3x2.CreateScale(localScale.X, localScale.Y);
-        if (localRotationZ != 0) m *= Matrix3x2.CreateRotation(localRotationZ * (MathF.PI / 180f));
+        Matrix3x2 m = Matrix3x2.CreateScale(_localScale.X, _localScale.Y);
+        if (_localRotationZ != 0) m *= Matrix3x2.CreateRotation(_localRotationZ * (MathF.PI / 180f));
         m.M31 += p.X;
         m.M32 += p.Y;
         return m;
     }
 
-    /// <summary>Own rectangle and world matrix from the parent's, in one pass (used by the frame walk).</summary>
-    internal void Layout(in RectF parentRect, in Matrix3x2 parentWorld, out RectF localRect, out Matrix3x2 world)
+    /// <summary>Own rectangle and own space to the parent's from the parent's rectangle, in one pass (used by the frame walk).</summary>
+    internal void LocalLayout(in RectF parentRect, out RectF localRect, out Matrix3x2 local)
     {
         Vector2 size = ComputeSize(parentRect.size);
         localRect = new RectF(-_pivot.X * size.X, -_pivot.Y * size.Y, size.X, size.Y);
-        world = LocalMatrix(parentRect) * parentWorld;
+        local = LocalMatrix(parentRect);
     }
 
     // ---- hierarchy ----

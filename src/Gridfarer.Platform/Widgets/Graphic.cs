@@ -15,7 +15,8 @@ public abstract class Graphic : Component
     public virtual Color color { get => _color; set => _color = value; }
 
     /// <summary>Material of its own; null draws with the default.</summary>
-    public Material? material { get; set; }
+    public Material? material { get => _material; set { _material = value; DrawList.OrdersEdited(); } }
+    private Material? _material;
 
     /// <summary>Whether the pointer can hit this graphic.</summary>
     public bool raycastTarget { get; set; } = true;

@@ -34,7 +34,8 @@ public class LineRenderer : Graphic
     public bool useWorldSpace { get; set; }
     public bool loop { get; set; }
     public LineTextureMode textureMode { get; set; } = LineTextureMode.Stretch;
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; DrawList.OrdersEdited(); } }
+    private int _sortingOrder;
 
     internal override bool HasOwnSortingOrder => true;
     internal override int OwnSortingOrder => sortingOrder;
@@ -113,7 +114,8 @@ public class MeshRenderer : Graphic
     public MeshRenderer() => raycastTarget = false;
 
     public Mesh? mesh { get; set; }
-    public int sortingOrder { get; set; }
+    public int sortingOrder { get => _sortingOrder; set { _sortingOrder = value; DrawList.OrdersEdited(); } }
+    private int _sortingOrder;
 
     internal override bool HasOwnSortingOrder => true;
     internal override int OwnSortingOrder => sortingOrder;
