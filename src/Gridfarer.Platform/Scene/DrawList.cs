@@ -57,6 +57,8 @@ internal sealed class DrawList
         // Own space to the parent's, kept to place the node again when only something above it moved.
         public Matrix3x2 Local;
         public RectF Rect;
+        // The rectangle's bounds in design space.
+        public RectF Box;
         public RectF Clip;
         public float Alpha;
         public int Sorting;
@@ -213,6 +215,7 @@ internal sealed class DrawList
                 RectF was = state.Rect;
                 node.Node.LocalLayout(above.Rect, out state.Rect, out state.Local);
                 state.World = state.Local * above.World;
+                state.Box = WorldBox(state.Rect, state.World);
                 state.Resized = all || !state.Rect.Equals(was);
                 state.Shifted = true;
                 moved[p] = false;
@@ -220,6 +223,7 @@ internal sealed class DrawList
             else if (above.Shifted)
             {
                 state.World = state.Local * above.World;
+                state.Box = WorldBox(state.Rect, state.World);
                 state.Resized = false;
                 state.Shifted = true;
             }
@@ -244,8 +248,7 @@ internal sealed class DrawList
                         sorting = cv.sortingOrder;
                         break;
                     case RectMask:
-                        RectF box = WorldBox(state.Rect, state.World);
-                        clip = hasClip ? clip.Intersect(box) : box;
+                        clip = hasClip ? clip.Intersect(state.Box) : state.Box;
                         hasClip = true;
                         break;
                 }
@@ -384,7 +387,7 @@ internal sealed class DrawList
             if (at.Alpha < 1f || !it.IsImage) continue;
             if (at.HasClip && !Contains(at.Clip, screen)) continue;
             if (at.World.M12 != 0 || at.World.M21 != 0) continue;
-            if (!Contains(WorldBox(at.Rect, at.World), screen)) continue;
+            if (!Contains(at.Box, screen)) continue;
             if (((Image)it.Graphic).PaintsOpaquely(new DrawContext(at.World, at.Rect, at.Alpha, at.Clip, at.HasClip, i), out painted)) return i;
         }
         return -1;
@@ -403,7 +406,7 @@ internal sealed class DrawList
             ref NodeState at = ref _states[it.Node];
             if (at.Alpha <= 0f) continue;
             // UI graphics wholly off screen (hidden frames sit far to the side) are skipped.
-            if (!it.OwnSorting && !screen.Overlaps(WorldBox(at.Rect, at.World))) continue;
+            if (!it.OwnSorting && !screen.Overlaps(at.Box)) continue;
             if (at.HasClip && (at.Clip.width <= 0 || at.Clip.height <= 0)) continue;
             var ctx = new DrawContext(at.World, at.Rect, at.Alpha, at.Clip, at.HasClip, i);
             try
