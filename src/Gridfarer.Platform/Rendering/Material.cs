@@ -26,7 +26,7 @@ public sealed class Material
         renderQueue = other.renderQueue;
         mainTexture = other.mainTexture;
         mainTextureScale = other.mainTextureScale;
-        foreach (var kv in other._colors) _colors[kv.Key] = kv.Value;
+        foreach (var kv in other._colors) SetColor(kv.Key, kv.Value);
     }
 
     public string shader { get; set; }
@@ -43,7 +43,25 @@ public sealed class Material
         set => SetColor("_Color", value);
     }
 
-    public void SetColor(string property, Color value) => _colors[property] = value;
+    public void SetColor(string property, Color value)
+    {
+        _colors[property] = value;
+        if (property != MainColor) return;
+        _hasColor = true;
+        _color = value;
+    }
+
+    private const string MainColor = "_Color";
+    // The main colour, read for every graphic drawn with the material, kept beside the table.
+    private bool _hasColor;
+    private Color _color;
+
+    /// <summary>The "_Color" property when it was set.</summary>
+    internal bool TryGetColor(out Color color)
+    {
+        color = _color;
+        return _hasColor;
+    }
 
     public Color GetColor(string property) => _colors.TryGetValue(property, out Color c) ? c : Color.white;
 

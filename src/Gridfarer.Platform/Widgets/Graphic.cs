@@ -38,7 +38,7 @@ public abstract class Graphic : Component
     {
         Color c = tint;
         if (TintSource is { tintTransition: true, enabled: true } sel && !sel.IsDestroyed) c *= sel.CurrentTint;
-        if (material != null && material.HasColor("_Color")) c *= material.color;
+        if (_material != null && _material.TryGetColor(out Color main)) c *= main;
         return c.WithAlpha(c.a * ctx.Alpha);
     }
 
