@@ -147,12 +147,20 @@ internal sealed class FrameSignature : IRenderer
         return RectF.FromMinMax(min.X, min.Y, max.X, max.Y);
     }
 
+    // A drawing's place, opacity and clip, summed up in one go.
+    private struct Placing
+    {
+        public Matrix3x2 World;
+        public RectF Rect;
+        public float Alpha, HasClip;
+        public RectF Clip;
+    }
+
     private void Add(in DrawContext ctx)
     {
-        Add(ctx.World);
-        Add(ctx.Rect);
-        Add(new Vector2(ctx.Alpha, ctx.HasClip ? 1 : 0));
-        if (ctx.HasClip) Add(ctx.Clip);
+        var placing = new Placing { World = ctx.World, Rect = ctx.Rect, Alpha = ctx.Alpha, HasClip = ctx.HasClip ? 1 : 0 };
+        if (ctx.HasClip) placing.Clip = ctx.Clip;
+        Add(placing);
     }
 
     private void Add(Texture? texture)
@@ -169,13 +177,33 @@ internal sealed class FrameSignature : IRenderer
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(values);
         Mix((ulong)bytes.Length);
         ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
-        foreach (ulong w in words) Mix(w);
+        int i = 0;
+        if (words.Length >= 8)
+        {
+            // Four lanes side by side: a word's multiplies need not wait for the word before's.
+            ulong a = Prime1, b = Prime2, c = Start, d = ~Start;
+            for (; i + 4 <= words.Length; i += 4)
+            {
+                a = Round(a, words[i]);
+                b = Round(b, words[i + 1]);
+                c = Round(c, words[i + 2]);
+                d = Round(d, words[i + 3]);
+            }
+            Mix(a);
+            Mix(b);
+            Mix(c);
+            Mix(d);
+        }
+        for (; i < words.Length; i++) Mix(words[i]);
         int rest = bytes.Length & 7;
         if (rest == 0) return;
         ulong tail = 0;
-        for (int i = 0; i < rest; i++) tail |= (ulong)bytes[bytes.Length - rest + i] << (8 * i);
+        for (int k = 0; k < rest; k++) tail |= (ulong)bytes[bytes.Length - rest + k] << (8 * k);
         Mix(tail);
     }
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static ulong Round(ulong lane, ulong value) => BitOperations.RotateLeft(lane + value * Prime2, 31) * Prime1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private void Mix(ulong value) => _hash = BitOperations.RotateLeft(_hash ^ (value * Prime2), 31) * Prime1;
