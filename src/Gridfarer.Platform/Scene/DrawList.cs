@@ -19,6 +19,8 @@ internal sealed class DrawList
         public int Sequence;
         public bool OwnSorting;
         public bool IsImage;
+        /// <summary>Found, in the frame's summing up, to paint only the colour the screen was cleared to where nothing else is drawn.</summary>
+        public bool PaintsGround;
     }
 
     // Kept in a field: sorting with a fresh delegate each frame would allocate.
@@ -31,6 +33,11 @@ internal sealed class DrawList
     private readonly Scene _scene;
     private Item[] _items = new Item[256];
     private int _count;
+
+    // Which build, first graphic and cleared colour the ground-painting graphics were found for.
+    private int _build, _groundBuild = -1, _groundFirst;
+    private Color _ground;
+    private readonly List<RectF> _drawnBoxes = new();
 
     public DrawList(Scene scene) => _scene = scene;
 
@@ -94,6 +101,7 @@ internal sealed class DrawList
     /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>
     public void Build(SceneObject? root = null)
     {
+        _build++;
         RectF screen = _scene.ScreenRect;
         var top = new NodeState { World = Matrix3x2.Identity, Rect = screen, Alpha = 1f, BlocksPointer = true };
         if (root != null)
@@ -396,19 +404,40 @@ internal sealed class DrawList
     private static bool Contains(in RectF outer, in RectF inner) =>
         outer.xMin <= inner.xMin && outer.yMin <= inner.yMin && outer.xMax >= inner.xMax && outer.yMax >= inner.yMax;
 
-    /// <summary>Draws the graphics in order, from <paramref name="first"/> on.</summary>
-    public void Draw(IRenderer renderer, int first = 0)
+    /// <summary>
+    /// Draws the graphics in order, from <paramref name="first"/> on, over a screen cleared to
+    /// <paramref name="ground"/>. Summing the frame up finds the plain images that paint only that colour where
+    /// nothing else is drawn under them (a board's cells in the background's colour): they leave every pixel as
+    /// it is, so a renderer that pays for every pixel leaves them out when it draws the same frame after it.
+    /// </summary>
+    public void Draw(IRenderer renderer, int first = 0, Color ground = default)
     {
         RectF screen = _scene.ScreenRect;
+        var summing = renderer as FrameSignature;
+        bool finding = summing != null && _planForScreen && ground.A8 == 255;
+        bool skipping = summing == null && renderer.SkipsCoveredGraphics && _groundBuild == _build && _groundFirst == first &&
+                        SameBytes(_ground, ground);
+        _drawnBoxes.Clear();
         for (int i = Math.Max(0, first); i < _count; i++)
         {
             ref Item it = ref _items[i];
             ref NodeState at = ref _states[it.Node];
+            if (finding) it.PaintsGround = false;
             if (at.Alpha <= 0f) continue;
             // UI graphics wholly off screen (hidden frames sit far to the side) are skipped.
             if (!it.OwnSorting && !screen.Overlaps(at.Box)) continue;
             if (at.HasClip && (at.Clip.width <= 0 || at.Clip.height <= 0)) continue;
             var ctx = new DrawContext(at.World, at.Rect, at.Alpha, at.Clip, at.HasClip, i);
+            // Its colour is looked at again: a frame may be drawn again after a change made since it was summed up.
+            if (skipping && it.PaintsGround && PaintsOnly(ground, it, ctx, screen, out _)) continue;
+            int parts = 0;
+            bool groundOnly = false;
+            if (finding)
+            {
+                groundOnly = PaintsOnly(ground, it, ctx, screen, out RectF box);
+                if (groundOnly && !OverlapsDrawn(box)) it.PaintsGround = true;
+                parts = summing!.Parts.Length;
+            }
             try
             {
                 it.Graphic.Render(renderer, ctx);
@@ -417,7 +446,42 @@ internal sealed class DrawList
             {
                 PlatformLog.Error("drawing " + it.Graphic + " failed: " + e);
             }
+            // What is drawn is under every later graphic, but where a graphic paints the ground's colour opaquely
+            // the ground is what a later one is drawn over, whether that graphic is left out or not.
+            if (finding && !groundOnly)
+            {
+                ReadOnlySpan<FrameSignature.Part> all = summing!.Parts;
+                for (int p = parts; p < all.Length; p++) _drawnBoxes.Add(all[p].Box);
+            }
         }
+        if (finding)
+        {
+            _groundBuild = _build;
+            _groundFirst = first;
+            _ground = ground;
+        }
+    }
+
+    private static bool SameBytes(Color a, Color b) => a.R8 == b.R8 && a.G8 == b.G8 && a.B8 == b.B8 && a.A8 == b.A8;
+
+    /// <summary>
+    /// Whether the graphic is a plain opaque image of exactly the ground's colour, wholly on the screen: over the
+    /// ground alone it changes no pixel. Its box, cut to its clip, is where it paints.
+    /// </summary>
+    private static bool PaintsOnly(Color ground, in Item it, in DrawContext ctx, in RectF screen, out RectF box)
+    {
+        box = default;
+        if (!it.IsImage || !((Image)it.Graphic).PaintsOpaquely(ctx, out Color painted) || !SameBytes(painted, ground)) return false;
+        box = WorldBox(ctx.Rect, ctx.World);
+        if (ctx.HasClip) box = box.Intersect(ctx.Clip);
+        return Contains(screen, box);
+    }
+
+    private bool OverlapsDrawn(in RectF box)
+    {
+        foreach (RectF d in _drawnBoxes)
+            if (d.xMin < box.xMax && box.xMin < d.xMax && d.yMin < box.yMax && box.yMin < d.yMax) return true;
+        return false;
     }
 
     /// <summary>The topmost graphic that takes the pointer at a design-space point, or null.</summary>

@@ -133,8 +133,9 @@ public sealed class Scene
         // clear of the screen in its colour: the window's renderer starts after it.
         Color painted = default;
         int cover = renderer.SkipsCoveredGraphics ? DrawList.LastScreenCover(out painted) : -1;
-        renderer.BeginFrame(cover >= 0 ? painted : BackgroundColor, ScreenRect);
-        DrawList.Draw(renderer, cover + 1);
+        Color ground = cover >= 0 ? painted : BackgroundColor;
+        renderer.BeginFrame(ground, ScreenRect);
+        DrawList.Draw(renderer, cover + 1, ground);
         renderer.EndFrame();
     }
 

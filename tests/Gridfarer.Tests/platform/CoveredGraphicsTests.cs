@@ -51,4 +51,100 @@ public sealed class CoveredGraphicsTests : IDisposable
         // What is drawn over the background always is.
         Assert.True(Index(label) > cover);
     }
+
+    public enum Cell
+    {
+        OnTheGround, UnderAnEarlierText, OverAGroundCell, OverABlueSquare, ClippedOffTheSquare, AnotherColour,
+        SeeThrough, FadedGroup, Picture, PartlyOffTheScreen,
+    }
+
+    /// <summary>
+    /// A plain image in the colour the screen is cleared to, with nothing drawn under it, changes no pixel: the
+    /// window leaves it out. Anything under it, or any colour or see-through paint of its own, draws it.
+    /// </summary>
+    [Theory]
+    [InlineData(Cell.OnTheGround, true)]
+    [InlineData(Cell.UnderAnEarlierText, false)]
+    [InlineData(Cell.OverAGroundCell, true)]
+    [InlineData(Cell.OverABlueSquare, false)]
+    [InlineData(Cell.ClippedOffTheSquare, true)]
+    [InlineData(Cell.AnotherColour, false)]
+    [InlineData(Cell.SeeThrough, false)]
+    [InlineData(Cell.FadedGroup, false)]
+    [InlineData(Cell.Picture, false)]
+    [InlineData(Cell.PartlyOffTheScreen, false)]
+    public void APlainImageInTheGroundsColourOverNothingElseIsLeftOut(Cell kind, bool leftOut)
+    {
+        Color page = Color.FromBytes(247, 250, 242);
+        var frame = new SceneObject("frame");
+        frame.Stretch();
+        frame.AddComponent<Image>().color = page;
+        SceneObject Square(string name, SceneObject parent, Vector2 at, Color colour)
+        {
+            var node = new SceneObject(name, parent);
+            node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+            node.anchoredPosition = at;
+            node.AddComponent<Image>().color = colour;
+            return node;
+        }
+        SceneObject parent = frame;
+        if (kind == Cell.UnderAnEarlierText)
+        {
+            var label = new SceneObject("label", frame);
+            label.SetRect(new Vector2(0.5f, 0.5f), new Vector2(100, 100));
+            Text five = label.AddComponent<Text>();
+            five.fontSize = 40;
+            five.alignment = TextAnchor.MiddleCenter;
+            five.text = "5";
+        }
+        if (kind == Cell.OverAGroundCell) Square("ground cell", frame, new Vector2(40, 40), page);
+        if (kind is Cell.OverABlueSquare or Cell.ClippedOffTheSquare) Square("blue", frame, new Vector2(80, 0), Color.FromBytes(40, 110, 220));
+        if (kind == Cell.ClippedOffTheSquare)
+        {
+            // The mask keeps the cell's left half, clear of the square's left edge at 30.
+            parent = new SceneObject("mask", frame);
+            parent.SetRect(new Vector2(0.5f, 0.5f), new Vector2(40, 200));
+            parent.anchoredPosition = new Vector2(-30, 0);
+            parent.AddComponent<RectMask>();
+        }
+        if (kind == Cell.FadedGroup)
+        {
+            parent = new SceneObject("faded", frame);
+            parent.Stretch();
+            parent.AddComponent<CanvasGroup>().alpha = 0.5f;
+        }
+        Vector2 at = kind == Cell.PartlyOffTheScreen ? new Vector2(Scene.DesignSize.X / 2, 0) : Vector2.Zero;
+        SceneObject cellNode = Square("cell", parent, at, page);
+        Image cell = cellNode.GetComponent<Image>()!;
+        if (kind == Cell.AnotherColour) cell.color = Color.FromBytes(247, 250, 241);
+        if (kind == Cell.SeeThrough) cell.color = page.WithAlpha(0.99f);
+        if (kind == Cell.Picture) cell.sprite = new Sprite("white", Texture.Solid("white", 4, 4, Color.white));
+        _host.Step();
+
+        // As the window does it: summed up first, then drawn by a renderer that pays for every pixel.
+        var summing = new FrameSignature();
+        _host.Scene.Render(summing);
+        var window = new DrawnGraphics();
+        _host.Scene.RenderAgain(window);
+        Assert.Equal(page, window.Cleared);
+        Assert.Equal(!leftOut, window.Drawn.Contains(cell));
+        // The summing up sees the cell either way, and the recording renderer of headless tests draws it.
+        Assert.Contains(_host.Renderer.Records, r => r.Source == cell);
+        Assert.Equal(_host.Renderer.Records.Count - 1, summing.Parts.Length);
+    }
+
+    private sealed class DrawnGraphics : IRenderer
+    {
+        public readonly List<Graphic> Drawn = new();
+        public Color Cleared;
+        public bool SkipsCoveredGraphics => true;
+        public void BeginFrame(Color clearColor, RectF screen) => Cleared = clearColor;
+        public void EndFrame() { }
+        public void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color) => Drawn.Add(source);
+        public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color) => Drawn.Add(source);
+        public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
+            Color startColor, Color endColor, Texture? texture, float repeat) => Drawn.Add(source);
+        public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color) =>
+            Drawn.Add(source);
+    }
 }
