@@ -25,6 +25,7 @@ public static class GameFrameBench
     {
         int frames = args.Length > 1 && int.TryParse(args[1], out int f) ? f : 300;
         int height = args.Length > 2 && int.TryParse(args[2], out int h) ? h : 1728;
+        bool detail = args.Contains("pixels");
         if (!WindowHost.DisplayAvailable)
         {
             Console.WriteLine("gameframe: skipped (no display; run under xvfb-run)");
@@ -52,6 +53,8 @@ public static class GameFrameBench
             GlobalConstants.playingValidateSudoku2 = board;
             welcome.continueGameClick();
             Settle(host, 240);
+            var pixels = new PixelCount(Raylib.GetRenderHeight() / Scene.DesignSize.Y);
+            if (detail) pixels.Report("board in play", host.Scene, 25);
             Report("board in play", Measure(frames, host.TimedFrame), anchor);
 
             DrawStepPanelScript drawer = DrawStepPanelScript.Instance!;
@@ -59,6 +62,7 @@ public static class GameFrameBench
             drawer.setStep(chain);
             drawer.drawStepPage(0, 0, false, false, false, 1, 80, null);
             Settle(host, 60);
+            if (detail) pixels.Report("chain hint drawn", host.Scene, 25);
             Report("chain hint drawn", Measure(frames, host.TimedFrame), anchor);
             drawer.drawClear();
 
@@ -79,6 +83,7 @@ public static class GameFrameBench
             }
             int warm = (int)(2 * list.dataNum * list.cell_y / 40) + 60;
             for (int i = 0; i < warm; i++) Scrolling();
+            if (detail) pixels.Report("bank browser scrolling", host.Scene, 25);
             Report("bank browser scrolling", Measure(frames, Scrolling), anchor);
         }
         finally

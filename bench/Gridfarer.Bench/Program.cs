@@ -41,12 +41,14 @@ public static class Program
                 return IdleCpuBench.Run(args);
             case "gameframe":
                 return GameFrameBench.Run(args);
+            case "fill":
+                return FillBench.Run(args);
             case "fuzz":
                 return FuzzBench.Run(args);
             case "pastefuzz":
                 return PasteFuzzBench.Run(args);
             default:
-                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + PasteFuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + " | " + IdleCpuBench.Usage + ")");
+                Console.Error.WriteLine("usage: Gridfarer.Bench COMMAND (model | " + SolverBench.Usage + " | " + RowBench.Usage + " | patterns | chains | " + CounterCheck.Usage + " | " + SoundnessCheck.Usage + " | tabling FILE | scene | " + HintDrawBench.Usage + " | " + BankGeneration.Usage + " | " + FuzzBench.Usage + " | " + PasteFuzzBench.Usage + " | " + BrowserBench.Usage + " | " + GameFrameBench.Usage + " | " + FillBench.Usage + " | " + IdleCpuBench.Usage + ")");
                 return args.Length == 0 ? 1 : 0;
         }
     }
