@@ -13,16 +13,66 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
 {
     private sealed class Gpu
     {
-        public Texture2D Texture;
+        // A copy of its own (id 0: none), for a large picture or one a line repeats.
+        public Texture2D Own;
+        // Or a place on a shared page: the picture's top-left pixel there.
+        public AtlasPage? Page;
+        public int X, Y;
         // Weak: a picture nothing else holds (an old screenshot, a font atlas that grew) may go, and its copy here with it.
         public required WeakReference<Texture> Owner;
         public bool Repeats;
     }
 
+    /// <summary>
+    /// A shared picture holding many small ones side by side, each with its edge pixels repeated one pixel out
+    /// all round, so filtering at its edge reads what a clamped picture of its own would. Icons and discs then
+    /// draw from one picture and go in one draw call, where each of its own cost one.
+    /// </summary>
+    private sealed class AtlasPage
+    {
+        public Texture2D Texture;
+        public int ShelfY, ShelfHeight, X;
+        public int Live;
+
+        public bool TryPlace(int w, int h, out int x, out int y)
+        {
+            x = y = 0;
+            if (X + w > PageSide)
+            {
+                ShelfY += ShelfHeight;
+                X = ShelfHeight = 0;
+            }
+            if (X + w > PageSide || ShelfY + h > PageSide) return false;
+            x = X;
+            y = ShelfY;
+            X += w;
+            ShelfHeight = Math.Max(ShelfHeight, h);
+            return true;
+        }
+    }
+
+    /// <summary>Pictures up to this side share pages; larger ones (font pages, screenshots) have their own.</summary>
+    internal const int SharedMaxSide = 256;
+    private const int PageSide = 1024, MaxPages = 4;
+    // A solid white block in each page's corner, for plain colour drawn between the icons.
+    private const int WhiteBlock = 6;
+
+    /// <summary>How a picture's own coordinates (0-1) land on the one bound: identity, or its place on a page.</summary>
+    private readonly record struct UvMap(float X, float Y, float Sx, float Sy)
+    {
+        public static readonly UvMap Identity = new(0, 0, 1, 1);
+        public Vector2 Apply(Vector2 uv) => new(X + uv.X * Sx, Y + uv.Y * Sy);
+        public RectF Apply(in RectF uv) => new(X + uv.x * Sx, Y + uv.y * Sy, uv.width * Sx, uv.height * Sy);
+    }
+
+    private readonly List<AtlasPage> _pages = new();
+    private byte[] _slot = Array.Empty<byte>();
+
     /// <summary>Frames between two looks for uploaded copies whose pictures are gone.</summary>
     private const int ReleaseInterval = 120;
 
     private readonly List<Gpu> _uploaded = new();
+    private readonly QuadBatch _batch = new();
     private int _framesSinceRelease;
     private Texture? _white;
     private float _scale = 1, _offsetX, _offsetY;
@@ -65,8 +115,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _framesSinceRelease = 0;
         for (int i = _uploaded.Count - 1; i >= 0; i--)
         {
-            if (_uploaded[i].Owner.TryGetTarget(out _)) continue;
-            Raylib.UnloadTexture(_uploaded[i].Texture);
+            Gpu g = _uploaded[i];
+            if (g.Owner.TryGetTarget(out _)) continue;
+            if (g.Own.Id != 0) Raylib.UnloadTexture(g.Own);
+            // A page whose pictures are all gone is filled again from its start.
+            if (g.Page is { } page && --page.Live == 0)
+            {
+                page.X = page.ShelfY = page.ShelfHeight = 0;
+                page.TryPlace(WhiteBlock, WhiteBlock, out _, out _);
+            }
             _uploaded.RemoveAt(i);
         }
     }
@@ -90,7 +147,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         // An opaque background is a clear of the screen's pixels, far cheaper than a quad over them for a
         // software rasteriser.
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         var area = Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height)));
         Raylib.BeginScissorMode(area.X, area.Y, area.W, area.H);
         RlColor c = ToRl(clearColor);
@@ -112,7 +169,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private void Scissor((int X, int Y, int W, int H) r)
     {
         if (r == _applied) return;
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Raylib.BeginScissorMode(r.X, r.Y, r.W, r.H);
         _applied = r;
     }
@@ -120,8 +177,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     public void EndFrame()
     {
         SetClip(false, default);
-        Rlgl.DrawRenderBatchActive();
-        _bound = null;
+        _batch.EndFrame();
+        _boundMap = UvMap.Identity;
+        _boundWhite = null;
         if (_limit != null)
         {
             Raylib.EndScissorMode();
@@ -149,10 +207,11 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         }
         if (!on)
         {
-            if (_scissor) { Rlgl.DrawRenderBatchActive(); Raylib.EndScissorMode(); _scissor = false; }
+            if (_scissor) { _batch.Flush(); Raylib.EndScissorMode(); _scissor = false; }
             return;
         }
         if (_scissor && clip.Equals(_scissorRect)) return;
+        _batch.Flush();
         if (_scissor) Raylib.EndScissorMode();
         Vector2 a = ToPixels(new Vector2(clip.xMin, clip.yMax)), b = ToPixels(new Vector2(clip.xMax, clip.yMin));
         Raylib.BeginScissorMode((int)a.X, (int)a.Y, (int)MathF.Ceiling(b.X - a.X), (int)MathF.Ceiling(b.Y - a.Y));
@@ -161,74 +220,130 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// The uploaded copy of a picture. Only lines repeat theirs (a dash); images clamp, or filtering would blend
-    /// an edge with the opposite one.
+    /// Where a picture is bound from and how its coordinates map there. Only lines repeat theirs (a dash), from
+    /// a copy of their own; images clamp, or filtering would blend an edge with the opposite one.
     /// </summary>
-    private uint TextureId(Texture? t, bool repeat = false)
+    private (uint Id, UvMap Map, Vector2? White) Resolve(Texture t, bool repeat)
     {
-        t ??= _white ??= Texture.Solid("white", 4, 4, Color.white);
-        uint id = Upload(t);
-        var gpu = (Gpu)t.GpuHandle!;
+        Gpu gpu = Upload(t);
+        if (gpu.Page is { } page && !repeat)
+        {
+            var map = new UvMap((float)gpu.X / PageSide, (float)gpu.Y / PageSide, (float)t.Width / PageSide, (float)t.Height / PageSide);
+            return (page.Texture.Id, map, new Vector2(WhiteBlock / 2f / PageSide, WhiteBlock / 2f / PageSide));
+        }
+        if (gpu.Own.Id == 0) gpu.Own = LoadOwn(t);
         if (gpu.Repeats != repeat)
         {
             // Quads already batched with this texture must draw with the wrap they were made for.
-            Rlgl.DrawRenderBatchActive();
-            Raylib.SetTextureWrap(gpu.Texture, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+            _batch.Flush();
+            Raylib.SetTextureWrap(gpu.Own, repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
             gpu.Repeats = repeat;
         }
-        return id;
+        return (gpu.Own.Id, UvMap.Identity, repeat ? null : t.SolidWhiteAt);
     }
 
-    private uint Upload(Texture t)
+    private Gpu Upload(Texture t)
     {
-        if (t.GpuHandle is Gpu g && t.UploadedVersion == t.Version) return g.Texture.Id;
+        if (t.GpuHandle is Gpu g && t.UploadedVersion == t.Version) return g;
+        if (t.GpuHandle is Gpu old)
+        {
+            if (old.Page != null) WriteSlot(old.Page, old.X, old.Y, t);
+            if (old.Own.Id != 0)
+                fixed (byte* p = t.Pixels)
+                {
+                    int top = t.DirtyBottom > t.DirtyTop ? t.DirtyTop : 0;
+                    int bottom = t.DirtyBottom > t.DirtyTop ? t.DirtyBottom : t.Height;
+                    Raylib.UpdateTextureRec(old.Own, new Rectangle(0, top, t.Width, bottom - top), p + top * t.Width * 4);
+                }
+            t.MarkUploaded();
+            return old;
+        }
+        var gpu = new Gpu { Owner = new WeakReference<Texture>(t) };
+        if (t.Width <= SharedMaxSide && t.Height <= SharedMaxSide && Place(t.Width + 2, t.Height + 2, out AtlasPage? page, out int x, out int y))
+        {
+            gpu.Page = page;
+            gpu.X = x + 1;
+            gpu.Y = y + 1;
+            page.Live++;
+            WriteSlot(page, gpu.X, gpu.Y, t);
+        }
+        else
+        {
+            gpu.Own = LoadOwn(t);
+        }
+        _uploaded.Add(gpu);
+        t.GpuHandle = gpu;
+        t.MarkUploaded();
+        return gpu;
+    }
+
+    private static Texture2D LoadOwn(Texture t)
+    {
         fixed (byte* p = t.Pixels)
         {
-            if (t.GpuHandle is Gpu old)
-            {
-                int top = t.DirtyBottom > t.DirtyTop ? t.DirtyTop : 0;
-                int bottom = t.DirtyBottom > t.DirtyTop ? t.DirtyBottom : t.Height;
-                Raylib.UpdateTextureRec(old.Texture, new Rectangle(0, top, t.Width, bottom - top), p + top * t.Width * 4);
-                t.MarkUploaded();
-                return old.Texture.Id;
-            }
             var img = new RlImage { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
             Texture2D tex = Raylib.LoadTextureFromImage(img);
             Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
             Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-            var gpu = new Gpu { Texture = tex, Owner = new WeakReference<Texture>(t) };
-            _uploaded.Add(gpu);
-            t.GpuHandle = gpu;
-            t.MarkUploaded();
-            return tex.Id;
+            return tex;
         }
     }
 
-    // One colour for the four corners: one call for it, each call into the library costs.
-    private static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c)
+    private bool Place(int w, int h, [System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out AtlasPage? page, out int x, out int y)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-        Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
+        foreach (AtlasPage p in _pages)
+            if (p.TryPlace(w, h, out x, out y)) { page = p; return true; }
+        page = null;
+        x = y = 0;
+        if (_pages.Count == MaxPages) return false;
+        var fresh = new AtlasPage
+        {
+            Texture = new Texture2D
+            {
+                Id = Rlgl.LoadTexture(null, PageSide, PageSide, PixelFormat.UncompressedR8G8B8A8, 1),
+                Width = PageSide,
+                Height = PageSide,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            },
+        };
+        Raylib.SetTextureFilter(fresh.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureWrap(fresh.Texture, TextureWrap.Clamp);
+        var white = new byte[WhiteBlock * WhiteBlock * 4];
+        Array.Fill(white, (byte)255);
+        fixed (byte* p = white) Raylib.UpdateTextureRec(fresh.Texture, new Rectangle(0, 0, WhiteBlock, WhiteBlock), p);
+        fresh.TryPlace(WhiteBlock, WhiteBlock, out _, out _);
+        _pages.Add(fresh);
+        if (!fresh.TryPlace(w, h, out x, out y)) return false;
+        page = fresh;
+        return true;
     }
 
-    /// <summary>A quad whose corners each have their own colour.</summary>
-    private static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
-        RlColor c0, RlColor c1, RlColor c2, RlColor c3)
+    /// <summary>A picture into its place on a page, its edge pixels repeated one pixel out all round.</summary>
+    private void WriteSlot(AtlasPage page, int x, int y, Texture t)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.Begin((int)DrawMode.Quads);
-        Rlgl.Color4ub(c0.R, c0.G, c0.B, c0.A); Rlgl.TexCoord2f(uv0.X, uv0.Y); Rlgl.Vertex2f(p0.X, p0.Y);
-        Rlgl.Color4ub(c1.R, c1.G, c1.B, c1.A); Rlgl.TexCoord2f(uv1.X, uv1.Y); Rlgl.Vertex2f(p1.X, p1.Y);
-        Rlgl.Color4ub(c2.R, c2.G, c2.B, c2.A); Rlgl.TexCoord2f(uv2.X, uv2.Y); Rlgl.Vertex2f(p2.X, p2.Y);
-        Rlgl.Color4ub(c3.R, c3.G, c3.B, c3.A); Rlgl.TexCoord2f(uv3.X, uv3.Y); Rlgl.Vertex2f(p3.X, p3.Y);
-        Rlgl.End();
+        int w = t.Width, h = t.Height, pw = w + 2;
+        if (_slot.Length < pw * (h + 2) * 4) _slot = new byte[(SharedMaxSide + 2) * (SharedMaxSide + 2) * 4];
+        Span<byte> padded = _slot;
+        ReadOnlySpan<byte> src = t.Pixels;
+        for (int row = 0; row < h + 2; row++)
+        {
+            int from = Math.Clamp(row - 1, 0, h - 1) * w * 4;
+            Span<byte> to = padded.Slice(row * pw * 4, pw * 4);
+            src.Slice(from, w * 4).CopyTo(to.Slice(4));
+            src.Slice(from, 4).CopyTo(to);
+            src.Slice(from + (w - 1) * 4, 4).CopyTo(to.Slice((w + 1) * 4));
+        }
+        fixed (byte* p = _slot) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x - 1, y - 1, pw, h + 2), p);
     }
+
+    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c) =>
+        _batch.Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c);
+
+    /// <summary>A quad whose corners each have their own colour.</summary>
+    private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
+        RlColor c0, RlColor c1, RlColor c2, RlColor c3) =>
+        _batch.Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c0, c1, c2, c3);
 
     /// <summary>A local rectangle through the world matrix to pixels, corners from the top-left going round.</summary>
     private void LocalRect(in RectF r, in Matrix3x2 world, in RectF uv, RlColor c)
@@ -254,30 +369,26 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Bind(texture);
-            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, q.UV, c);
+            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, _boundMap.Apply(q.UV), c);
         }
-        Rlgl.SetTexture(0);
     }
 
-    private Texture? _bound;
+    // What the next quads sample: its coordinates for a picture's own, and a point of solid white in it, if any.
+    private UvMap _boundMap = UvMap.Identity;
+    private Vector2? _boundWhite;
 
     private void Bind(Texture texture, bool repeat = false)
     {
-        Rlgl.SetTexture(TextureId(texture, repeat));
-        _bound = texture;
+        (uint id, _boundMap, _boundWhite) = Resolve(texture, repeat);
+        _batch.SetTexture(id);
     }
 
     /// <summary>Binds a picture to draw plain colour with (the one bound, when it can) and answers its white point.</summary>
     private Vector2 BindPlain()
     {
-        if (_bound is { SolidWhiteAt: { } at } bound && bound.GpuHandle is Gpu { Repeats: false })
-        {
-            Rlgl.SetTexture(TextureId(bound));
-            return at;
-        }
-        Texture white = _white ??= Texture.Solid("white", 4, 4, Color.white);
-        Bind(white);
-        return white.SolidWhiteAt!.Value;
+        if (_boundWhite is { } at) return at;
+        Bind(_white ??= Texture.Solid("white", 4, 4, Color.white));
+        return _boundWhite!.Value;
     }
 
     public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color)
@@ -324,22 +435,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             }
             // Rasterising a glyph may have opened a new page: bind the one it is on.
             Texture atlas = font.Page(glyph.Page);
-            uint id = TextureId(atlas);
-            if (!ReferenceEquals(atlas, bound))
+            if (!ReferenceEquals(atlas, bound) || atlas.UploadedVersion != atlas.Version)
             {
-                Rlgl.SetTexture(id);
+                Bind(atlas);
                 bound = atlas;
-                _bound = atlas;
             }
             RectF a = glyph.AtlasRect;
             float aw = atlas.Width, ah = atlas.Height;
-            var uv = new RectF(a.x / aw, a.y / ah, a.width / aw, a.height / ah);
+            RectF uv = _boundMap.Apply(new RectF(a.x / aw, a.y / ah, a.width / aw, a.height / ah));
             Color gc = g.HasColor ? g.Color.WithAlpha(g.Color.a * color.a) : color;
             RlColor c = ToRl(gc);
             LocalRect(local, w, uv, c);
             if (g.Bold) LocalRect(new RectF(local.x + bold, local.y, local.width, local.height), w, uv, c);
         }
-        Rlgl.SetTexture(0);
     }
 
     public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
@@ -394,7 +502,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Quad(p0 + half, i0, i3, p3 + half, s0, s0, e0, e0, clear, rc, rc, clear);
             Quad(i1, p1 - half, p2 - half, i2, s1, s1, e1, e1, rc, clear, clear, rc);
         }
-        Rlgl.SetTexture(0);
     }
 
     public void DrawMesh(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> vertices, ReadOnlySpan<int> triangles, Color color)
@@ -412,17 +519,19 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // A degenerate quad draws the triangle inside the same batch as everything else.
             Quad(a, b, d, d, w, w, w, w, c);
         }
-        Rlgl.SetTexture(0);
     }
 
     public void Dispose()
     {
+        _batch.Dispose();
         foreach (Gpu g in _uploaded)
         {
-            Raylib.UnloadTexture(g.Texture);
+            if (g.Own.Id != 0) Raylib.UnloadTexture(g.Own);
             // The pictures outlive the window; the next renderer uploads them afresh.
             if (g.Owner.TryGetTarget(out Texture? owner) && owner.GpuHandle == g) { owner.GpuHandle = null; owner.UploadedVersion = -1; }
         }
         _uploaded.Clear();
+        foreach (AtlasPage page in _pages) Raylib.UnloadTexture(page.Texture);
+        _pages.Clear();
     }
 }

@@ -1,0 +1,214 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Gridfarer.Platform;
+
+/// <summary>
+/// The window renderer's quads, written into a vertex buffer of its own and drawn with the library's default
+/// shader, one upload and one draw call per run of quads on the same picture. Handing rlgl each vertex one call
+/// at a time cost more than a millisecond a frame on a board; here a quad is four stores into an array.
+/// </summary>
+internal sealed unsafe class QuadBatch : IDisposable
+{
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public float X, Y, U, V;
+        public RlColor Color;
+    }
+
+    // The quads of one draw call: one picture, and the pixel box that holds them all.
+    private struct Run
+    {
+        public uint Texture;
+        public float X0, Y0, X1, Y1;
+        public int Quads;
+        public int Next;
+    }
+
+    /// <summary>Quads one buffer holds: the indices are 16-bit, so four corners each stay under 65,536.</summary>
+    internal const int Capacity = 16384;
+
+    /// <summary>How many runs back a quad may look for one on its picture.</summary>
+    private const int LookBack = 64;
+
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+
+    // Quads as they come, the run each joined, and the same quads grouped by run for the upload.
+    private Vertex[] _vertices = new Vertex[4 * 1024], _grouped = new Vertex[4 * 1024];
+    private int[] _runOf = new int[1024];
+    // Quads written this round, and how many of them went to the buffer and were drawn already.
+    private int _quads, _drawnQuads;
+    private Run[] _runs = new Run[64];
+    private int _runCount;
+    private uint _texture;
+    private uint _vao, _vbo, _ebo;
+
+    /// <summary>The picture the next quads sample.</summary>
+    public void SetTexture(uint id) => _texture = id;
+
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c) =>
+        Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c, c, c, c);
+
+    /// <summary>
+    /// A quad, corners going round. It joins the latest run on its picture when no run after that one shares a
+    /// pixel with it: drawn earlier than it came, it still lands under nothing it should be over, so a board's
+    /// digits, cells and discs go in a few draw calls however their pictures alternate.
+    /// </summary>
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
+        RlColor c0, RlColor c1, RlColor c2, RlColor c3)
+    {
+        if (_quads == Capacity) Flush(restart: true);
+        int v = _quads * 4;
+        if (v + 4 > _vertices.Length)
+        {
+            int size = Math.Min(_vertices.Length * 2, Capacity * 4);
+            Array.Resize(ref _vertices, size);
+            Array.Resize(ref _grouped, size);
+            Array.Resize(ref _runOf, size / 4);
+        }
+        Span<Vertex> s = _vertices.AsSpan(v, 4);
+        s[0] = new Vertex { X = p0.X, Y = p0.Y, U = uv0.X, V = uv0.Y, Color = c0 };
+        s[1] = new Vertex { X = p1.X, Y = p1.Y, U = uv1.X, V = uv1.Y, Color = c1 };
+        s[2] = new Vertex { X = p2.X, Y = p2.Y, U = uv2.X, V = uv2.Y, Color = c2 };
+        s[3] = new Vertex { X = p3.X, Y = p3.Y, U = uv3.X, V = uv3.Y, Color = c3 };
+        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
+        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
+        int join = -1;
+        for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBack; r--)
+        {
+            ref Run run = ref _runs[r];
+            if (run.Texture == _texture)
+            {
+                join = r;
+                break;
+            }
+            // Strictly inside one another: quads that only touch at an edge share no pixel.
+            if (x0 < run.X1 && run.X0 < x1 && y0 < run.Y1 && run.Y0 < y1) break;
+        }
+        if (join < 0)
+        {
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            join = _runCount++;
+            _runs[join] = new Run { Texture = _texture, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
+        }
+        else
+        {
+            ref Run run = ref _runs[join];
+            run.X0 = MathF.Min(run.X0, x0);
+            run.Y0 = MathF.Min(run.Y0, y0);
+            run.X1 = MathF.Max(run.X1, x1);
+            run.Y1 = MathF.Max(run.Y1, y1);
+        }
+        _runs[join].Quads++;
+        _runOf[_quads - _drawnQuads] = join;
+        _quads++;
+    }
+
+    /// <summary>
+    /// Draws the quads written since the last flush, after whatever the library itself has queued. Call it before
+    /// anything that changes how the next draws land (a scissor, a texture's wrap, the target, the frame's end).
+    /// </summary>
+    public void Flush() => Flush(restart: false);
+
+    /// <summary>
+    /// A flush within a frame appends to the buffer (the draws already issued may still read the start of it);
+    /// a full buffer, or a new frame, starts it again from the front.
+    /// </summary>
+    private void Flush(bool restart)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (_quads > _drawnQuads)
+        {
+            // Each run's quads side by side, in the order they came.
+            int at = _drawnQuads;
+            for (int r = 0; r < _runCount; r++)
+            {
+                _runs[r].Next = at;
+                at += _runs[r].Quads;
+            }
+            for (int q = _drawnQuads; q < _quads; q++)
+            {
+                int to = _runs[_runOf[q - _drawnQuads]].Next++;
+                _vertices.AsSpan(q * 4, 4).CopyTo(_grouped.AsSpan(to * 4, 4));
+            }
+            EnsureBuffers();
+            Rlgl.EnableVertexArray(_vao);
+            int stride = sizeof(Vertex);
+            fixed (Vertex* p = _grouped)
+                Rlgl.UpdateVertexBuffer(_vbo, p + _drawnQuads * 4, (_quads - _drawnQuads) * 4 * stride, _drawnQuads * 4 * stride);
+            uint shader = Rlgl.GetShaderIdDefault();
+            int* locs = Rlgl.GetShaderLocsDefault();
+            Rlgl.EnableShader(shader);
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp],
+                Matrix4x4.Multiply(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview()));
+            Vector4 white = Vector4.One;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
+            int unit = 0;
+            Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
+            Rlgl.ActiveTextureSlot(0);
+            for (int r = 0; r < _runCount; r++)
+            {
+                ref Run run = ref _runs[r];
+                Rlgl.EnableTexture(run.Texture);
+                Rlgl.DrawVertexArrayElements((run.Next - run.Quads) * 6, run.Quads * 6, null);
+            }
+            Rlgl.DisableVertexArray();
+            Rlgl.DisableTexture();
+            Rlgl.DisableShader();
+            _drawnQuads = _quads;
+        }
+        _runCount = 0;
+        if (restart) _quads = _drawnQuads = 0;
+    }
+
+    /// <summary>Ends the frame's use of the buffer: the next frame writes from its start.</summary>
+    public void EndFrame()
+    {
+        Flush(restart: true);
+    }
+
+    private void EnsureBuffers()
+    {
+        if (_vao != 0) return;
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        int stride = sizeof(Vertex);
+        _vbo = Rlgl.LoadVertexBuffer(null, Capacity * 4 * stride, true);
+        int* locs = Rlgl.GetShaderLocsDefault();
+        uint position = (uint)locs[(int)ShaderLocationIndex.VertexPosition];
+        uint texcoord = (uint)locs[(int)ShaderLocationIndex.VertexTexcoord01];
+        uint color = (uint)locs[(int)ShaderLocationIndex.VertexColor];
+        Rlgl.SetVertexAttribute(position, 2, GlFloat, false, stride, 0);
+        Rlgl.EnableVertexAttribute(position);
+        Rlgl.SetVertexAttribute(texcoord, 2, GlFloat, false, stride, 8);
+        Rlgl.EnableVertexAttribute(texcoord);
+        Rlgl.SetVertexAttribute(color, 4, GlUnsignedByte, true, stride, 16);
+        Rlgl.EnableVertexAttribute(color);
+        // Corners 0-1-2 and 0-2-3 of every quad, as the corners are written going round.
+        var indices = new ushort[Capacity * 6];
+        for (int q = 0; q < Capacity; q++)
+        {
+            int i = q * 6, v = q * 4;
+            indices[i] = (ushort)v;
+            indices[i + 1] = (ushort)(v + 1);
+            indices[i + 2] = (ushort)(v + 2);
+            indices[i + 3] = (ushort)v;
+            indices[i + 4] = (ushort)(v + 2);
+            indices[i + 5] = (ushort)(v + 3);
+        }
+        fixed (ushort* p = indices) _ebo = Rlgl.LoadVertexBufferElement(p, indices.Length * sizeof(ushort), false);
+        Rlgl.DisableVertexArray();
+    }
+
+    public void Dispose()
+    {
+        if (_vao == 0) return;
+        Rlgl.UnloadVertexArray(_vao);
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexBuffer(_ebo);
+        _vao = _vbo = _ebo = 0;
+    }
+}
