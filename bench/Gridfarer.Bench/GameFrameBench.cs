@@ -13,8 +13,8 @@ namespace Gridfarer.Bench;
 /// <summary>
 /// Frame time of the game itself in the window against a bare window of the same size in the same run: the
 /// anchor draws a plain board straight with Raylib (a clear, the board, its lines and 81 digits), then the game
-/// draws the board in play, a chain hint over it and the bank browser while it scrolls. Every game frame is
-/// drawn in full, as when something changed. No frame cap; run under xvfb-run with a screen tall enough for
+/// draws the board in play, a chain hint over it and the bank browser while it scrolls, each of its frames right
+/// after a bare one. Every game frame is drawn in full, as when something changed. No frame cap; run under xvfb-run with a screen tall enough for
 /// the height asked.
 /// </summary>
 public static class GameFrameBench
@@ -45,7 +45,7 @@ public static class GameFrameBench
             Console.WriteLine($"window {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, {frames} frames each, medians in ms");
             for (int i = 0; i < 60; i++) BareFrame();
             Result anchor = Measure(frames, () => { BareFrame(); return default; });
-            Report("bare window, plain board", anchor, null);
+            Report("bare window, plain board", anchor);
 
             SceneObject start = GameWindow.BuildStartScene(host.Scene);
             Settle(host, 30);
@@ -55,7 +55,7 @@ public static class GameFrameBench
             Settle(host, 240);
             var pixels = new PixelCount(Raylib.GetRenderHeight() / Scene.DesignSize.Y);
             if (detail) pixels.Report("board in play", host.Scene, 25);
-            Report("board in play", Measure(frames, host.TimedFrame), anchor);
+            Report("board in play", Measure(frames, host.TimedFrame, anchor));
 
             DrawStepPanelScript drawer = DrawStepPanelScript.Instance!;
             drawer.sudoku = board;
@@ -63,7 +63,7 @@ public static class GameFrameBench
             drawer.drawStepPage(0, 0, false, false, false, 1, 80, null);
             Settle(host, 60);
             if (detail) pixels.Report("chain hint drawn", host.Scene, 25);
-            Report("chain hint drawn", Measure(frames, host.TimedFrame), anchor);
+            Report("chain hint drawn", Measure(frames, host.TimedFrame, anchor));
             drawer.drawClear();
 
             BankCanvasSingleScript browser = BankCanvasSingleScript.Instance!;
@@ -84,7 +84,7 @@ public static class GameFrameBench
             int warm = (int)(2 * list.dataNum * list.cell_y / 40) + 60;
             for (int i = 0; i < warm; i++) Scrolling();
             if (detail) pixels.Report("bank browser scrolling", host.Scene, 25);
-            Report("bank browser scrolling", Measure(frames, Scrolling), anchor);
+            Report("bank browser scrolling", Measure(frames, Scrolling, anchor));
         }
         finally
         {
@@ -140,36 +140,53 @@ public static class GameFrameBench
         for (int i = 0; i < frames; i++) host.Frame();
     }
 
-    private readonly record struct Result(double Total, double P95, double Update, double Draw, double End, double Cpu, double Bytes, double Summing);
+    private readonly record struct Result(double Total, double P95, double Update, double Draw, double End, double Cpu, double Bytes, double Summing,
+        double Own = double.NaN, double Bare = double.NaN);
 
-    private static Result Measure(int frames, Func<FrameTimes> frame)
+    /// <summary>
+    /// Times <paramref name="frames"/> frames. Paired with the anchor, each game frame follows a bare one, so the
+    /// two meet the same load on a shared machine and the game's own part is the median of their differences.
+    /// </summary>
+    private static Result Measure(int frames, Func<FrameTimes> frame, Result? anchor = null)
     {
+        bool paired = anchor != null;
         var total = new double[frames];
+        var bare = new double[frames];
+        var own = new double[frames];
         var update = new double[frames];
         var draw = new double[frames];
         var end = new double[frames];
         var summing = new double[frames];
-        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        long bytes = 0;
         var sw = new Stopwatch();
         TimeSpan cpu = Process.GetCurrentProcess().TotalProcessorTime;
         for (int i = 0; i < frames; i++)
         {
+            if (paired)
+            {
+                sw.Restart();
+                BareFrame();
+                bare[i] = sw.Elapsed.TotalMilliseconds;
+            }
+            long before = GC.GetAllocatedBytesForCurrentThread();
             sw.Restart();
             FrameTimes t = frame();
             total[i] = sw.Elapsed.TotalMilliseconds;
+            bytes += GC.GetAllocatedBytesForCurrentThread() - before;
+            own[i] = total[i] - bare[i];
             update[i] = t.Update;
             draw[i] = t.Draw;
             end[i] = t.End;
             summing[i] = t.Summing;
         }
-        bytes = GC.GetAllocatedBytesForCurrentThread() - bytes;
-        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames;
-        return new Result(Median(total), P95(total), Median(update), Median(draw), Median(end), cpuMs, bytes / (double)frames, Median(summing));
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpu).TotalMilliseconds / frames - (anchor?.Cpu ?? 0);
+        return new Result(Median(total), P95(total), Median(update), Median(draw), Median(end), cpuMs, bytes / (double)frames, Median(summing),
+            paired ? Median(own) : double.NaN, paired ? Median(bare) : double.NaN);
     }
 
-    private static void Report(string name, Result r, Result? anchor)
+    private static void Report(string name, Result r)
     {
-        string own = anchor is { } a ? $", game's own part {r.Total - a.Total:0.00}" : "";
+        string own = double.IsNaN(r.Own) ? "" : $", game's own part {r.Own:0.00} (bare frames beside it {r.Bare:0.00})";
         Console.WriteLine($"{name}: frame {r.Total:0.00} (p95 {r.P95:0.00}){own}; update {r.Update:0.00}, summing up and drawing calls {r.Draw:0.00} (summing up {r.Summing:0.00}), " +
                           $"end of frame, flush and swap {r.End:0.00}; CPU {r.Cpu:0.0} ms/frame (all threads), {r.Bytes:0} B/frame");
     }

@@ -149,9 +149,15 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // software rasteriser.
         _batch.Flush();
         var area = Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height)));
-        Raylib.BeginScissorMode(area.X, area.Y, area.W, area.H);
         RlColor c = ToRl(clearColor);
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
+        if (_limit == null && area == (0, 0, _targetWidth, _targetHeight))
+        {
+            // The whole target: a clear without a scissor, which the rasteriser does without touching a pixel.
+            Rlgl.ClearScreenBuffers();
+            return;
+        }
+        Raylib.BeginScissorMode(area.X, area.Y, area.W, area.H);
         Rlgl.ClearScreenBuffers();
         if (_limit != null) _applied = area;
         else Raylib.EndScissorMode();
