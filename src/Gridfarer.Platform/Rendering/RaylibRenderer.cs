@@ -153,7 +153,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         if (_limit == null && area == (0, 0, _targetWidth, _targetHeight))
         {
-            // The whole target: a clear without a scissor, which the rasteriser does without touching a pixel.
+            // The whole target: a clear without a scissor, which a software rasteriser can do tile by tile.
             Rlgl.ClearScreenBuffers();
             return;
         }
