@@ -24,37 +24,65 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     }
 
     /// <summary>
-    /// A shared picture holding many small ones side by side, each with its edge pixels repeated one pixel out
-    /// all round, so filtering at its edge reads what a clamped picture of its own would. Icons and discs then
-    /// draw from one picture and go in one draw call, where each of its own cost one.
+    /// A shared picture holding many others side by side (the icons, discs and font pages), each with its edge
+    /// pixels repeated one pixel out all round, so filtering at its edge reads what a clamped picture of its
+    /// own would. A screen's texts and images then draw from one picture in a few draw calls, where each
+    /// picture of its own cost one.
     /// </summary>
     private sealed class AtlasPage
     {
         public Texture2D Texture;
-        public int ShelfY, ShelfHeight, X;
         public int Live;
+        // The top of what is placed, as runs across the page's width, left to right.
+        private readonly List<(int X, int Y, int W)> _skyline = new();
 
+        public AtlasPage() => Reset();
+
+        public void Reset()
+        {
+            _skyline.Clear();
+            _skyline.Add((0, 0, PageSide));
+        }
+
+        /// <summary>Places a w x h box where its top lands lowest (leftmost on a tie).</summary>
         public bool TryPlace(int w, int h, out int x, out int y)
         {
-            x = y = 0;
-            if (X + w > PageSide)
+            int best = -1;
+            x = 0;
+            y = int.MaxValue;
+            for (int i = 0; i < _skyline.Count; i++)
             {
-                ShelfY += ShelfHeight;
-                X = ShelfHeight = 0;
+                int left = _skyline[i].X, right = left + w;
+                if (right > PageSide) break;
+                int top = 0;
+                for (int j = i; j < _skyline.Count && _skyline[j].X < right; j++) top = Math.Max(top, _skyline[j].Y);
+                if (top + h > PageSide || top >= y) continue;
+                best = i;
+                x = left;
+                y = top;
             }
-            if (X + w > PageSide || ShelfY + h > PageSide) return false;
-            x = X;
-            y = ShelfY;
-            X += w;
-            ShelfHeight = Math.Max(ShelfHeight, h);
+            if (best < 0) return false;
+            int end = x + w;
+            while (best < _skyline.Count && _skyline[best].X < end)
+            {
+                (int sx, int sy, int sw) = _skyline[best];
+                if (sx + sw <= end)
+                {
+                    _skyline.RemoveAt(best);
+                    continue;
+                }
+                _skyline[best] = (end, sy, sx + sw - end);
+                break;
+            }
+            _skyline.Insert(best, (x, y + h, w));
             return true;
         }
     }
 
-    /// <summary>Pictures up to this side share pages; larger ones (font pages, screenshots) have their own.</summary>
-    internal const int SharedMaxSide = 256;
-    private const int PageSide = 1024, MaxPages = 4;
-    // A solid white block in each page's corner, for plain colour drawn between the icons.
+    /// <summary>Pictures up to this side share pages (a font page just fits); larger ones (screenshots) have their own.</summary>
+    internal const int SharedMaxSide = 1024;
+    private const int PageSide = 2048, MaxPages = 2;
+    // A solid white block in each page's corner, for plain colour drawn between the pictures.
     private const int WhiteBlock = 6;
 
     /// <summary>How a picture's own coordinates (0-1) land on the one bound: identity, or its place on a page.</summary>
@@ -121,7 +149,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             // A page whose pictures are all gone is filled again from its start.
             if (g.Page is { } page && --page.Live == 0)
             {
-                page.X = page.ShelfY = page.ShelfHeight = 0;
+                page.Reset();
                 page.TryPlace(WhiteBlock, WhiteBlock, out _, out _);
             }
             _uploaded.RemoveAt(i);
@@ -253,14 +281,12 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         if (t.GpuHandle is Gpu g && t.UploadedVersion == t.Version) return g;
         if (t.GpuHandle is Gpu old)
         {
-            if (old.Page != null) WriteSlot(old.Page, old.X, old.Y, t);
+            int top = t.DirtyBottom > t.DirtyTop ? t.DirtyTop : 0;
+            int bottom = t.DirtyBottom > t.DirtyTop ? t.DirtyBottom : t.Height;
+            if (old.Page != null) WriteSlot(old.Page, old.X, old.Y, t, top, bottom);
             if (old.Own.Id != 0)
                 fixed (byte* p = t.Pixels)
-                {
-                    int top = t.DirtyBottom > t.DirtyTop ? t.DirtyTop : 0;
-                    int bottom = t.DirtyBottom > t.DirtyTop ? t.DirtyBottom : t.Height;
                     Raylib.UpdateTextureRec(old.Own, new Rectangle(0, top, t.Width, bottom - top), p + top * t.Width * 4);
-                }
             t.MarkUploaded();
             return old;
         }
@@ -271,7 +297,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             gpu.X = x + 1;
             gpu.Y = y + 1;
             page.Live++;
-            WriteSlot(page, gpu.X, gpu.Y, t);
+            WriteSlot(page, gpu.X, gpu.Y, t, 0, t.Height);
         }
         else
         {
@@ -325,22 +351,27 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         return true;
     }
 
-    /// <summary>A picture into its place on a page, its edge pixels repeated one pixel out all round.</summary>
-    private void WriteSlot(AtlasPage page, int x, int y, Texture t)
+    /// <summary>
+    /// Rows [top, bottom) of a picture into its place on a page, with its edge pixels repeated one pixel out:
+    /// the side columns always, the row above or below when the first or last row is among them.
+    /// </summary>
+    private void WriteSlot(AtlasPage page, int x, int y, Texture t, int top, int bottom)
     {
         int w = t.Width, h = t.Height, pw = w + 2;
-        if (_slot.Length < pw * (h + 2) * 4) _slot = new byte[(SharedMaxSide + 2) * (SharedMaxSide + 2) * 4];
+        int first = top == 0 ? -1 : top, last = bottom == h ? h : bottom - 1;
+        int rows = last - first + 1;
+        if (_slot.Length < pw * rows * 4) _slot = new byte[pw * rows * 4];
         Span<byte> padded = _slot;
         ReadOnlySpan<byte> src = t.Pixels;
-        for (int row = 0; row < h + 2; row++)
+        for (int r = 0; r < rows; r++)
         {
-            int from = Math.Clamp(row - 1, 0, h - 1) * w * 4;
-            Span<byte> to = padded.Slice(row * pw * 4, pw * 4);
+            int from = Math.Clamp(first + r, 0, h - 1) * w * 4;
+            Span<byte> to = padded.Slice(r * pw * 4, pw * 4);
             src.Slice(from, w * 4).CopyTo(to.Slice(4));
             src.Slice(from, 4).CopyTo(to);
             src.Slice(from + (w - 1) * 4, 4).CopyTo(to.Slice((w + 1) * 4));
         }
-        fixed (byte* p = _slot) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x - 1, y - 1, pw, h + 2), p);
+        fixed (byte* p = _slot) Raylib.UpdateTextureRec(page.Texture, new Rectangle(x - 1, y + first, pw, rows), p);
     }
 
     private void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, RlColor c) =>

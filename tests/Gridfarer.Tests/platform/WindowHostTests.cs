@@ -251,6 +251,58 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.InRange(red, 40, 110);
     }
 
+    [WindowFact]
+    public void PicturesDrawnTogetherKeepTheirOrderTheirOwnEdgesAndTheirChanges()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        Color red = Color.FromBytes(220, 0, 0), blue = Color.FromBytes(0, 0, 220), green = Color.FromBytes(0, 200, 0);
+        var redPicture = Texture.Solid("red", 8, 8, red);
+        // Too wide to share a picture with the others, so it is drawn from one of its own.
+        var bluePicture = Texture.Solid("blue", 1100, 4, blue);
+        // Two rows of different colours: changing only the lower one must leave the upper one as it was.
+        var changing = Texture.Solid("changing", 8, 8, green);
+        void Square(string name, Texture picture, Vector2 at)
+        {
+            var node = new SceneObject(name, host.Scene);
+            node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(200, 200));
+            node.anchoredPosition = at;
+            node.AddComponent<Image>().sprite = new Sprite(name, picture);
+        }
+        // Red, blue over it, red again over the blue only, and a blue far from all: drawing the last two with
+        // the first ones of their colour must not put the second red under the blue.
+        Square("a", redPicture, new Vector2(-200, 300));
+        Square("b", bluePicture, new Vector2(-100, 300));
+        Square("c", redPicture, new Vector2(0, 300));
+        Square("d", bluePicture, new Vector2(200, -100));
+        // Scaled up, a picture's edge shows only its own colour, whatever lies beside it where it is kept.
+        var big = new SceneObject("big", host.Scene);
+        big.SetRect(new Vector2(0.5f, 0.5f), new Vector2(300, 300));
+        big.anchoredPosition = new Vector2(-150, -250);
+        big.AddComponent<Image>().sprite = new Sprite("changing", changing);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Assert.True(Near(At(-250, 300), red), "a alone " + At(-250, 300));
+        Assert.True(Near(At(-140, 300), blue), "b over a " + At(-140, 300));
+        Assert.True(Near(At(-40, 300), red), "c over b " + At(-40, 300));
+        Assert.True(Near(At(200, -100), blue), "d " + At(200, -100));
+        foreach ((float x, float y) in new[] { (-298f, -250f), (-2f, -250f), (-150f, -102f), (-150f, -398f) })
+            Assert.True(Near(At(x, y), green), $"edge of the picture at ({x}, {y}) " + At(x, y));
+
+        // Rows 4-7 turn blue: the next frame shows them so, and rows 0-3 stay green.
+        for (int i = 32; i < 64; i++) { changing.Pixels[i * 4] = 0; changing.Pixels[i * 4 + 1] = 0; changing.Pixels[i * 4 + 2] = 220; }
+        changing.MarkChanged(4, 8);
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Assert.True(Near(At(-150, -180), green), "unchanged rows " + At(-150, -180));
+        Assert.True(Near(At(-150, -320), blue), "changed rows " + At(-150, -320));
+        Assert.True(Near(At(-150, -398), blue), "changed bottom edge " + At(-150, -398));
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void ShowOnceAndDestroy(WindowHost host)
     {
