@@ -91,23 +91,44 @@ internal sealed class FrameSignature : IRenderer
         EndPart(ctx, local, 1);
     }
 
+    /// <summary>A text's placed glyphs summed up, with the layout they came from.</summary>
+    internal struct GlyphsSummed
+    {
+        public int Serial;
+        public ulong Value;
+        public RectF Local;
+        public float Size;
+    }
+
     public void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color)
     {
         BeginPart(2, ctx);
         Mix(font.Serial);
         Mix((ulong)source.DrawnFontSize);
-        AddSpan(glyphs);
+        // A text's glyphs change only with its layout: they are summed up once for each.
+        GlyphsSummed summed;
+        if (!source.IsLaidOut(glyphs)) summed = Sum(glyphs, source.DrawnFontSize);
+        else if (source.GlyphsSummary.Serial == source.LayoutSerial) summed = source.GlyphsSummary;
+        else source.GlyphsSummary = summed = Sum(glyphs, source.DrawnFontSize) with { Serial = source.LayoutSerial };
+        Mix(summed.Value);
         Add(color);
+        EndPart(ctx, summed.Local, summed.Size * 0.5f + 2);
+    }
+
+    private static GlyphsSummed Sum(ReadOnlySpan<GlyphPlacement> glyphs, float drawnSize)
+    {
+        ulong value = Start;
+        AddSpan(ref value, glyphs);
         // Glyphs are placed from the sheet rasterised for the size shown, a little off their measured boxes.
         RectF local = glyphs.Length > 0 ? glyphs[0].Local : default;
-        float size = source.DrawnFontSize;
+        float size = drawnSize;
         foreach (GlyphPlacement g in glyphs)
         {
             local = Union(local, g.Local);
             if (g.Size > 0) local = Union(local, new RectF(g.Origin.X, g.Origin.Y - g.Size * 1.5f, g.Size * 1.5f, g.Size * 1.5f));
             size = MathF.Max(size, g.Size);
         }
-        EndPart(ctx, local, size * 0.5f + 2);
+        return new GlyphsSummed { Value = value, Local = local, Size = size };
     }
 
     public void DrawLine(Graphic source, in DrawContext ctx, ReadOnlySpan<Vector2> points, bool loop, float startWidth, float endWidth,
@@ -172,10 +193,12 @@ internal sealed class FrameSignature : IRenderer
 
     private void Add<T>(T value) where T : unmanaged => AddSpan(new ReadOnlySpan<T>(in value));
 
-    private void AddSpan<T>(ReadOnlySpan<T> values) where T : unmanaged
+    private void AddSpan<T>(ReadOnlySpan<T> values) where T : unmanaged => AddSpan(ref _hash, values);
+
+    private static void AddSpan<T>(ref ulong hash, ReadOnlySpan<T> values) where T : unmanaged
     {
         ReadOnlySpan<byte> bytes = MemoryMarshal.AsBytes(values);
-        Mix((ulong)bytes.Length);
+        Mix(ref hash, (ulong)bytes.Length);
         ReadOnlySpan<ulong> words = MemoryMarshal.Cast<byte, ulong>(bytes);
         int i = 0;
         if (words.Length >= 8)
@@ -189,22 +212,25 @@ internal sealed class FrameSignature : IRenderer
                 c = Round(c, words[i + 2]);
                 d = Round(d, words[i + 3]);
             }
-            Mix(a);
-            Mix(b);
-            Mix(c);
-            Mix(d);
+            Mix(ref hash, a);
+            Mix(ref hash, b);
+            Mix(ref hash, c);
+            Mix(ref hash, d);
         }
-        for (; i < words.Length; i++) Mix(words[i]);
+        for (; i < words.Length; i++) Mix(ref hash, words[i]);
         int rest = bytes.Length & 7;
         if (rest == 0) return;
         ulong tail = 0;
         for (int k = 0; k < rest; k++) tail |= (ulong)bytes[bytes.Length - rest + k] << (8 * k);
-        Mix(tail);
+        Mix(ref hash, tail);
     }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static ulong Round(ulong lane, ulong value) => BitOperations.RotateLeft(lane + value * Prime2, 31) * Prime1;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private void Mix(ulong value) => _hash = BitOperations.RotateLeft(_hash ^ (value * Prime2), 31) * Prime1;
+    private void Mix(ulong value) => Mix(ref _hash, value);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Mix(ref ulong hash, ulong value) => hash = BitOperations.RotateLeft(hash ^ (value * Prime2), 31) * Prime1;
 }

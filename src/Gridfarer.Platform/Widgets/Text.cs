@@ -1,4 +1,6 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Text;
 
 namespace Gridfarer.Platform;
@@ -122,6 +124,16 @@ public class Text : Graphic
             return sb.ToString();
         }
     }
+
+    /// <summary>Counts the layouts made: the placed glyphs change only with it.</summary>
+    internal int LayoutSerial { get; private set; }
+
+    /// <summary>Whether <paramref name="glyphs"/> are this text's placed glyphs, as <see cref="GetLayout"/> answered them.</summary>
+    internal bool IsLaidOut(ReadOnlySpan<GlyphPlacement> glyphs) =>
+        glyphs.Length == _glyphCount && (_glyphCount == 0 || Unsafe.AreSame(ref MemoryMarshal.GetReference(glyphs), ref _glyphs[0]));
+
+    /// <summary>The frame summary's value and bounds of the placed glyphs, for the layout it was made from.</summary>
+    internal FrameSignature.GlyphsSummed GlyphsSummary = new() { Serial = -1 };
 
     /// <summary>Lays the text out if anything changed and answers the placed glyphs.</summary>
     public ReadOnlySpan<GlyphPlacement> GetLayout(RectF rect)
@@ -315,6 +327,7 @@ public class Text : Graphic
 
     private void Place(RectF rect, int size)
     {
+        LayoutSerial++;
         _glyphCount = 0;
         _caretBar = null;
         Font f = ResolvedFont;

@@ -5,7 +5,8 @@ namespace Gridfarer.Tests.Platform;
 
 /// <summary>
 /// The draw list keeps its walk of the scene, each node's place and each graphic's order from frame to frame
-/// until something changes them. A change it misses leaves the window showing a stale picture (a frame whose
+/// until something changes them, and the frame's summary keeps each text's glyphs summed up until it is laid out
+/// again. A change it misses leaves the window showing a stale picture (a frame whose
 /// summed-up value matches the one on screen is not drawn), so every kind of change must give the next frame
 /// the value a walk made afresh gives it.
 /// </summary>
@@ -15,6 +16,7 @@ public sealed class KeptDrawWalkTests : IDisposable
     private readonly HeadlessHost _host = new();
     private readonly SceneObject _panel, _label, _mask, _inside, _popup;
     private readonly Image _backing, _queued;
+    private readonly Text _text;
     private readonly CanvasGroup _group;
     private readonly Canvas _canvas;
     private readonly LineRenderer _line;
@@ -31,9 +33,9 @@ public sealed class KeptDrawWalkTests : IDisposable
         _backing.color = Color.FromBytes(40, 110, 220);
         _label = new SceneObject("label", _panel);
         _label.SetRect(new Vector2(0.5f, 0.5f), new Vector2(200, 60));
-        Text text = _label.AddComponent<Text>();
-        text.text = "12";
-        text.fontSize = 40;
+        _text = _label.AddComponent<Text>();
+        _text.text = "12";
+        _text.fontSize = 40;
         _mask = new SceneObject("mask", _panel);
         _mask.SetRect(new Vector2(0.5f, 0f), new Vector2(300, 80));
         _mask.AddComponent<RectMask>();
@@ -68,10 +70,11 @@ public sealed class KeptDrawWalkTests : IDisposable
         return signature.Value;
     }
 
-    // Whatever the list kept is dropped: the whole scene is walked and placed again.
+    // Whatever was kept is dropped: the whole scene is walked and placed again, the glyphs summed up again.
     private ulong Afresh()
     {
         _host.Scene.Restructured();
+        _text.GlyphsSummary.Serial = -1;
         return Summed();
     }
 
@@ -83,7 +86,8 @@ public sealed class KeptDrawWalkTests : IDisposable
         "a hidden child moved and shown", "a graphic disabled", "a group faded", "a group disabled",
         "a canvas's sorting order", "a canvas no longer sorting", "a mask moved", "a material's queue", "a new material",
         "a line's sorting order", "a graphic added", "a node destroyed", "a move after a hit test in the frame",
-        "a move after an off-screen walk",
+        "a move after an off-screen walk", "a text changed", "a text's font size", "a text's alignment",
+        "a text's box resized", "a text's colour tag", "a text's style",
     };
 
     [Theory]
@@ -135,6 +139,22 @@ public sealed class KeptDrawWalkTests : IDisposable
                 _host.Scene.DrawList.Build(_panel);
                 _label.anchoredPosition += new Vector2(0, 3);
                 break;
+        }
+        if (change.StartsWith("a text", StringComparison.Ordinal))
+        {
+            _text.supportRichText = true;
+            _text.text = "1<color=#ff0000>2</color>";
+            Summed();
+            before = Summed();
+        }
+        switch (change)
+        {
+            case "a text changed": _text.text = "1<color=#ff0000>3</color>"; break;
+            case "a text's font size": _text.fontSize = 41; break;
+            case "a text's alignment": _text.alignment = TextAnchor.UpperRight; break;
+            case "a text's box resized": _label.sizeDelta += new Vector2(0, 20); break;
+            case "a text's colour tag": _text.text = "1<color=#ff0001>2</color>"; break;
+            case "a text's style": _text.fontStyle = FontStyle.Bold; break;
         }
         ulong after = Summed();
         Assert.NotEqual(before, after);
