@@ -98,6 +98,14 @@ internal sealed class DrawList
 
     internal static void OrdersEdited() => Interlocked.Increment(ref s_orderEdits);
 
+    // Edits of the groups and canvases over nodes (opacities, pointer blocking, sorting orders), counted the same
+    // way: with none, no node moved and no order edited, the kept walk is the frame's as it stands.
+    private static int s_shapingEdits;
+    private int _shapingRead;
+    private bool _anyMoved;
+
+    internal static void ShapingEdited() => Interlocked.Increment(ref s_shapingEdits);
+
     /// <summary>Collects the scene's graphics, or only those under <paramref name="root"/>.</summary>
     public void Build(SceneObject? root = null)
     {
@@ -115,8 +123,13 @@ internal sealed class DrawList
         {
             MakePlan(null);
         }
-        bool reordered = WalkPlan(top);
-        if (reordered) Collect();
+        int shaping = Volatile.Read(ref s_shapingEdits);
+        if (_planFresh || _anyMoved || shaping != _shapingRead || Volatile.Read(ref s_orderEdits) != _ordersRead)
+        {
+            _anyMoved = false;
+            _shapingRead = shaping;
+            if (WalkPlan(top)) Collect();
+        }
         _planFresh = false;
     }
 
@@ -124,7 +137,7 @@ internal sealed class DrawList
     internal void Moved(SceneObject n)
     {
         int slot = n.DrawSlot;
-        if ((uint)slot < (uint)_planCount && _plan[slot].Node == n) _moved[slot] = true;
+        if ((uint)slot < (uint)_planCount && _plan[slot].Node == n) _moved[slot] = _anyMoved = true;
     }
 
     private void MakePlan(SceneObject? root)

@@ -17,7 +17,7 @@ public sealed class KeptDrawWalkTests : IDisposable
     private readonly SceneObject _panel, _label, _mask, _inside, _popup;
     private readonly Image _backing, _queued;
     private readonly Text _text;
-    private readonly CanvasGroup _group;
+    private readonly CanvasGroup _group, _innerGroup;
     private readonly Canvas _canvas;
     private readonly LineRenderer _line;
 
@@ -42,6 +42,7 @@ public sealed class KeptDrawWalkTests : IDisposable
         _inside = new SceneObject("inside", _mask);
         _inside.SetRect(new Vector2(0.5f, 0.5f), new Vector2(500, 100));
         _inside.AddComponent<Image>().color = Color.red;
+        _innerGroup = _inside.AddComponent<CanvasGroup>();
         _group = _panel.AddComponent<CanvasGroup>();
         _group.alpha = 0.8f;
         _popup = new SceneObject("popup");
@@ -78,12 +79,32 @@ public sealed class KeptDrawWalkTests : IDisposable
         return Summed();
     }
 
+    [Fact]
+    public void AGroupThatStopsBlockingThePointerLetsTheNextHitThrough()
+    {
+        var point = new Vector2(-300, 500);
+        SceneObject Square(string name)
+        {
+            var node = new SceneObject(name);
+            node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(40, 40));
+            node.anchoredPosition = point;
+            node.AddComponent<Image>();
+            return node;
+        }
+        SceneObject under = Square("under"), over = Square("over");
+        CanvasGroup group = over.AddComponent<CanvasGroup>();
+        _host.Step(2);
+        Assert.Same(over, _host.Scene.Events.Raycast(point));
+        group.blocksRaycasts = false;
+        Assert.Same(under, _host.Scene.Events.Raycast(point));
+    }
+
     public static TheoryData<string> Changes => new()
     {
         "a node moved", "a node resized, stretching its child", "a node's anchors", "a node's pivot", "a node scaled",
         "a node turned", "a node's rectangle set", "a node stretched", "a node's size set", "a node's local position",
         "a child's position", "a child moved", "a child moved under another parent", "a child put first", "a child hidden",
-        "a hidden child moved and shown", "a graphic disabled", "a group faded", "a group disabled",
+        "a hidden child moved and shown", "a graphic disabled", "a group faded", "a group disabled", "a group ignoring the groups above",
         "a canvas's sorting order", "a canvas no longer sorting", "a mask moved", "a material's queue", "a new material",
         "a line's sorting order", "a graphic added", "a node destroyed", "a move after a hit test in the frame",
         "a move after an off-screen walk", "a text changed", "a text's font size", "a text's alignment",
@@ -123,6 +144,7 @@ public sealed class KeptDrawWalkTests : IDisposable
             case "a graphic disabled": _backing.enabled = false; break;
             case "a group faded": _group.alpha = 0.5f; break;
             case "a group disabled": _group.enabled = false; break;
+            case "a group ignoring the groups above": _innerGroup.ignoreParentGroups = true; break;
             case "a canvas's sorting order": _canvas.sortingOrder = -1; break;
             case "a canvas no longer sorting": _canvas.overrideSorting = false; break;
             case "a mask moved": _mask.anchoredPosition += new Vector2(0, 30); break;
