@@ -35,6 +35,23 @@ public sealed class Texture
     internal object? GpuHandle { get; set; }
     internal int UploadedVersion { get; set; } = -1;
 
+    private int _whiteVersion = -1;
+    private bool _white;
+
+    /// <summary>Whether every pixel is white, whatever its alpha (a shape to tint): looked at once per version.</summary>
+    internal bool IsWhite
+    {
+        get
+        {
+            if (_whiteVersion == Version) return _white;
+            _white = true;
+            for (int i = 0; i < Pixels.Length && _white; i += 4)
+                _white = Pixels[i] == 255 && Pixels[i + 1] == 255 && Pixels[i + 2] == 255;
+            _whiteVersion = Version;
+            return _white;
+        }
+    }
+
     /// <summary>Tells the renderer that rows [top, bottom) changed.</summary>
     public void MarkChanged(int top = 0, int bottom = -1)
     {

@@ -419,9 +419,10 @@ internal sealed class DrawList
 
     /// <summary>
     /// Draws the graphics in order, from <paramref name="first"/> on, over a screen cleared to
-    /// <paramref name="ground"/>. Summing the frame up finds the plain images that paint only that colour where
-    /// nothing else is drawn under them (a board's cells in the background's colour): they leave every pixel as
-    /// it is, so a renderer that pays for every pixel leaves them out when it draws the same frame after it.
+    /// <paramref name="ground"/>. Summing the frame up finds the images that paint only that colour where
+    /// nothing else is drawn under them (a board's cells and buttons in the background's colour): they leave
+    /// every pixel as it is, so a renderer that pays for every pixel leaves them out when it draws the same
+    /// frame after it.
     /// </summary>
     public void Draw(IRenderer renderer, int first = 0, Color ground = default)
     {
@@ -459,8 +460,8 @@ internal sealed class DrawList
             {
                 PlatformLog.Error("drawing " + it.Graphic + " failed: " + e);
             }
-            // What is drawn is under every later graphic, but where a graphic paints the ground's colour opaquely
-            // the ground is what a later one is drawn over, whether that graphic is left out or not.
+            // What is drawn is under every later graphic; a graphic in the ground's colour adds none of its own,
+            // whether it is left out or not.
             if (finding && !groundOnly)
             {
                 ReadOnlySpan<FrameSignature.Part> all = summing!.Parts;
@@ -478,13 +479,14 @@ internal sealed class DrawList
     private static bool SameBytes(Color a, Color b) => a.R8 == b.R8 && a.G8 == b.G8 && a.B8 == b.B8 && a.A8 == b.A8;
 
     /// <summary>
-    /// Whether the graphic is a plain opaque image of exactly the ground's colour, wholly on the screen: over the
-    /// ground alone it changes no pixel. Its box, cut to its clip, is where it paints.
+    /// Whether the graphic is an image that paints only the ground's colour (plain, or a white shape tinted with
+    /// it), wholly on the screen: over the ground alone it changes no pixel, and wherever it is drawn it adds no
+    /// other colour. Its box, cut to its clip, is where it paints.
     /// </summary>
     private static bool PaintsOnly(Color ground, in Item it, in DrawContext ctx, in RectF screen, out RectF box)
     {
         box = default;
-        if (!it.IsImage || !((Image)it.Graphic).PaintsOpaquely(ctx, out Color painted) || !SameBytes(painted, ground)) return false;
+        if (!it.IsImage || !((Image)it.Graphic).PaintsOnlyItsColour(ctx, out Color painted) || !SameBytes(painted, ground)) return false;
         box = WorldBox(ctx.Rect, ctx.World);
         if (ctx.HasClip) box = box.Intersect(ctx.Clip);
         return Contains(screen, box);

@@ -65,6 +65,18 @@ public class Image : Graphic
         return painted.a >= 1f;
     }
 
+    /// <summary>
+    /// Whether every pixel the image paints takes exactly its colour, opaque, blended only by the picture's own
+    /// alpha: plain colour, or a picture white all over (whatever its alpha) tinted with an opaque colour.
+    /// </summary>
+    internal bool PaintsOnlyItsColour(in DrawContext ctx, out Color painted)
+    {
+        painted = EffectiveColor(ctx, color);
+        if (GetType() != typeof(Image) || painted.a < 1f) return false;
+        Texture? tex = sprite?.texture ?? material?.mainTexture;
+        return tex == null || tex.IsWhite;
+    }
+
     private static RectF Fit(RectF r, Vector2 native)
     {
         if (native.X <= 0 || native.Y <= 0) return r;

@@ -55,12 +55,13 @@ public sealed class CoveredGraphicsTests : IDisposable
     public enum Cell
     {
         OnTheGround, UnderAnEarlierText, OverAGroundCell, OverABlueSquare, ClippedOffTheSquare, AnotherColour,
-        SeeThrough, FadedGroup, Picture, PartlyOffTheScreen,
+        SeeThrough, FadedGroup, WhitePicture, WhiteShapeWithClearParts, ColouredPicture, PartlyOffTheScreen,
     }
 
     /// <summary>
-    /// A plain image in the colour the screen is cleared to, with nothing drawn under it, changes no pixel: the
-    /// window leaves it out. Anything under it, or any colour or see-through paint of its own, draws it.
+    /// An image in the colour the screen is cleared to (plain, or a white picture tinted with it), with nothing
+    /// drawn under it, changes no pixel: the window leaves it out. Anything under it, or any colour or
+    /// see-through tint of its own, draws it.
     /// </summary>
     [Theory]
     [InlineData(Cell.OnTheGround, true)]
@@ -71,7 +72,9 @@ public sealed class CoveredGraphicsTests : IDisposable
     [InlineData(Cell.AnotherColour, false)]
     [InlineData(Cell.SeeThrough, false)]
     [InlineData(Cell.FadedGroup, false)]
-    [InlineData(Cell.Picture, false)]
+    [InlineData(Cell.WhitePicture, true)]
+    [InlineData(Cell.WhiteShapeWithClearParts, true)]
+    [InlineData(Cell.ColouredPicture, false)]
     [InlineData(Cell.PartlyOffTheScreen, false)]
     public void APlainImageInTheGroundsColourOverNothingElseIsLeftOut(Cell kind, bool leftOut)
     {
@@ -118,7 +121,13 @@ public sealed class CoveredGraphicsTests : IDisposable
         Image cell = cellNode.GetComponent<Image>()!;
         if (kind == Cell.AnotherColour) cell.color = Color.FromBytes(247, 250, 241);
         if (kind == Cell.SeeThrough) cell.color = page.WithAlpha(0.99f);
-        if (kind == Cell.Picture) cell.sprite = new Sprite("white", Texture.Solid("white", 4, 4, Color.white));
+        if (kind is Cell.WhitePicture or Cell.WhiteShapeWithClearParts or Cell.ColouredPicture)
+        {
+            var picture = Texture.Solid("shape", 4, 4, Color.white);
+            if (kind == Cell.WhiteShapeWithClearParts) picture.Pixels[3] = picture.Pixels[7] = 0;
+            if (kind == Cell.ColouredPicture) picture.Pixels[4] = 200;
+            cell.sprite = new Sprite("shape", picture);
+        }
         _host.Step();
 
         // As the window does it: summed up first, then drawn by a renderer that pays for every pixel.

@@ -50,13 +50,24 @@ public sealed class GroundColourWindowTests
             cells.Add(cell);
         }
         Rect("sheet", frame, new Vector2(180, -180), new Vector2(120, 120), Page.WithAlpha(0.5f));
+        // White shapes with soft edges in the page's colour, like the buttons: one over the square, one over nothing.
+        var soft = new Texture("soft", 16, 16);
+        for (int i = 0; i < soft.Pixels.Length; i += 4)
+        {
+            soft.Pixels[i] = soft.Pixels[i + 1] = soft.Pixels[i + 2] = 255;
+            soft.Pixels[i + 3] = (byte)(i / 4 % 16 * 17);
+        }
+        Image overSquare = Rect("soft over the square", frame, new Vector2(60, 60), new Vector2(60, 60), Page);
+        Image alone = Rect("soft alone", frame, new Vector2(0, -500), new Vector2(300, 100), Page);
+        overSquare.sprite = alone.sprite = new Sprite("soft", soft);
         for (int i = 0; i < 3; i++) host.Frame();
 
         DrawList list = host.Scene.DrawList;
         bool LeftOut(Graphic g) => Enumerable.Range(0, list.Count).Any(i => list.At(i).Graphic == g && list.At(i).PaintsGround);
         Assert.False(LeftOut(cells[0]), "the cell under the spilling digit");
         Assert.False(LeftOut(cells[4]), "the cell over the square");
-        Assert.True(LeftOut(cells[2]) && LeftOut(cells[8]), "cells with nothing under them");
+        Assert.True(LeftOut(cells[2]) && LeftOut(cells[8]) && LeftOut(alone), "cells with nothing under them");
+        Assert.False(LeftOut(overSquare), "the shape over the square");
         AssertSameAsEveryGraphicDrawn(host);
 
         // A cell left out that takes a colour, and cells uncovered, show as they should in the next frame.
@@ -96,7 +107,7 @@ public sealed class GroundColourWindowTests
             for (int x = 0; x < shown.Width; x++)
             {
                 Color a = shown.GetPixel(x, y), b = every!.GetPixel(x, y);
-                if (Math.Abs(a.R8 - b.R8) > 1 || Math.Abs(a.G8 - b.G8) > 1 || Math.Abs(a.B8 - b.B8) > 1) differ++;
+                if (a.R8 != b.R8 || a.G8 != b.G8 || a.B8 != b.B8) differ++;
             }
         Assert.True(differ == 0, $"{differ} pixels differ from every graphic drawn");
     }
