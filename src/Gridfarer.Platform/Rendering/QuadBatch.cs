@@ -26,6 +26,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         public float X0, Y0, X1, Y1;
         public int Quads;
         public int Next;
+        public bool Opaque;
     }
 
     /// <summary>Quads one buffer holds: the indices are 16-bit, so four corners each stay under 65,536.</summary>
@@ -53,12 +54,39 @@ internal sealed unsafe class QuadBatch : IDisposable
         Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c, c, c, c);
 
     /// <summary>
+    /// Pixels from which an opaque plain quad is drawn on its own terms: a card or a panel. Smaller ones (a cell,
+    /// a button) stay with the texts and icons around them, as each change of terms costs a draw call.
+    /// </summary>
+    internal const float OpaqueArea = 256 * 256;
+
+    /// <summary>
+    /// A quad of one plain colour, <paramref name="white"/> being a white point of the picture bound. A large
+    /// opaque one is drawn from the library's own white pixel with neither blending nor filtering, which a
+    /// software rasteriser fills at about two thirds of the cost; its pixels come out the same.
+    /// </summary>
+    public void PlainQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 white, RlColor c)
+    {
+        if (c.A == 255 && Area(p0, p1, p2, p3) >= OpaqueArea)
+            Add(p0, p1, p2, p3, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), c, c, c, c,
+                Rlgl.GetTextureIdDefault(), opaque: true);
+        else
+            Add(p0, p1, p2, p3, white, white, white, white, c, c, c, c, _texture, opaque: false);
+    }
+
+    private static float Area(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) =>
+        MathF.Abs((p0.X - p2.X) * (p1.Y - p3.Y) - (p1.X - p3.X) * (p0.Y - p2.Y)) / 2;
+
+    /// <summary>
     /// A quad, corners going round. It joins the latest run on its picture when no run after that one shares a
     /// pixel with it: drawn earlier than it came, it still lands under nothing it should be over, so a board's
     /// digits, cells and discs go in a few draw calls however their pictures alternate.
     /// </summary>
     public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
-        RlColor c0, RlColor c1, RlColor c2, RlColor c3)
+        RlColor c0, RlColor c1, RlColor c2, RlColor c3) =>
+        Add(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c0, c1, c2, c3, _texture, opaque: false);
+
+    private void Add(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3,
+        RlColor c0, RlColor c1, RlColor c2, RlColor c3, uint texture, bool opaque)
     {
         if (_quads == Capacity) Flush(restart: true);
         int v = _quads * 4;
@@ -80,7 +108,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBack; r--)
         {
             ref Run run = ref _runs[r];
-            if (run.Texture == _texture)
+            if (run.Texture == texture && run.Opaque == opaque)
             {
                 join = r;
                 break;
@@ -92,7 +120,7 @@ internal sealed unsafe class QuadBatch : IDisposable
         {
             if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
             join = _runCount++;
-            _runs[join] = new Run { Texture = _texture, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
+            _runs[join] = new Run { Texture = texture, Opaque = opaque, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
         }
         else
         {
@@ -149,12 +177,20 @@ internal sealed unsafe class QuadBatch : IDisposable
             int unit = 0;
             Rlgl.SetUniform(locs[(int)ShaderLocationIndex.MapAlbedo], &unit, (int)ShaderUniformDataType.Int, 1);
             Rlgl.ActiveTextureSlot(0);
+            bool blending = true;
             for (int r = 0; r < _runCount; r++)
             {
                 ref Run run = ref _runs[r];
+                if (run.Opaque == blending)
+                {
+                    blending = !run.Opaque;
+                    if (blending) Rlgl.EnableColorBlend();
+                    else Rlgl.DisableColorBlend();
+                }
                 Rlgl.EnableTexture(run.Texture);
                 Rlgl.DrawVertexArrayElements((run.Next - run.Quads) * 6, run.Quads * 6, null);
             }
+            if (!blending) Rlgl.EnableColorBlend();
             Rlgl.DisableVertexArray();
             Rlgl.DisableTexture();
             Rlgl.DisableShader();

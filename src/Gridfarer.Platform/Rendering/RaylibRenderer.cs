@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlImage = Raylib_cs.Image;
 using RlColor = Raylib_cs.Color;
@@ -21,6 +22,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Weak: a picture nothing else holds (an old screenshot, a font atlas that grew) may go, and its copy here with it.
         public required WeakReference<Texture> Owner;
         public bool Repeats;
+        // Which rectangles of the picture are solid white, for the version they were read from.
+        public readonly Dictionary<RectF, bool> White = new();
+        public int WhiteVersion = -1;
     }
 
     /// <summary>
@@ -400,14 +404,60 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         {
             // Plain colour from whatever picture is bound, where it has a white point: no break in the batch.
             Vector2 w = BindPlain();
-            var point = new RectF(w.X, w.Y, 0, 0);
-            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, point, c);
+            foreach (TexturedQuad q in quads)
+            {
+                RectF r = q.Local;
+                Matrix3x2 m = ctx.World;
+                _batch.PlainQuad(ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), m)), ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), m)),
+                    ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), m)), ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), m)), w, c);
+            }
         }
         else
         {
             Bind(texture);
-            foreach (TexturedQuad q in quads) LocalRect(q.Local, ctx.World, _boundMap.Apply(q.UV), c);
+            foreach (TexturedQuad q in quads)
+            {
+                // A large part of a picture that is solid white there (a sliced shape's middle) is plain colour.
+                if (c.A == 255 && PixelArea(q.Local, ctx.World) >= QuadBatch.OpaqueArea && SolidWhite(texture, q.UV))
+                {
+                    RectF r = q.Local;
+                    Matrix3x2 m = ctx.World;
+                    _batch.PlainQuad(ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), m)), ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), m)),
+                        ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), m)), ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), m)), default, c);
+                }
+                else
+                {
+                    LocalRect(q.Local, ctx.World, _boundMap.Apply(q.UV), c);
+                }
+            }
         }
+    }
+
+    private float PixelArea(in RectF local, in Matrix3x2 world) =>
+        MathF.Abs(local.width * local.height * (world.M11 * world.M22 - world.M12 * world.M21)) * _scale * _scale;
+
+    /// <summary>
+    /// Whether every texel a quad's filtering can reach (its rectangle and one texel round it) is opaque white,
+    /// so the quad shows its plain colour. Asked only of large quads; each picture keeps its answers until it changes.
+    /// </summary>
+    private static bool SolidWhite(Texture t, in RectF uv)
+    {
+        if (t.GpuHandle is not Gpu gpu) return false;
+        if (gpu.WhiteVersion != t.Version)
+        {
+            gpu.White.Clear();
+            gpu.WhiteVersion = t.Version;
+        }
+        if (gpu.White.TryGetValue(uv, out bool white)) return white;
+        int x0 = Math.Max(0, (int)MathF.Floor(uv.xMin * t.Width) - 1), x1 = Math.Min(t.Width - 1, (int)MathF.Ceiling(uv.xMax * t.Width));
+        int y0 = Math.Max(0, (int)MathF.Floor(uv.yMin * t.Height) - 1), y1 = Math.Min(t.Height - 1, (int)MathF.Ceiling(uv.yMax * t.Height));
+        white = x0 <= x1 && y0 <= y1;
+        ReadOnlySpan<uint> texels = MemoryMarshal.Cast<byte, uint>(t.Pixels);
+        for (int y = y0; y <= y1 && white; y++)
+            white = !texels.Slice(y * t.Width + x0, x1 - x0 + 1).ContainsAnyExcept(0xFFFFFFFFu);
+        // Sliced shapes ask the same few rectangles every frame; anything else is not kept beyond a handful.
+        if (gpu.White.Count < 16) gpu.White[uv] = white;
+        return white;
     }
 
     // What the next quads sample: its coordinates for a picture's own, and a point of solid white in it, if any.

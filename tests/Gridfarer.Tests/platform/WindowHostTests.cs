@@ -303,6 +303,63 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(Near(At(-150, -398), blue), "changed bottom edge " + At(-150, -398));
     }
 
+    [WindowFact]
+    public void LargeOpaqueShapesShowTheirColourAndWhatIsSeeThroughStillBlends()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        Color red = Color.FromBytes(200, 0, 0), green = Color.FromBytes(0, 160, 0);
+        Image Box(string name, Vector2 at, Vector2 size)
+        {
+            var node = new SceneObject(name, host.Scene);
+            node.SetRect(new Vector2(0.5f, 0.5f), size);
+            node.anchoredPosition = at;
+            return node.AddComponent<Image>();
+        }
+        // A plain panel, half-white over part of it; a sliced rounded card, half-black over part of it.
+        Box("panel", new Vector2(0, 300), new Vector2(600, 500)).color = red;
+        Box("veil", new Vector2(200, 300), new Vector2(200, 200)).color = new Color(1, 1, 1, 0.5f);
+        var card = new SceneObject("card", host.Scene);
+        card.SetRect(new Vector2(0.5f, 0.5f), new Vector2(600, 400));
+        card.anchoredPosition = new Vector2(0, -300);
+        Gridfarer.Platform.Ads.AdShapes.Shape(card, 40, green);
+        Box("shade", new Vector2(200, -300), new Vector2(200, 200)).color = new Color(0, 0, 0, 0.5f);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Assert.True(Near(At(-200, 300), red), "panel " + At(-200, 300));
+        Assert.True(Near(At(200, 300), Color.FromBytes(228, 128, 128)), "veil over the panel " + At(200, 300));
+        Assert.True(Near(At(-200, -300), green), "card " + At(-200, -300));
+        Assert.True(Near(At(200, -300), Color.FromBytes(0, 80, 0)), "shade over the card " + At(200, -300));
+        // Outside the card's rounded corner the page shows through; its straight side is solid to the edge.
+        Assert.True(Near(At(-297, -103), Page), "outside the rounded corner " + At(-297, -103));
+        Assert.True(Near(At(-296, -300), green), "the card's side " + At(-296, -300));
+    }
+
+    [WindowFact]
+    public void ALargePictureThatIsNotWhiteThroughoutKeepsItsPixels()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        // White with a red band across the middle: only the band's rows are not white.
+        var picture = Texture.Solid("banded", 8, 8, Color.white);
+        for (int i = 24; i < 40; i++) { picture.Pixels[i * 4 + 1] = 0; picture.Pixels[i * 4 + 2] = 0; }
+        var node = new SceneObject("banded", host.Scene);
+        node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(720, 1300));
+        node.AddComponent<Image>().sprite = new Sprite("banded", picture);
+        Texture? shot = null;
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Assert.True(Near(At(0, 500), Color.white), "white top " + At(0, 500));
+        Assert.True(Near(At(0, 0), Color.FromBytes(255, 0, 0)), "red band " + At(0, 0));
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void ShowOnceAndDestroy(WindowHost host)
     {
