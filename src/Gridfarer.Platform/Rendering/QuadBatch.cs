@@ -60,17 +60,23 @@ internal sealed unsafe class QuadBatch : IDisposable
     internal const float OpaqueArea = 256 * 256;
 
     /// <summary>
-    /// A quad of one plain colour, <paramref name="white"/> being a white point of the picture bound. A large
-    /// opaque one is drawn from the library's own white pixel with neither blending nor filtering, which a
-    /// software rasteriser fills at about two thirds of the cost; its pixels come out the same.
+    /// A quad of one plain colour, <paramref name="white"/> being a white point of the picture bound; a large
+    /// opaque one is drawn as <see cref="OpaqueQuad"/>.
     /// </summary>
     public void PlainQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 white, RlColor c)
     {
-        if (c.A == 255 && Area(p0, p1, p2, p3) >= OpaqueArea)
-            Add(p0, p1, p2, p3, new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), new Vector2(0.5f, 0.5f), c, c, c, c,
-                Rlgl.GetTextureIdDefault(), opaque: true);
-        else
-            Add(p0, p1, p2, p3, white, white, white, white, c, c, c, c, _texture, opaque: false);
+        if (c.A == 255 && Area(p0, p1, p2, p3) >= OpaqueArea) OpaqueQuad(p0, p1, p2, p3, c);
+        else Add(p0, p1, p2, p3, white, white, white, white, c, c, c, c, _texture, opaque: false);
+    }
+
+    /// <summary>
+    /// A quad of one opaque colour, drawn from the library's own white pixel with neither blending nor
+    /// filtering, which a software rasteriser fills at about two thirds of the cost; its pixels come out the same.
+    /// </summary>
+    public void OpaqueQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, RlColor c)
+    {
+        var centre = new Vector2(0.5f, 0.5f);
+        Add(p0, p1, p2, p3, centre, centre, centre, centre, c, c, c, c, Rlgl.GetTextureIdDefault(), opaque: true);
     }
 
     private static float Area(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) =>

@@ -93,7 +93,6 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
     private readonly record struct UvMap(float X, float Y, float Sx, float Sy)
     {
         public static readonly UvMap Identity = new(0, 0, 1, 1);
-        public Vector2 Apply(Vector2 uv) => new(X + uv.X * Sx, Y + uv.Y * Sy);
         public RectF Apply(in RectF uv) => new(X + uv.x * Sx, Y + uv.y * Sy, uv.width * Sx, uv.height * Sy);
     }
 
@@ -387,12 +386,13 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _batch.Quad(p0, p1, p2, p3, uv0, uv1, uv2, uv3, c0, c1, c2, c3);
 
     /// <summary>A local rectangle through the world matrix to pixels, corners from the top-left going round.</summary>
+    private (Vector2 Tl, Vector2 Bl, Vector2 Br, Vector2 Tr) Corners(in RectF r, in Matrix3x2 world) =>
+        (ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), world)), ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), world)),
+         ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), world)), ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), world)));
+
     private void LocalRect(in RectF r, in Matrix3x2 world, in RectF uv, RlColor c)
     {
-        Vector2 tl = ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), world));
-        Vector2 bl = ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), world));
-        Vector2 br = ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), world));
-        Vector2 tr = ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), world));
+        (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Corners(r, world);
         Quad(tl, bl, br, tr, new Vector2(uv.xMin, uv.yMin), new Vector2(uv.xMin, uv.yMax), new Vector2(uv.xMax, uv.yMax), new Vector2(uv.xMax, uv.yMin), c);
     }
 
@@ -406,10 +406,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
             Vector2 w = BindPlain();
             foreach (TexturedQuad q in quads)
             {
-                RectF r = q.Local;
-                Matrix3x2 m = ctx.World;
-                _batch.PlainQuad(ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), m)), ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), m)),
-                    ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), m)), ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), m)), w, c);
+                (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Corners(q.Local, ctx.World);
+                _batch.PlainQuad(tl, bl, br, tr, w, c);
             }
         }
         else
@@ -420,10 +418,8 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
                 // A large part of a picture that is solid white there (a sliced shape's middle) is plain colour.
                 if (c.A == 255 && PixelArea(q.Local, ctx.World) >= QuadBatch.OpaqueArea && SolidWhite(texture, q.UV))
                 {
-                    RectF r = q.Local;
-                    Matrix3x2 m = ctx.World;
-                    _batch.PlainQuad(ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMax), m)), ToPixels(Vector2.Transform(new Vector2(r.xMin, r.yMin), m)),
-                        ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMin), m)), ToPixels(Vector2.Transform(new Vector2(r.xMax, r.yMax), m)), default, c);
+                    (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Corners(q.Local, ctx.World);
+                    _batch.OpaqueQuad(tl, bl, br, tr, c);
                 }
                 else
                 {

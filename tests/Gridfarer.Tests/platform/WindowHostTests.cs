@@ -238,12 +238,8 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         line.startColor = line.endColor = LineRed;
         line.material = new Material { mainTexture = dash, mainTextureScale = new Vector2(10, 1) };
         line.SetPositions([new Vector3(-300, -500, 0), new Vector3(300, -500, 0)]);
-        Texture? shot = null;
-        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
-        host.Frame();
-        catcher.Arm(t => shot = t);
-        host.Frame();
-        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Texture shot = NextFrame(host);
+        Color At(float x, float y) => PixelAt(shot, x, y);
         Assert.True(Near(At(0, 199), Page), "top edge of the image " + At(0, 199));
         Assert.True(Near(At(0, -150), Color.FromBytes(220, 0, 0)), "red half");
         int red = 0;
@@ -262,13 +258,7 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         var bluePicture = Texture.Solid("blue", 1100, 4, blue);
         // Two rows of different colours: changing only the lower one must leave the upper one as it was.
         var changing = Texture.Solid("changing", 8, 8, green);
-        void Square(string name, Texture picture, Vector2 at)
-        {
-            var node = new SceneObject(name, host.Scene);
-            node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(200, 200));
-            node.anchoredPosition = at;
-            node.AddComponent<Image>().sprite = new Sprite(name, picture);
-        }
+        void Square(string name, Texture picture, Vector2 at) => Box(host, name, at, new Vector2(200, 200)).sprite = new Sprite(name, picture);
         // Red, blue over it, red again over the blue only, and a blue far from all: drawing the last two with
         // the first ones of their colour must not put the second red under the blue.
         Square("a", redPicture, new Vector2(-200, 300));
@@ -276,16 +266,9 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Square("c", redPicture, new Vector2(0, 300));
         Square("d", bluePicture, new Vector2(200, -100));
         // Scaled up, a picture's edge shows only its own colour, whatever lies beside it where it is kept.
-        var big = new SceneObject("big", host.Scene);
-        big.SetRect(new Vector2(0.5f, 0.5f), new Vector2(300, 300));
-        big.anchoredPosition = new Vector2(-150, -250);
-        big.AddComponent<Image>().sprite = new Sprite("changing", changing);
-        Texture? shot = null;
-        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
-        host.Frame();
-        catcher.Arm(t => shot = t);
-        host.Frame();
-        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Box(host, "big", new Vector2(-150, -250), new Vector2(300, 300)).sprite = new Sprite("changing", changing);
+        Texture shot = NextFrame(host);
+        Color At(float x, float y) => PixelAt(shot, x, y);
         Assert.True(Near(At(-250, 300), red), "a alone " + At(-250, 300));
         Assert.True(Near(At(-140, 300), blue), "b over a " + At(-140, 300));
         Assert.True(Near(At(-40, 300), red), "c over b " + At(-40, 300));
@@ -296,8 +279,7 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         // Rows 4-7 turn blue: the next frame shows them so, and rows 0-3 stay green.
         for (int i = 32; i < 64; i++) { changing.Pixels[i * 4] = 0; changing.Pixels[i * 4 + 1] = 0; changing.Pixels[i * 4 + 2] = 220; }
         changing.MarkChanged(4, 8);
-        catcher.Arm(t => shot = t);
-        host.Frame();
+        shot = NextFrame(host);
         Assert.True(Near(At(-150, -180), green), "unchanged rows " + At(-150, -180));
         Assert.True(Near(At(-150, -320), blue), "changed rows " + At(-150, -320));
         Assert.True(Near(At(-150, -398), blue), "changed bottom edge " + At(-150, -398));
@@ -309,27 +291,16 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
         host.Scene.BackgroundColor = Page;
         Color red = Color.FromBytes(200, 0, 0), green = Color.FromBytes(0, 160, 0);
-        Image Box(string name, Vector2 at, Vector2 size)
-        {
-            var node = new SceneObject(name, host.Scene);
-            node.SetRect(new Vector2(0.5f, 0.5f), size);
-            node.anchoredPosition = at;
-            return node.AddComponent<Image>();
-        }
         // A plain panel, half-white over part of it; a sliced rounded card, half-black over part of it.
-        Box("panel", new Vector2(0, 300), new Vector2(600, 500)).color = red;
-        Box("veil", new Vector2(200, 300), new Vector2(200, 200)).color = new Color(1, 1, 1, 0.5f);
+        Box(host, "panel", new Vector2(0, 300), new Vector2(600, 500)).color = red;
+        Box(host, "veil", new Vector2(200, 300), new Vector2(200, 200)).color = new Color(1, 1, 1, 0.5f);
         var card = new SceneObject("card", host.Scene);
         card.SetRect(new Vector2(0.5f, 0.5f), new Vector2(600, 400));
         card.anchoredPosition = new Vector2(0, -300);
         Gridfarer.Platform.Ads.AdShapes.Shape(card, 40, green);
-        Box("shade", new Vector2(200, -300), new Vector2(200, 200)).color = new Color(0, 0, 0, 0.5f);
-        Texture? shot = null;
-        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
-        host.Frame();
-        catcher.Arm(t => shot = t);
-        host.Frame();
-        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Box(host, "shade", new Vector2(200, -300), new Vector2(200, 200)).color = new Color(0, 0, 0, 0.5f);
+        Texture shot = NextFrame(host);
+        Color At(float x, float y) => PixelAt(shot, x, y);
         Assert.True(Near(At(-200, 300), red), "panel " + At(-200, 300));
         Assert.True(Near(At(200, 300), Color.FromBytes(228, 128, 128)), "veil over the panel " + At(200, 300));
         Assert.True(Near(At(-200, -300), green), "card " + At(-200, -300));
@@ -347,15 +318,9 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         // White with a red band across the middle: only the band's rows are not white.
         var picture = Texture.Solid("banded", 8, 8, Color.white);
         for (int i = 24; i < 40; i++) { picture.Pixels[i * 4 + 1] = 0; picture.Pixels[i * 4 + 2] = 0; }
-        var node = new SceneObject("banded", host.Scene);
-        node.SetRect(new Vector2(0.5f, 0.5f), new Vector2(720, 1300));
-        node.AddComponent<Image>().sprite = new Sprite("banded", picture);
-        Texture? shot = null;
-        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
-        host.Frame();
-        catcher.Arm(t => shot = t);
-        host.Frame();
-        Color At(float x, float y) => shot!.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
+        Box(host, "banded", Vector2.Zero, new Vector2(720, 1300)).sprite = new Sprite("banded", picture);
+        Texture shot = NextFrame(host);
+        Color At(float x, float y) => PixelAt(shot, x, y);
         Assert.True(Near(At(0, 500), Color.white), "white top " + At(0, 500));
         Assert.True(Near(At(0, 0), Color.FromBytes(255, 0, 0)), "red band " + At(0, 0));
     }
@@ -411,6 +376,31 @@ public sealed class WindowHostTests(ITestOutputHelper output)
 
     private static bool Near(Color a, Color b) =>
         Math.Abs(a.R8 - b.R8) < 40 && Math.Abs(a.G8 - b.G8) < 40 && Math.Abs(a.B8 - b.B8) < 40;
+
+    /// <summary>An image centred at a design-space point.</summary>
+    private static Image Box(WindowHost host, string name, Vector2 at, Vector2 size)
+    {
+        var node = new SceneObject(name, host.Scene);
+        node.SetRect(new Vector2(0.5f, 0.5f), size);
+        node.anchoredPosition = at;
+        return node.AddComponent<Image>();
+    }
+
+    /// <summary>A frame drawn, then a screenshot of the next one, taken at its end.</summary>
+    private static Texture NextFrame(WindowHost host)
+    {
+        var catcher = new SceneObject("catcher", host.Scene).AddComponent<FrameCatcher>();
+        host.Frame();
+        Texture? shot = null;
+        catcher.Arm(t => shot = t);
+        host.Frame();
+        SceneObject.Destroy(catcher.sceneObject);
+        return shot ?? throw new InvalidOperationException("no screenshot");
+    }
+
+    /// <summary>The pixel of a screenshot at a design-space point (origin at the centre, y up).</summary>
+    private static Color PixelAt(Texture shot, float x, float y) =>
+        shot.GetPixel((int)(shot.Width / 2f + x * shot.Width / 750f), (int)(shot.Height / 2f - y * shot.Height / 1334f));
 
     /// <summary>Takes a screenshot at the end of the next frame, as a share routine does.</summary>
     private sealed class FrameCatcher : Component
