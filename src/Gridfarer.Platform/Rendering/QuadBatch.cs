@@ -46,6 +46,9 @@ internal sealed unsafe class QuadBatch : IDisposable
     private int _runCount;
     private uint _texture;
     private uint _vao, _vbo, _ebo;
+    private Shader _flatShader;
+    private uint _flat;
+    private int _flatMvp;
 
     /// <summary>The picture the next quads sample.</summary>
     public void SetTexture(uint id) => _texture = id;
@@ -175,9 +178,14 @@ internal sealed unsafe class QuadBatch : IDisposable
                 Rlgl.UpdateVertexBuffer(_vbo, p + _drawnQuads * 4, (_quads - _drawnQuads) * 4 * stride, _drawnQuads * 4 * stride);
             uint shader = Rlgl.GetShaderIdDefault();
             int* locs = Rlgl.GetShaderLocsDefault();
+            Matrix4x4 mvp = Matrix4x4.Multiply(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview());
+            if (_flat != 0)
+            {
+                Rlgl.EnableShader(_flat);
+                Rlgl.SetUniformMatrix(_flatMvp, mvp);
+            }
             Rlgl.EnableShader(shader);
-            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp],
-                Matrix4x4.Multiply(Rlgl.GetMatrixProjection(), Rlgl.GetMatrixModelview()));
+            Rlgl.SetUniformMatrix(locs[(int)ShaderLocationIndex.MatrixMvp], mvp);
             Vector4 white = Vector4.One;
             Rlgl.SetUniform(locs[(int)ShaderLocationIndex.ColorDiffuse], &white, (int)ShaderUniformDataType.Vec4, 1);
             int unit = 0;
@@ -192,6 +200,7 @@ internal sealed unsafe class QuadBatch : IDisposable
                     blending = !run.Opaque;
                     if (blending) Rlgl.EnableColorBlend();
                     else Rlgl.DisableColorBlend();
+                    if (_flat != 0) Rlgl.EnableShader(blending ? shader : _flat);
                 }
                 Rlgl.EnableTexture(run.Texture);
                 Rlgl.DrawVertexArrayElements((run.Next - run.Quads) * 6, run.Quads * 6, null);
@@ -212,9 +221,31 @@ internal sealed unsafe class QuadBatch : IDisposable
         Flush(restart: true);
     }
 
+    // Opaque runs take their colour from the corners alone: a picture's lookup is most of what a software
+    // rasteriser spends on a pixel, and the white pixel they would read changes nothing.
+    private const string FlatVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec4 vertexColor;
+        out vec4 fragColor;
+        uniform mat4 mvp;
+        void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    private const string FlatFragment = """
+        #version 330
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main() { finalColor = fragColor; }
+        """;
+
     private void EnsureBuffers()
     {
         if (_vao != 0) return;
+        // Where it does not build (another version of GL), opaque runs read the white pixel as before.
+        _flatShader = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+        _flat = _flatShader.Id == Rlgl.GetShaderIdDefault() ? 0 : _flatShader.Id;
+        if (_flat != 0) _flatMvp = Raylib.GetShaderLocation(_flatShader, "mvp");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         int stride = sizeof(Vertex);
@@ -248,6 +279,8 @@ internal sealed unsafe class QuadBatch : IDisposable
     public void Dispose()
     {
         if (_vao == 0) return;
+        if (_flat != 0) Raylib.UnloadShader(_flatShader);
+        _flat = 0;
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);

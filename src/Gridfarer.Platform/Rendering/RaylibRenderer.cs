@@ -22,9 +22,9 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         // Weak: a picture nothing else holds (an old screenshot, a font atlas that grew) may go, and its copy here with it.
         public required WeakReference<Texture> Owner;
         public bool Repeats;
-        // Which rectangles of the picture are solid white, for the version they were read from.
-        public readonly Dictionary<RectF, bool> White = new();
-        public int WhiteVersion = -1;
+        // What rectangles of the picture show (see-through, white, a white band), for the version they were read from.
+        public readonly Dictionary<RectF, RegionPlan> Plans = new();
+        public int PlansVersion = -1;
     }
 
     /// <summary>
@@ -413,47 +413,113 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         else
         {
             Bind(texture);
-            foreach (TexturedQuad q in quads)
+            DrawPictureQuads(texture, quads, ctx.World, c);
+        }
+    }
+
+    /// <summary>Quads of a picture's parts that it plans this cheaply; more come from a tiled image.</summary>
+    private const int PlannedQuads = 16;
+
+    /// <summary>Pixels from which a quad is worth reading its texels for.</summary>
+    private const float PlannedArea = 32 * 32;
+
+    /// <summary>
+    /// An image's quads, which share no pixel, so they may go in any order. Parts that are see-through
+    /// throughout are left out. Where an opaque image's white parts (a card's middle, the wide white band of
+    /// each of its edges) add up to a large area, they are drawn first as plain opaque colour, and only the
+    /// rest (its soft rim and corners) from the picture.
+    /// </summary>
+    private void DrawPictureQuads(Texture texture, ReadOnlySpan<TexturedQuad> quads, in Matrix3x2 world, RlColor c)
+    {
+        int n = quads.Length;
+        Span<RegionPlan> plans = stackalloc RegionPlan[Math.Min(n, PlannedQuads)];
+        float white = 0;
+        for (int i = 0; i < plans.Length; i++)
+        {
+            float area = PixelArea(quads[i].Local, world);
+            plans[i] = area >= PlannedArea ? Plan(texture, quads[i].UV) : RegionPlan.Textured;
+            white += area * plans[i].WhiteShare;
+        }
+        bool opaque = n <= PlannedQuads && c.A == 255 && white >= QuadBatch.OpaqueArea;
+        if (opaque)
+        {
+            for (int i = 0; i < n; i++)
             {
-                // A large part of a picture that is solid white there (a sliced shape's middle) is plain colour.
-                if (c.A == 255 && PixelArea(q.Local, ctx.World) >= QuadBatch.OpaqueArea && SolidWhite(texture, q.UV))
-                {
-                    (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Corners(q.Local, ctx.World);
-                    _batch.OpaqueQuad(tl, bl, br, tr, c);
-                }
-                else
-                {
-                    LocalRect(q.Local, ctx.World, _boundMap.Apply(q.UV), c);
-                }
+                RegionPlan plan = plans[i];
+                if (plan.Kind is not (RegionKind.White or RegionKind.Band)) continue;
+                (RectF band, _) = Part(quads[i], plan.From, plan.To, plan.Rows);
+                (Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr) = Corners(band, world);
+                _batch.OpaqueQuad(tl, bl, br, tr, c);
             }
         }
+        for (int i = 0; i < n; i++)
+        {
+            TexturedQuad q = quads[i];
+            RegionPlan plan = i < plans.Length ? plans[i] : RegionPlan.Textured;
+            if (plan.Kind == RegionKind.Clear) continue;
+            if (!opaque || plan.Kind == RegionKind.Textured)
+            {
+                LocalRect(q.Local, world, _boundMap.Apply(q.UV), c);
+                continue;
+            }
+            if (plan.Kind == RegionKind.White) continue;
+            // The band's two sides, each from the picture; the cuts are the band's own, so no pixel falls between.
+            if (plan.From > 0)
+            {
+                (RectF local, RectF uv) = Part(q, 0, plan.From, plan.Rows);
+                LocalRect(local, world, _boundMap.Apply(uv), c);
+            }
+            if (plan.To < 1)
+            {
+                (RectF local, RectF uv) = Part(q, plan.To, 1, plan.Rows);
+                LocalRect(local, world, _boundMap.Apply(uv), c);
+            }
+        }
+    }
+
+    /// <summary>
+    /// The part of a quad from <paramref name="from"/> to <paramref name="to"/> (fractions from its top, rows,
+    /// or from its left, columns), with the picture's rectangle it shows. Local y grows upwards, v downwards.
+    /// </summary>
+    private static (RectF Local, RectF UV) Part(in TexturedQuad q, float from, float to, bool rows)
+    {
+        RectF l = q.Local, uv = q.UV;
+        if (from <= 0 && to >= 1) return (l, uv);
+        if (rows)
+        {
+            float top = from <= 0 ? l.yMax : l.yMax - from * l.height, bottom = to >= 1 ? l.yMin : l.yMax - to * l.height;
+            float vTop = uv.yMin + from * uv.height, vBottom = to >= 1 ? uv.yMax : uv.yMin + to * uv.height;
+            return (RectF.FromMinMax(l.xMin, bottom, l.xMax, top), RectF.FromMinMax(uv.xMin, vTop, uv.xMax, vBottom));
+        }
+        float left = from <= 0 ? l.xMin : l.xMin + from * l.width, right = to >= 1 ? l.xMax : l.xMin + to * l.width;
+        float uLeft = uv.xMin + from * uv.width, uRight = to >= 1 ? uv.xMax : uv.xMin + to * uv.width;
+        return (RectF.FromMinMax(left, l.yMin, right, l.yMax), RectF.FromMinMax(uLeft, uv.yMin, uRight, uv.yMax));
     }
 
     private float PixelArea(in RectF local, in Matrix3x2 world) =>
         MathF.Abs(local.width * local.height * (world.M11 * world.M22 - world.M12 * world.M21)) * _scale * _scale;
 
+    /// <summary>Texels a plan reads when it cannot be kept: a picture asked of ever new rectangles (a fill growing).</summary>
+    private const int UnkeptTexels = 64 * 1024;
+
     /// <summary>
-    /// Whether every texel a quad's filtering can reach (its rectangle and one texel round it) is opaque white,
-    /// so the quad shows its plain colour. Asked only of large quads; each picture keeps its answers until it changes.
+    /// What a rectangle of the picture shows, read from its texels. Sliced shapes ask the same few rectangles
+    /// every frame; each picture keeps its answers until it changes.
     /// </summary>
-    private static bool SolidWhite(Texture t, in RectF uv)
+    private static RegionPlan Plan(Texture t, in RectF uv)
     {
-        if (t.GpuHandle is not Gpu gpu) return false;
-        if (gpu.WhiteVersion != t.Version)
+        if (t.GpuHandle is not Gpu gpu) return RegionPlan.Textured;
+        if (gpu.PlansVersion != t.Version)
         {
-            gpu.White.Clear();
-            gpu.WhiteVersion = t.Version;
+            gpu.Plans.Clear();
+            gpu.PlansVersion = t.Version;
         }
-        if (gpu.White.TryGetValue(uv, out bool white)) return white;
-        int x0 = Math.Max(0, (int)MathF.Floor(uv.xMin * t.Width) - 1), x1 = Math.Min(t.Width - 1, (int)MathF.Ceiling(uv.xMax * t.Width));
-        int y0 = Math.Max(0, (int)MathF.Floor(uv.yMin * t.Height) - 1), y1 = Math.Min(t.Height - 1, (int)MathF.Ceiling(uv.yMax * t.Height));
-        white = x0 <= x1 && y0 <= y1;
-        ReadOnlySpan<uint> texels = MemoryMarshal.Cast<byte, uint>(t.Pixels);
-        for (int y = y0; y <= y1 && white; y++)
-            white = !texels.Slice(y * t.Width + x0, x1 - x0 + 1).ContainsAnyExcept(0xFFFFFFFFu);
-        // Sliced shapes ask the same few rectangles every frame; anything else is not kept beyond a handful.
-        if (gpu.White.Count < 16) gpu.White[uv] = white;
-        return white;
+        if (gpu.Plans.TryGetValue(uv, out RegionPlan plan)) return plan;
+        bool keep = gpu.Plans.Count < 32;
+        if (!keep && uv.width * t.Width * uv.height * t.Height > UnkeptTexels) return RegionPlan.Textured;
+        plan = PictureRegions.Read(t.Pixels, t.Width, t.Height, uv);
+        if (keep) gpu.Plans[uv] = plan;
+        return plan;
     }
 
     // What the next quads sample: its coordinates for a picture's own, and a point of solid white in it, if any.

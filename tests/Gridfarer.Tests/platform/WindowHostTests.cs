@@ -325,6 +325,69 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(Near(At(0, 0), Color.FromBytes(255, 0, 0)), "red band " + At(0, 0));
     }
 
+    [WindowFact]
+    public void ACardDrawnInPlainColourWhereItsPictureIsWhiteLooksAsDrawnFromThePicture()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        // A rounded shape whose edges fade over their outer two texels and whose corners are round, and an
+        // outline with a see-through middle.
+        var card = new Sprite("soft card", SoftShape(hollow: false), border: new Vector4(24));
+        var outline = new Sprite("soft outline", SoftShape(hollow: true), border: new Vector4(24));
+        // The same shapes twice, 640 units (320 pixels) apart: opaque above, so their white parts go as plain
+        // colour, and a shade see-through below, drawn from the picture throughout.
+        Color green = Color.FromBytes(20, 140, 60), blue = Color.FromBytes(30, 60, 200);
+        foreach ((float y, float alpha) in new[] { (320f, 1f), (-320f, 254f / 255) })
+        {
+            Image shape = Box(host, "card", new Vector2(0, y), new Vector2(700, 600));
+            shape.sprite = card;
+            shape.type = ImageType.Sliced;
+            shape.color = green.WithAlpha(alpha);
+            Image ring = Box(host, "outline", new Vector2(100, y), new Vector2(500, 400));
+            ring.sprite = outline;
+            ring.type = ImageType.Sliced;
+            ring.color = blue.WithAlpha(alpha);
+        }
+        Texture shot = NextFrame(host);
+        int worst = 0, seen = 0;
+        string where = "";
+        // Each row of the upper half's shapes against the same row of the lower half's.
+        for (int y = shot.Height / 2 - 320; y < shot.Height / 2; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                Color a = shot.GetPixel(x, y), b = shot.GetPixel(x, y + 320);
+                int d = Math.Max(Math.Abs(a.R8 - b.R8), Math.Max(Math.Abs(a.G8 - b.G8), Math.Abs(a.B8 - b.B8)));
+                if (d > worst) where = $" at {x},{y}: {a} against {b}";
+                worst = Math.Max(worst, d);
+                if (!Near(a, Page)) seen++;
+            }
+        Assert.True(seen > 80000, $"{seen} pixels of the shapes");
+        Assert.True(worst <= 2, $"pixels differ by up to {worst}{where}");
+    }
+
+    /// <summary>
+    /// An 80-texel white rounded shape, its outline 12 texels wide when hollow, fading over two texels at
+    /// every edge.
+    /// </summary>
+    private static Texture SoftShape(bool hollow)
+    {
+        const int side = 80;
+        var t = new Texture(hollow ? "soft outline" : "soft card", side, side);
+        for (int y = 0; y < side; y++)
+            for (int x = 0; x < side; x++)
+            {
+                float dx = MathF.Max(0, MathF.Max(20 - (x + 0.5f), x + 0.5f - (side - 20)));
+                float dy = MathF.Max(0, MathF.Max(20 - (y + 0.5f), y + 0.5f - (side - 20)));
+                float outside = MathF.Sqrt(dx * dx + dy * dy) - 18;
+                float a = Math.Clamp(1 - outside / 2, 0, 1);
+                if (hollow) a = MathF.Min(a, Math.Clamp((outside + 12) / 2, 0, 1));
+                int i = (y * side + x) * 4;
+                t.Pixels[i] = t.Pixels[i + 1] = t.Pixels[i + 2] = 255;
+                t.Pixels[i + 3] = (byte)MathF.Round(a * 255);
+            }
+        return t;
+    }
+
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private static void ShowOnceAndDestroy(WindowHost host)
     {
