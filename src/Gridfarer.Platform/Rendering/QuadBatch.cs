@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
@@ -19,14 +20,60 @@ internal sealed unsafe class QuadBatch : IDisposable
         public RlColor Color;
     }
 
-    // The quads of one draw call: one picture, and the pixel box that holds them all.
+    private struct Box
+    {
+        public float X0, Y0, X1, Y1;
+
+        public readonly float Area => (X1 - X0) * (Y1 - Y0);
+
+        // Strictly inside one another: quads that only touch at an edge share no pixel.
+        public readonly bool Overlaps(in Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
+
+        public readonly Box Union(in Box o) => new()
+        {
+            X0 = MathF.Min(X0, o.X0), Y0 = MathF.Min(Y0, o.Y0), X1 = MathF.Max(X1, o.X1), Y1 = MathF.Max(Y1, o.Y1),
+        };
+    }
+
+    private const int BoxesPerRun = 4;
+
+    [InlineArray(BoxesPerRun)]
+    private struct RunBoxes
+    {
+        private Box _first;
+    }
+
+    // The quads of one draw call: one picture, and a few pixel boxes that hold them all. One box would do, but
+    // a card's four corners then cover the whole card, and nothing drawn on it could go back past them.
     private struct Run
     {
         public uint Texture;
-        public float X0, Y0, X1, Y1;
+        public RunBoxes Boxes;
+        public int BoxCount;
         public int Quads;
         public int Next;
         public bool Opaque;
+
+        public readonly bool Overlaps(in Box b)
+        {
+            for (int i = 0; i < BoxCount; i++)
+                if (Boxes[i].Overlaps(b)) return true;
+            return false;
+        }
+
+        /// <summary>Takes a quad's box: into a box of its own while there is room, else into the one it grows least.</summary>
+        public void Take(in Box b)
+        {
+            int best = -1;
+            float growth = float.MaxValue;
+            for (int i = 0; i < BoxCount; i++)
+            {
+                float g = Boxes[i].Union(b).Area - Boxes[i].Area;
+                if (g < growth) (best, growth) = (i, g);
+            }
+            if (BoxCount < BoxesPerRun && growth > 0) Boxes[BoxCount++] = b;
+            else Boxes[best] = Boxes[best].Union(b);
+        }
     }
 
     /// <summary>Quads one buffer holds: the indices are 16-bit, so four corners each stay under 65,536.</summary>
@@ -68,7 +115,10 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// </summary>
     public void PlainQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 white, RlColor c)
     {
-        if (c.A == 255 && Area(p0, p1, p2, p3) >= OpaqueArea) OpaqueQuad(p0, p1, p2, p3, c);
+        // A small one joins the opaque quads already drawn where it can (a shaded box on a thumbnail), and
+        // otherwise stays with what is around it.
+        if (c.A == 255 && (Area(p0, p1, p2, p3) >= OpaqueArea || FindRun(Rlgl.GetTextureIdDefault(), true, BoxOf(p0, p1, p2, p3)) >= 0))
+            OpaqueQuad(p0, p1, p2, p3, c);
         else Add(p0, p1, p2, p3, white, white, white, white, c, c, c, c, _texture, opaque: false);
     }
 
@@ -111,37 +161,36 @@ internal sealed unsafe class QuadBatch : IDisposable
         s[1] = new Vertex { X = p1.X, Y = p1.Y, U = uv1.X, V = uv1.Y, Color = c1 };
         s[2] = new Vertex { X = p2.X, Y = p2.Y, U = uv2.X, V = uv2.Y, Color = c2 };
         s[3] = new Vertex { X = p3.X, Y = p3.Y, U = uv3.X, V = uv3.Y, Color = c3 };
-        float x0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), x1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X));
-        float y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
-        int join = -1;
-        for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBack; r--)
-        {
-            ref Run run = ref _runs[r];
-            if (run.Texture == texture && run.Opaque == opaque)
-            {
-                join = r;
-                break;
-            }
-            // Strictly inside one another: quads that only touch at an edge share no pixel.
-            if (x0 < run.X1 && run.X0 < x1 && y0 < run.Y1 && run.Y0 < y1) break;
-        }
+        Box box = BoxOf(p0, p1, p2, p3);
+        int join = FindRun(texture, opaque, box);
         if (join < 0)
         {
             if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
             join = _runCount++;
-            _runs[join] = new Run { Texture = texture, Opaque = opaque, X0 = x0, Y0 = y0, X1 = x1, Y1 = y1 };
+            _runs[join] = new Run { Texture = texture, Opaque = opaque };
         }
-        else
-        {
-            ref Run run = ref _runs[join];
-            run.X0 = MathF.Min(run.X0, x0);
-            run.Y0 = MathF.Min(run.Y0, y0);
-            run.X1 = MathF.Max(run.X1, x1);
-            run.Y1 = MathF.Max(run.Y1, y1);
-        }
+        _runs[join].Take(box);
         _runs[join].Quads++;
         _runOf[_quads - _drawnQuads] = join;
         _quads++;
+    }
+
+    private static Box BoxOf(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) => new()
+    {
+        X0 = MathF.Min(MathF.Min(p0.X, p1.X), MathF.Min(p2.X, p3.X)), X1 = MathF.Max(MathF.Max(p0.X, p1.X), MathF.Max(p2.X, p3.X)),
+        Y0 = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y)), Y1 = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y)),
+    };
+
+    /// <summary>The latest run on the picture, drawn the same way, that no later run overlaps the box in; or -1.</summary>
+    private int FindRun(uint texture, bool opaque, in Box box)
+    {
+        for (int r = _runCount - 1; r >= 0 && r >= _runCount - LookBack; r--)
+        {
+            ref Run run = ref _runs[r];
+            if (run.Texture == texture && run.Opaque == opaque) return r;
+            if (run.Overlaps(box)) return -1;
+        }
+        return -1;
     }
 
     /// <summary>

@@ -267,12 +267,20 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Square("d", bluePicture, new Vector2(200, -100));
         // Scaled up, a picture's edge shows only its own colour, whatever lies beside it where it is kept.
         Box(host, "big", new Vector2(-150, -250), new Vector2(300, 300)).sprite = new Sprite("changing", changing);
+        // A blue on the green, so the blues after it draw last; spread over the screen, more of them than a draw
+        // call keeps boxes for; then a red over the last of them: it must still land over it.
+        void Small(string name, Texture picture, Vector2 at) => Box(host, name, at, new Vector2(100, 100)).sprite = new Sprite(name, picture);
+        Small("on the green", bluePicture, new Vector2(-150, -250));
+        foreach ((float x, float y) in new[] { (-300f, 550f), (300f, 550f), (-300f, -550f), (300f, -550f), (0f, -550f) })
+            Small("spread", bluePicture, new Vector2(x, y));
+        Small("x", redPicture, new Vector2(40, -550));
         Texture shot = NextFrame(host);
         Color At(float x, float y) => PixelAt(shot, x, y);
         Assert.True(Near(At(-250, 300), red), "a alone " + At(-250, 300));
         Assert.True(Near(At(-140, 300), blue), "b over a " + At(-140, 300));
         Assert.True(Near(At(-40, 300), red), "c over b " + At(-40, 300));
         Assert.True(Near(At(200, -100), blue), "d " + At(200, -100));
+        Assert.True(Near(At(20, -550), red) && Near(At(-30, -550), blue), "x over the last blue " + At(20, -550));
         foreach ((float x, float y) in new[] { (-298f, -250f), (-2f, -250f), (-150f, -102f), (-150f, -398f) })
             Assert.True(Near(At(x, y), green), $"edge of the picture at ({x}, {y}) " + At(x, y));
 
