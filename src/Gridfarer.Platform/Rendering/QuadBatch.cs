@@ -29,6 +29,8 @@ internal sealed unsafe class QuadBatch : IDisposable
         // Strictly inside one another: quads that only touch at an edge share no pixel.
         public readonly bool Overlaps(in Box o) => X0 < o.X1 && o.X0 < X1 && Y0 < o.Y1 && o.Y0 < Y1;
 
+        public readonly bool Contains(in Box o) => X0 <= o.X0 && Y0 <= o.Y0 && X1 >= o.X1 && Y1 >= o.Y1;
+
         public readonly Box Union(in Box o) => new()
         {
             X0 = MathF.Min(X0, o.X0), Y0 = MathF.Min(Y0, o.Y0), X1 = MathF.Max(X1, o.X1), Y1 = MathF.Max(Y1, o.Y1),
@@ -92,6 +94,11 @@ internal sealed unsafe class QuadBatch : IDisposable
     private Run[] _runs = new Run[64];
     private int _runCount;
     private uint _texture;
+    // The colour the frame was cleared to and where, if known, and the boxes of what earlier flushes drew.
+    private bool _hasGround;
+    private RlColor _ground;
+    private Box _cleared;
+    private readonly List<Box> _frameBoxes = new();
     private uint _vao, _vbo, _ebo;
     private Shader _flatShader;
     private uint _flat;
@@ -128,8 +135,98 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// </summary>
     public void OpaqueQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, RlColor c)
     {
+        if (_hasGround && SameColour(c, _ground) && Area(p0, p1, p2, p3) >= OpaqueArea && Upright(p0, p1, p2, p3) && CutUnder(BoxOf(p0, p1, p2, p3)))
+            return;
         var centre = new Vector2(0.5f, 0.5f);
         Add(p0, p1, p2, p3, centre, centre, centre, centre, c, c, c, c, Rlgl.GetTextureIdDefault(), opaque: true);
+    }
+
+    /// <summary>
+    /// Starts a frame over pixels cleared to <paramref name="ground"/> inside <paramref name="cleared"/> (none:
+    /// nothing is known to lie under the first quads).
+    /// </summary>
+    public void BeginFrame(RlColor? ground, Vector2 clearedMin, Vector2 clearedMax)
+    {
+        _hasGround = ground.HasValue;
+        _ground = ground ?? default;
+        _cleared = new Box { X0 = clearedMin.X, Y0 = clearedMin.Y, X1 = clearedMax.X, Y1 = clearedMax.Y };
+        _frameBoxes.Clear();
+    }
+
+    private static bool SameColour(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
+
+    private static bool Upright(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) =>
+        p0.X != p2.X && p0.Y != p2.Y &&
+        ((p1.X == p0.X && p1.Y == p2.Y && p3.X == p2.X && p3.Y == p0.Y) || (p1.X == p2.X && p1.Y == p0.Y && p3.X == p0.X && p3.Y == p2.Y));
+
+    /// <summary>
+    /// A large quad in the colour the frame was cleared to, lying on one opaque upright quad and on nothing
+    /// else drawn this frame (a thumbnail's page on its card): the card is drawn round it instead, and the
+    /// quad not at all, as the cleared pixels left in the hole are the quad's own colour.
+    /// </summary>
+    private bool CutUnder(in Box box)
+    {
+        if (!_cleared.Contains(box) || _quads + 3 > Capacity) return false;
+        int o = FindRun(Rlgl.GetTextureIdDefault(), true, box);
+        if (o < 0) return false;
+        for (int r = 0; r < o; r++)
+            if (_runs[r].Overlaps(box)) return false;
+        foreach (Box drawn in _frameBoxes)
+            if (drawn.Overlaps(box)) return false;
+        // Later runs do not reach the box: of the run's own quads, only the one under it may.
+        int under = -1;
+        for (int q = _quads - 1; q >= _drawnQuads; q--)
+        {
+            if (_runOf[q - _drawnQuads] != o) continue;
+            Span<Vertex> v = _vertices.AsSpan(q * 4, 4);
+            Box qb = BoxOf(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y));
+            if (!qb.Overlaps(box)) continue;
+            if (under >= 0) return false;
+            if (!qb.Contains(box) || !Upright(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y))) return false;
+            under = q;
+        }
+        if (under < 0) return false;
+        Cut(under, o, box);
+        return true;
+    }
+
+    /// <summary>Quad <paramref name="q"/> less the box, as up to four quads in its place in the order.</summary>
+    private void Cut(int q, int run, in Box hole)
+    {
+        Span<Vertex> v = _vertices.AsSpan(q * 4, 4);
+        Span<Vertex> corners = stackalloc Vertex[4];
+        v.CopyTo(corners);
+        Box a = BoxOf(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y));
+        Span<Box> pieces = stackalloc Box[4];
+        int n = 0;
+        if (hole.Y0 > a.Y0) pieces[n++] = new Box { X0 = a.X0, Y0 = a.Y0, X1 = a.X1, Y1 = hole.Y0 };
+        if (hole.Y1 < a.Y1) pieces[n++] = new Box { X0 = a.X0, Y0 = hole.Y1, X1 = a.X1, Y1 = a.Y1 };
+        if (hole.X0 > a.X0) pieces[n++] = new Box { X0 = a.X0, Y0 = hole.Y0, X1 = hole.X0, Y1 = hole.Y1 };
+        if (hole.X1 < a.X1) pieces[n++] = new Box { X0 = hole.X1, Y0 = hole.Y0, X1 = a.X1, Y1 = hole.Y1 };
+        int extra = n - 1;
+        if (extra < 0)
+        {
+            // Nothing of it is left: it stays, drawing where the hole is, which changes nothing.
+            return;
+        }
+        EnsureRoom(_quads + extra);
+        int after = q + 1;
+        _vertices.AsSpan(after * 4, (_quads - after) * 4).CopyTo(_vertices.AsSpan((after + extra) * 4));
+        _runOf.AsSpan(after - _drawnQuads, _quads - after).CopyTo(_runOf.AsSpan(after + extra - _drawnQuads));
+        for (int i = 0; i < n; i++)
+        {
+            Span<Vertex> to = _vertices.AsSpan((q + i) * 4, 4);
+            for (int k = 0; k < 4; k++)
+            {
+                Vertex c = corners[k];
+                c.X = c.X == a.X0 ? pieces[i].X0 : pieces[i].X1;
+                c.Y = c.Y == a.Y0 ? pieces[i].Y0 : pieces[i].Y1;
+                to[k] = c;
+            }
+            _runOf[q + i - _drawnQuads] = run;
+        }
+        _runs[run].Quads += extra;
+        _quads += extra;
     }
 
     private static float Area(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) =>
@@ -149,13 +246,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     {
         if (_quads == Capacity) Flush(restart: true);
         int v = _quads * 4;
-        if (v + 4 > _vertices.Length)
-        {
-            int size = Math.Min(_vertices.Length * 2, Capacity * 4);
-            Array.Resize(ref _vertices, size);
-            Array.Resize(ref _grouped, size);
-            Array.Resize(ref _runOf, size / 4);
-        }
+        EnsureRoom(_quads + 1);
         Span<Vertex> s = _vertices.AsSpan(v, 4);
         s[0] = new Vertex { X = p0.X, Y = p0.Y, U = uv0.X, V = uv0.Y, Color = c0 };
         s[1] = new Vertex { X = p1.X, Y = p1.Y, U = uv1.X, V = uv1.Y, Color = c1 };
@@ -173,6 +264,15 @@ internal sealed unsafe class QuadBatch : IDisposable
         _runs[join].Quads++;
         _runOf[_quads - _drawnQuads] = join;
         _quads++;
+    }
+
+    private void EnsureRoom(int quads)
+    {
+        if (quads * 4 <= _vertices.Length) return;
+        int size = Math.Min(Math.Max(_vertices.Length * 2, quads * 4), Capacity * 4);
+        Array.Resize(ref _vertices, size);
+        Array.Resize(ref _grouped, size);
+        Array.Resize(ref _runOf, size / 4);
     }
 
     private static Box BoxOf(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3) => new()
@@ -259,6 +359,8 @@ internal sealed unsafe class QuadBatch : IDisposable
             Rlgl.DisableTexture();
             Rlgl.DisableShader();
             _drawnQuads = _quads;
+            for (int r = 0; r < _runCount; r++)
+                for (int b = 0; b < _runs[r].BoxCount; b++) _frameBoxes.Add(_runs[r].Boxes[b]);
         }
         _runCount = 0;
         if (restart) _quads = _drawnQuads = 0;
@@ -268,6 +370,8 @@ internal sealed unsafe class QuadBatch : IDisposable
     public void EndFrame()
     {
         Flush(restart: true);
+        _hasGround = false;
+        _frameBoxes.Clear();
     }
 
     // Opaque runs take their colour from the corners alone: a picture's lookup is most of what a software

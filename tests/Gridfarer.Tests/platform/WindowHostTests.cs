@@ -373,6 +373,45 @@ public sealed class WindowHostTests(ITestOutputHelper output)
         Assert.True(worst <= 2, $"pixels differ by up to {worst}{where}");
     }
 
+    [WindowFact]
+    public void APanelInTheBackgroundsColourOnACardShowsAsDrawnAndHidesWhatIsUnderIt()
+    {
+        using var host = new WindowHost("window test", height: 667, withAudio: false, vsync: false);
+        host.Scene.BackgroundColor = Page;
+        Color green = Color.FromBytes(20, 140, 60), nearPage = Color.FromBytes(Page.R8, Page.G8, (byte)(Page.B8 + 1));
+        var made = new List<SceneObject>();
+        Image Made(Image i) { made.Add(i.sceneObject); return i; }
+        // A large card with a page in the background's colour on it, and below it the same with the page a
+        // shade off that colour, which nothing treats as the background.
+        foreach ((float y, Color page) in new[] { (330f, Page), (-330f, nearPage) })
+        {
+            Made(Box(host, "card", new Vector2(0, y), new Vector2(700, 600))).color = green;
+            Made(Box(host, "page", new Vector2(-40, y + 10), new Vector2(560, 520))).color = page;
+        }
+        Texture shot = NextFrame(host);
+        int worst = 0;
+        for (int y = shot.Height / 2 - 330; y < shot.Height / 2; y++)
+            for (int x = 0; x < shot.Width; x++)
+            {
+                Color a = shot.GetPixel(x, y), b = shot.GetPixel(x, y + 330);
+                worst = Math.Max(worst, Math.Max(Math.Abs(a.R8 - b.R8), Math.Max(Math.Abs(a.G8 - b.G8), Math.Abs(a.B8 - b.B8))));
+            }
+        Assert.True(worst <= 1, $"pixels differ by up to {worst}");
+        Assert.True(Near(PixelAt(shot, -40, 340), Page) && Near(PixelAt(shot, 330, 330), green), "page and card");
+
+        // What the page hides stays hidden: a square drawn on the card before it, and one under the card.
+        foreach (SceneObject o in made) SceneObject.Destroy(o);
+        Box(host, "under", new Vector2(-40, -330), new Vector2(100, 100)).color = Color.FromBytes(0, 0, 220);
+        foreach (float y in new[] { 330f, -330f })
+            Box(host, "card", new Vector2(0, y), new Vector2(700, 600)).color = green;
+        Box(host, "on", new Vector2(-40, 330), new Vector2(100, 100)).color = Color.FromBytes(220, 0, 0);
+        foreach (float y in new[] { 330f, -330f })
+            Box(host, "page", new Vector2(-40, y + 10), new Vector2(560, 520)).color = Page;
+        shot = NextFrame(host);
+        Assert.True(Near(PixelAt(shot, -40, 330), Page), "the square on the card " + PixelAt(shot, -40, 330));
+        Assert.True(Near(PixelAt(shot, -40, -330), Page), "the square under the card " + PixelAt(shot, -40, -330));
+    }
+
     /// <summary>
     /// An 80-texel white rounded shape, its outline 12 texels wide when hollow, fading over two texels at
     /// every edge.
