@@ -102,6 +102,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     private uint _vao, _vbo, _ebo;
     private Shader _flatShader;
     private uint _flat;
+    private int _frames;
     private int _flatMvp;
 
     /// <summary>The picture the next quads sample.</summary>
@@ -141,16 +142,27 @@ internal sealed unsafe class QuadBatch : IDisposable
         Add(p0, p1, p2, p3, centre, centre, centre, centre, c, c, c, c, Rlgl.GetTextureIdDefault(), opaque: true);
     }
 
-    /// <summary>
-    /// Starts a frame over pixels cleared to <paramref name="ground"/> inside <paramref name="cleared"/> (none:
-    /// nothing is known to lie under the first quads).
-    /// </summary>
-    public void BeginFrame(RlColor? ground, Vector2 clearedMin, Vector2 clearedMax)
+    /// <summary>Starts a frame, over pixels nothing is known of until <see cref="SetGround"/>.</summary>
+    public void BeginFrame()
     {
-        _hasGround = ground.HasValue;
-        _ground = ground ?? default;
-        _cleared = new Box { X0 = clearedMin.X, Y0 = clearedMin.Y, X1 = clearedMax.X, Y1 = clearedMax.Y };
+        // Built once the first frame is up, not to delay it; until then opaque runs read the white pixel.
+        // Where it does not build (another version of GL), they go on doing so.
+        if (++_frames == 2)
+        {
+            _flatShader = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
+            _flat = _flatShader.Id == Rlgl.GetShaderIdDefault() ? 0 : _flatShader.Id;
+            if (_flat != 0) _flatMvp = Raylib.GetShaderLocation(_flatShader, "mvp");
+        }
+        _hasGround = false;
         _frameBoxes.Clear();
+    }
+
+    /// <summary>The frame's pixels inside the box from <paramref name="min"/> to <paramref name="max"/> are cleared to <paramref name="ground"/>.</summary>
+    public void SetGround(RlColor ground, Vector2 min, Vector2 max)
+    {
+        _hasGround = true;
+        _ground = ground;
+        _cleared = new Box { X0 = min.X, Y0 = min.Y, X1 = max.X, Y1 = max.Y };
     }
 
     private static bool SameColour(RlColor a, RlColor b) => a.R == b.R && a.G == b.G && a.B == b.B && a.A == b.A;
@@ -395,10 +407,6 @@ internal sealed unsafe class QuadBatch : IDisposable
     private void EnsureBuffers()
     {
         if (_vao != 0) return;
-        // Where it does not build (another version of GL), opaque runs read the white pixel as before.
-        _flatShader = Raylib.LoadShaderFromMemory(FlatVertex, FlatFragment);
-        _flat = _flatShader.Id == Rlgl.GetShaderIdDefault() ? 0 : _flatShader.Id;
-        if (_flat != 0) _flatMvp = Raylib.GetShaderLocation(_flatShader, "mvp");
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
         int stride = sizeof(Vertex);
@@ -431,9 +439,9 @@ internal sealed unsafe class QuadBatch : IDisposable
 
     public void Dispose()
     {
-        if (_vao == 0) return;
         if (_flat != 0) Raylib.UnloadShader(_flatShader);
         _flat = 0;
+        if (_vao == 0) return;
         Rlgl.UnloadVertexArray(_vao);
         Rlgl.UnloadVertexBuffer(_vbo);
         Rlgl.UnloadVertexBuffer(_ebo);

@@ -170,7 +170,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         Rlgl.DisableBackfaceCulling();
         _scissor = false;
         if (_limit != null) Scissor(Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height))));
-        _batch.BeginFrame(null, default, default);
+        _batch.BeginFrame();
         if (clearColor.a <= 0) return;
         if (clearColor.a < 1)
         {
@@ -182,7 +182,7 @@ public sealed unsafe class RaylibRenderer : IRenderer, IDisposable
         _batch.Flush();
         var area = Cut(((int)vp.x, (int)vp.y, (int)MathF.Ceiling(vp.width), (int)MathF.Ceiling(vp.height)));
         RlColor c = ToRl(clearColor);
-        _batch.BeginFrame(c, new Vector2(area.X, area.Y), new Vector2(area.X + area.W, area.Y + area.H));
+        _batch.SetGround(c, new Vector2(area.X, area.Y), new Vector2(area.X + area.W, area.Y + area.H));
         Rlgl.ClearColor(c.R, c.G, c.B, c.A);
         if (_limit == null && area == (0, 0, _targetWidth, _targetHeight))
         {
