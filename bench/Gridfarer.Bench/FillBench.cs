@@ -7,7 +7,8 @@ namespace Gridfarer.Bench;
 /// <summary>
 /// What a pixel costs the software rasteriser by how it is drawn: LAYERS opaque quads over the whole window each
 /// frame, the colour taken from a white picture as the game's plain shapes are, with blending on or off and the
-/// picture filtered bilinearly or by nearest pixel. The ways are taken in turn, round after round, so a change
+/// picture filtered bilinearly or by nearest pixel, or from the corners alone with no picture, as the game's
+/// opaque runs are. The ways are taken in turn, round after round, so a change
 /// of load falls on each alike; each is reported less the same frame with nothing drawn.
 /// </summary>
 public static class FillBench
@@ -33,9 +34,15 @@ public static class FillBench
             Raylib.UnloadImage(white);
             Raylib.SetTextureFilter(smooth, TextureFilter.Bilinear);
             Raylib.SetTextureFilter(sharp, TextureFilter.Point);
+            _flat = Raylib.LoadShaderFromMemory(
+                "#version 330\nin vec3 vertexPosition; in vec4 vertexColor; out vec4 fragColor; uniform mat4 mvp;\n" +
+                "void main() { fragColor = vertexColor; gl_Position = mvp * vec4(vertexPosition, 1.0); }\n",
+                "#version 330\nin vec4 fragColor; out vec4 finalColor;\nvoid main() { finalColor = fragColor; }\n");
             (string Name, int Layers, bool Blend, Texture2D Texture)[] ways =
             [
                 ("nothing drawn", 0, true, smooth),
+                ("no blending, no picture", layers, false, default),
+                ("blending, no picture", layers, true, default),
                 ("blending, bilinear", layers, true, smooth),
                 ("blending, nearest", layers, true, sharp),
                 ("no blending, bilinear", layers, false, smooth),
@@ -60,6 +67,7 @@ public static class FillBench
             }
             Raylib.UnloadTexture(smooth);
             Raylib.UnloadTexture(sharp);
+            Raylib.UnloadShader(_flat);
         }
         finally
         {
@@ -72,6 +80,8 @@ public static class FillBench
     {
         Raylib.BeginDrawing();
         Raylib.ClearBackground(new Raylib_cs.Color(245, 242, 235, 255));
+        bool flat = texture.Id == 0 && layers > 0;
+        if (flat) Raylib.BeginShaderMode(_flat);
         if (!blend) Rlgl.DisableColorBlend();
         Rlgl.SetTexture(texture.Id);
         for (int i = 0; i < layers; i++)
@@ -88,8 +98,11 @@ public static class FillBench
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         if (!blend) Rlgl.EnableColorBlend();
+        if (flat) Raylib.EndShaderMode();
         Raylib.EndDrawing();
     }
+
+    private static Shader _flat;
 
     private static double Median(List<double> v) => v.Order().ElementAt(v.Count / 2);
 
