@@ -123,10 +123,7 @@ internal sealed unsafe class QuadBatch : IDisposable
     /// </summary>
     public void PlainQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 white, RlColor c)
     {
-        // A small one joins the opaque quads already drawn where it can (a shaded box on a thumbnail), and
-        // otherwise stays with what is around it.
-        if (c.A == 255 && (Area(p0, p1, p2, p3) >= OpaqueArea || FindRun(Rlgl.GetTextureIdDefault(), true, BoxOf(p0, p1, p2, p3)) >= 0))
-            OpaqueQuad(p0, p1, p2, p3, c);
+        if (c.A == 255 && Area(p0, p1, p2, p3) >= OpaqueArea) OpaqueQuad(p0, p1, p2, p3, c);
         else Add(p0, p1, p2, p3, white, white, white, white, c, c, c, c, _texture, opaque: false);
     }
 
