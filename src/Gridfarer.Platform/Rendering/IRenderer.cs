@@ -51,6 +51,7 @@ public interface IRenderer
     void BeginFrame(Color clearColor, RectF screen);
     void EndFrame();
 
+    /// <summary>An image's quads, which share no pixel, so a renderer may draw them in any order.</summary>
     void DrawImage(Graphic source, in DrawContext ctx, Texture? texture, ReadOnlySpan<TexturedQuad> quads, Color color);
 
     void DrawText(Text source, in DrawContext ctx, Font font, ReadOnlySpan<GlyphPlacement> glyphs, Color color);

@@ -191,7 +191,8 @@ internal sealed unsafe class QuadBatch : IDisposable
             Box qb = BoxOf(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y));
             if (!qb.Overlaps(box)) continue;
             if (under >= 0) return false;
-            if (!qb.Contains(box) || !Upright(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y))) return false;
+            // Under it and round it: a panel as large as its card leaves nothing to draw round, so it is drawn.
+            if (!qb.Contains(box) || box.Contains(qb) || !Upright(new(v[0].X, v[0].Y), new(v[1].X, v[1].Y), new(v[2].X, v[2].Y), new(v[3].X, v[3].Y))) return false;
             under = q;
         }
         if (under < 0) return false;
@@ -213,11 +214,6 @@ internal sealed unsafe class QuadBatch : IDisposable
         if (hole.X0 > a.X0) pieces[n++] = new Box { X0 = a.X0, Y0 = hole.Y0, X1 = hole.X0, Y1 = hole.Y1 };
         if (hole.X1 < a.X1) pieces[n++] = new Box { X0 = hole.X1, Y0 = hole.Y0, X1 = a.X1, Y1 = hole.Y1 };
         int extra = n - 1;
-        if (extra < 0)
-        {
-            // Nothing of it is left: it stays, drawing where the hole is, which changes nothing.
-            return;
-        }
         EnsureRoom(_quads + extra);
         int after = q + 1;
         _vertices.AsSpan(after * 4, (_quads - after) * 4).CopyTo(_vertices.AsSpan((after + extra) * 4));

@@ -401,15 +401,23 @@ public sealed class WindowHostTests(ITestOutputHelper output)
 
         // What the page hides stays hidden: a square drawn on the card before it, and one under the card.
         foreach (SceneObject o in made) SceneObject.Destroy(o);
-        Box(host, "under", new Vector2(-40, -330), new Vector2(100, 100)).color = Color.FromBytes(0, 0, 220);
+        made.Clear();
+        Made(Box(host, "under", new Vector2(-40, -330), new Vector2(100, 100))).color = Color.FromBytes(0, 0, 220);
         foreach (float y in new[] { 330f, -330f })
-            Box(host, "card", new Vector2(0, y), new Vector2(700, 600)).color = green;
-        Box(host, "on", new Vector2(-40, 330), new Vector2(100, 100)).color = Color.FromBytes(220, 0, 0);
+            Made(Box(host, "card", new Vector2(0, y), new Vector2(700, 600))).color = green;
+        Made(Box(host, "on", new Vector2(-40, 330), new Vector2(100, 100))).color = Color.FromBytes(220, 0, 0);
         foreach (float y in new[] { 330f, -330f })
-            Box(host, "page", new Vector2(-40, y + 10), new Vector2(560, 520)).color = Page;
+            Made(Box(host, "page", new Vector2(-40, y + 10), new Vector2(560, 520))).color = Page;
         shot = NextFrame(host);
         Assert.True(Near(PixelAt(shot, -40, 330), Page), "the square on the card " + PixelAt(shot, -40, 330));
         Assert.True(Near(PixelAt(shot, -40, -330), Page), "the square under the card " + PixelAt(shot, -40, -330));
+
+        // A page as large as its card covers it all.
+        foreach (SceneObject o in made) SceneObject.Destroy(o);
+        Box(host, "card", new Vector2(0, 330), new Vector2(700, 600)).color = green;
+        Box(host, "whole page", new Vector2(0, 330), new Vector2(700, 600)).color = Page;
+        shot = NextFrame(host);
+        Assert.True(Near(PixelAt(shot, 300, 600), Page), "the page as large as its card " + PixelAt(shot, 300, 600));
     }
 
     /// <summary>
